@@ -1,0 +1,10 @@
+namespace Ostervane.Engine.Injection;
+
+/// <summary>
+/// Fills the injected fields of an object. The scene calls it for every component
+/// before the component's first lifecycle callback.
+/// </summary>
+public interface IInjector
+{
+    void InjectInto(object target);
+}
