@@ -1,0 +1,76 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+using Ostervane.Engine.Input;
+using EngineKey = Ostervane.Engine.Input.Key;
+using NVector2 = System.Numerics.Vector2;
+
+namespace Ostervane.Engine.MonoGame.Input;
+
+/// <summary>
+/// Copies the window's mouse, keyboard, first gamepad and typed text into the scene's
+/// <see cref="InputState"/> once a frame, before the scene runs. The wheel reports as pinch
+/// (one notch is 1), the mouse is the primary pointer.
+/// </summary>
+internal sealed class InputPump
+{
+    private static readonly (EngineKey Engine, Keys Xna)[] KeyMap = BuildKeyMap();
+    private static readonly (GamepadButton Engine, Buttons Xna)[] ButtonMap =
+    [
+        (GamepadButton.A, Buttons.A), (GamepadButton.B, Buttons.B), (GamepadButton.X, Buttons.X), (GamepadButton.Y, Buttons.Y),
+        (GamepadButton.Start, Buttons.Start), (GamepadButton.Back, Buttons.Back),
+        (GamepadButton.LeftShoulder, Buttons.LeftShoulder), (GamepadButton.RightShoulder, Buttons.RightShoulder),
+        (GamepadButton.DPadUp, Buttons.DPadUp), (GamepadButton.DPadDown, Buttons.DPadDown),
+        (GamepadButton.DPadLeft, Buttons.DPadLeft), (GamepadButton.DPadRight, Buttons.DPadRight),
+    ];
+
+    private readonly char[] _typed = new char[64];
+    private int _typedCount;
+    private int _lastWheel;
+    private bool _wheelKnown;
+
+    public InputPump(GameWindow window) => window.TextInput += OnTextInput;
+
+    public void Fill(InputState input, bool windowActive)
+    {
+        input.BeginFrame();
+        var mouse = Mouse.GetState();
+        input.SetPointer(new NVector2(mouse.X, mouse.Y), windowActive && mouse.LeftButton == ButtonState.Pressed);
+        if (_wheelKnown && mouse.ScrollWheelValue != _lastWheel)
+            input.AddPinch((mouse.ScrollWheelValue - _lastWheel) / 120f);
+        _lastWheel = mouse.ScrollWheelValue;
+        _wheelKnown = true;
+
+        var keyboard = Keyboard.GetState();
+        foreach (var (engine, xna) in KeyMap) input.SetKey(engine, windowActive && keyboard.IsKeyDown(xna));
+
+        for (int i = 0; i < _typedCount; i++) input.AddTypedChar(_typed[i]);
+        _typedCount = 0;
+
+        var pad = GamePad.GetState(PlayerIndex.One);
+        var stick = pad.ThumbSticks.Left;
+        input.SetGamepad(pad.IsConnected, new NVector2(stick.X, stick.Y), pad.Triggers.Left, pad.Triggers.Right);
+        foreach (var (engine, xna) in ButtonMap) input.SetButton(engine, pad.IsConnected && pad.IsButtonDown(xna));
+    }
+
+    // Control characters (backspace, enter) arrive as keys; only printable text is typed.
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        if (!char.IsControl(e.Character) && _typedCount < _typed.Length) _typed[_typedCount++] = e.Character;
+    }
+
+    private static (EngineKey, Keys)[] BuildKeyMap()
+    {
+        var map = new List<(EngineKey, Keys)>();
+        foreach (var key in Enum.GetValues<EngineKey>())
+        {
+            Keys? xna = key switch
+            {
+                EngineKey.None => null,
+                EngineKey.Backspace => Keys.Back,
+                _ => Enum.Parse<Keys>(key.ToString()),
+            };
+            if (xna is { } k) map.Add((key, k));
+        }
+        return map.ToArray();
+    }
+}
