@@ -15,7 +15,9 @@ public static class ClipSynth
     /// </summary>
     public static AudioClip EngineLoop()
     {
-        var buf = new float[SampleRate];
+        // Rendered a little past one second; the overrun is blended into the start so the noise loops too.
+        int length = SampleRate, overlap = SampleRate / 50;
+        var buf = new float[length + overlap];
         const double firing = 36; // cylinder firings per second at idle
         var noise = new NoiseSource(11);
         for (int i = 0; i < buf.Length; i++)
@@ -29,6 +31,12 @@ public static class ClipSynth
             double rattle = noise.NextLowPassed(0.2) * 0.35 * Math.Exp(-phase * 4.0);
             buf[i] = (float)(0.45 * thump + 0.4 * hum + rattle);
         }
+        for (int i = 0; i < overlap; i++)
+        {
+            float k = (float)i / overlap;
+            buf[i] = buf[i] * k + buf[length + i] * (1f - k);
+        }
+        Array.Resize(ref buf, length);
         return ToClip("engine-loop", buf, 0.6f);
     }
 
