@@ -145,7 +145,13 @@ internal sealed class DrawListExecutor : IDisposable
 
     private (Texture2D, SamplerState) Resolve(Rendering.Texture? texture) =>
         texture is null ? (_textures.White, SamplerState.PointClamp)
-            : (_textures.Get(texture), texture.Smooth ? SamplerState.LinearClamp : SamplerState.PointClamp);
+            : (_textures.Get(texture), (texture.Smooth, texture.Repeat) switch
+            {
+                (true, false) => SamplerState.LinearClamp,
+                (true, true) => SamplerState.LinearWrap,
+                (false, false) => SamplerState.PointClamp,
+                _ => SamplerState.PointWrap,
+            });
 
     private void DrawText(in DrawCommand cmd, in ViewMapping map, Rectangle clip)
     {

@@ -25,14 +25,17 @@ public abstract record TextureRecipe(int Width, int Height)
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
-    /// <summary>Straight-alpha "over" of <paramref name="top"/> with coverage onto <paramref name="under"/>.</summary>
-    protected static Color Over(Color top, float coverage, Color under)
+    /// <summary>
+    /// A filled shape with an inner outline: <paramref name="fill"/> where <paramref name="fillCoverage"/>
+    /// reaches, <paramref name="outline"/> in the band out to <paramref name="shapeCoverage"/>.
+    /// Mixed premultiplied, so a transparent fill leaves only the outline.
+    /// </summary>
+    protected static Color Outlined(Color fill, Color outline, float fillCoverage, float shapeCoverage)
     {
-        float ta = top.A * coverage;
-        float a = ta + under.A * (1f - ta);
+        float fa = fill.A * fillCoverage, oa = outline.A * MathF.Max(0f, shapeCoverage - fillCoverage);
+        float a = fa + oa;
         if (a <= 0f) return Color.Clear;
-        float k = under.A * (1f - ta);
-        return new Color((top.R * ta + under.R * k) / a, (top.G * ta + under.G * k) / a, (top.B * ta + under.B * k) / a, a);
+        return new Color((fill.R * fa + outline.R * oa) / a, (fill.G * fa + outline.G * oa) / a, (fill.B * fa + outline.B * oa) / a, a);
     }
 }
 
@@ -53,8 +56,7 @@ public sealed record RoundedRectangle(int Width, int Height, float Radius, Color
         float d = RoundedBoxDistance(new Vector2(x, y) - half, half, r);
         var fill = Color.Lerp(Top, Bottom, Height <= 1 ? 0f : (y - 0.5f) / (Height - 1));
         if (OutlineWidth <= 0f) return fill.WithAlpha(fill.A * Coverage(d));
-        var c = Over(fill, Coverage(d + OutlineWidth), Outline);
-        return c.WithAlpha(c.A * Coverage(d));
+        return Outlined(fill, Outline, Coverage(d + OutlineWidth), Coverage(d));
     }
 }
 
@@ -69,8 +71,7 @@ public sealed record Circle(int Diameter, Color Fill, Color Outline = default, f
         float r = Diameter * 0.5f;
         float d = new Vector2(x - r, y - r).Length() - r;
         if (OutlineWidth <= 0f) return Fill.WithAlpha(Fill.A * Coverage(d));
-        var c = Over(Fill, Coverage(d + OutlineWidth), Outline);
-        return c.WithAlpha(c.A * Coverage(d));
+        return Outlined(Fill, Outline, Coverage(d + OutlineWidth), Coverage(d));
     }
 }
 
@@ -204,5 +205,88 @@ public sealed record SoftShadow(int Width, int Height, float Radius, float Blur,
         float t = Math.Clamp((d + Blur) / (2f * Blur), 0f, 1f);
         float fade = 1f - t * t * (3f - 2f * t);
         return Color.WithAlpha(Color.A * fade);
+    }
+}
+
+/// <summary>
+/// A hill or mountain silhouette for parallax backgrounds: a ridge line made of a few sine waves that
+/// repeat exactly across the width (so the strip tiles), filled below with a vertical gradient.
+/// <see cref="Roughness"/> 0 gives rolling hills, 1 jagged peaks.
+/// </summary>
+public sealed record RidgeStrip(int Width, int Height, Color Top, Color Bottom, int Seed = 1, float Roughness = 0.3f)
+    : TextureRecipe(Width, Height)
+{
+    public override string Name => $"ridge {Width}x{Height} s{Seed}";
+
+    internal override Color Sample(float x, float y)
+    {
+        float u = x / Width * MathF.Tau;
+        float ridge = 0f, amp = 1f, total = 0f;
+        for (int k = 1; k <= 5; k++)
+        {
+            // Whole numbers of waves per width keep the ends matching.
+            int waves = k + (int)(Hash01(Seed * 31 + k) * 2f) * k;
+            float phase = Hash01(Seed * 17 + k) * MathF.Tau;
+            ridge += amp * MathF.Sin(u * waves + phase);
+            total += amp;
+            amp *= 0.35f + 0.4f * Roughness;
+        }
+        // Ridge height between 15% and 85% of the strip, measured from the top.
+        float top = Height * (0.5f - 0.35f * ridge / total);
+        float t = Math.Clamp((y - top) / MathF.Max(1f, Height - top), 0f, 1f);
+        var c = Color.Lerp(Top, Bottom, t);
+        return c.WithAlpha(c.A * Coverage(top - y));
+    }
+
+    private static float Hash01(int n)
+    {
+        uint h = (uint)n * 2654435761u;
+        h ^= h >> 15;
+        h *= 2246822519u;
+        h ^= h >> 13;
+        return (h & 0xFFFF) / 65535f;
+    }
+}
+
+/// <summary>Soft round blobs merged into clouds, spread over a strip that tiles horizontally.</summary>
+public sealed record CloudStrip(int Width, int Height, Color Color, int Seed = 1, int Clouds = 3) : TextureRecipe(Width, Height)
+{
+    public override string Name => $"clouds {Width}x{Height} s{Seed}";
+
+    internal override Color Sample(float x, float y)
+    {
+        float density = 0f;
+        for (int c = 0; c < Clouds; c++)
+        {
+            float cx = (c + 0.5f) / Clouds * Width + (Hash(c, 1) - 0.5f) * Width / Clouds * 0.5f;
+            float cy = Height * (0.45f + (Hash(c, 2) - 0.5f) * 0.3f);
+            float size = Height * (0.22f + Hash(c, 3) * 0.12f);
+            for (int b = 0; b < 5; b++)
+            {
+                float bx = cx + (b - 2) * size * 0.8f, by = cy + (b % 2 == 0 ? 0.15f : -0.25f) * size;
+                float r = size * (b == 2 ? 1.2f : 0.75f + 0.2f * Hash(c * 7 + b, 4));
+                float dx = WrapDelta(x - bx), dy = (y - by) * 1.3f;
+                float d = MathF.Sqrt(dx * dx + dy * dy) / r;
+                density = MathF.Max(density, 1f - d);
+            }
+        }
+        float a = Math.Clamp(density * 3f, 0f, 1f);
+        return Color.WithAlpha(Color.A * a * a * (3f - 2f * a));
+    }
+
+    private float WrapDelta(float dx)
+    {
+        if (dx > Width * 0.5f) return dx - Width;
+        if (dx < -Width * 0.5f) return dx + Width;
+        return dx;
+    }
+
+    private float Hash(int a, int b)
+    {
+        uint h = (uint)(a * 73856093 ^ b * 19349663 ^ Seed * 83492791);
+        h ^= h >> 13;
+        h *= 1274126177u;
+        h ^= h >> 16;
+        return (h & 0xFFFF) / 65535f;
     }
 }

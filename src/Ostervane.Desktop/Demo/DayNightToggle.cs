@@ -1,0 +1,23 @@
+using Ostervane.Engine;
+using Ostervane.Engine.Input;
+using Ostervane.Engine.Rendering;
+
+namespace Ostervane.Desktop.Demo;
+
+/// <summary>N switches the demo between day and night by easing the global light.</summary>
+internal sealed class DayNightToggle : Component
+{
+    public static readonly Color Day = Color.White;
+    public static readonly Color Night = new(0.28f, 0.33f, 0.55f);
+
+    public GlobalLight Light { get; set; } = null!;
+    public bool IsNight { get; set; }
+
+    protected override void Update()
+    {
+        if (Scene.Input.WasKeyPressed(Key.N)) IsNight = !IsNight;
+        var goal = IsNight ? Night : Day;
+        float k = 1f - MathF.Exp(-Time.DeltaTime * 3f);
+        Light.Color = Color.Lerp(Light.Color, goal, k);
+    }
+}

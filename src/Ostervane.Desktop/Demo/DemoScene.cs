@@ -1,0 +1,200 @@
+using System.Numerics;
+using Ostervane.Engine;
+using Ostervane.Engine.Audio;
+using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Rendering.Particles;
+
+namespace Ostervane.Desktop.Demo;
+
+/// <summary>
+/// The scene the executable shows until the game scene exists: a truck on a hilly spline road with
+/// parallax hills, dust and smoke, day and night (N), engine sound and music.
+/// </summary>
+internal static class DemoScene
+{
+    public static void Build(Scene scene)
+    {
+        var art = new DemoArt();
+        var road = new DemoRoad();
+
+        var light = scene.CreateObject("Light").AddComponent<GlobalLight>();
+        light.GameObject.AddComponent<DayNightToggle>().Light = light;
+
+        var camera = BuildCamera(scene, art);
+        BuildBackground(scene, art);
+        BuildRoad(scene, art, road);
+        BuildTrees(scene, art, road);
+        var truck = BuildTruck(scene, art, road);
+
+        var follow = camera.GameObject.AddComponent<FollowCamera>();
+        follow.Target = truck.Transform;
+        follow.Offset = new Vector2(3f, 2.5f);
+        follow.LensSize = 7.5f;
+        follow.Damping = 0.35f;
+        follow.Confiner = new RectF(DemoRoad.Start, DemoRoad.Bottom + 10f, DemoRoad.End - DemoRoad.Start, 80f);
+        follow.Snap();
+
+        var music = scene.CreateObject("Music").AddComponent<AudioSource>();
+        music.Clip = ClipSynth.MusicLoop(0);
+        music.Loop = true;
+        music.Volume = 0.35f;
+        music.PlayOnEnable = true;
+        music.Play();
+    }
+
+    private static Camera BuildCamera(Scene scene, DemoArt art)
+    {
+        var obj = scene.CreateObject("Main Camera");
+        obj.Tag = Camera.MainTag;
+        var camera = obj.AddComponent<Camera>();
+        camera.BackgroundColor = DemoArt.Hex("#9CC7E8");
+
+        // Sky and sun hang off the camera, so they stay put on screen.
+        var sky = scene.CreateObject("Sky", obj.Transform).AddComponent<SpriteRenderer>();
+        sky.Sprite = art.Sky;
+        sky.Transform.LocalScale = new Vector3(20f, 16f / 256f, 1f); // 80 m by 16 m: wider than any window
+        sky.SortingLayer = SortingLayers.Sky;
+        var sun = scene.CreateObject("Sun", obj.Transform).AddComponent<SpriteRenderer>();
+        sun.Sprite = art.Sun;
+        sun.Transform.LocalPosition = new Vector3(-6f, 3.6f, 0f);
+        sun.SortingLayer = SortingLayers.Sky;
+        sun.SortingOrder = 1;
+        return camera;
+    }
+
+    private static void BuildBackground(Scene scene, DemoArt art)
+    {
+        var root = scene.CreateObject("Background");
+        Layer("Clouds", art.Clouds, new Vector2(0.92f, 0.95f), 5.5f, 0, Color.Clear);
+        Layer("Mountains", art.Mountains, new Vector2(0.85f, 0.85f), -3.5f, 1, DemoArt.Hex("#A9BCD3"));
+        Layer("Far hills", art.FarHills, new Vector2(0.65f, 0.7f), -5f, 2, DemoArt.Hex("#7FA987"));
+        Layer("Near hills", art.NearHills, new Vector2(0.4f, 0.5f), -7f, 3, DemoArt.Hex("#5E9A55"));
+
+        void Layer(string name, Sprite sprite, Vector2 factor, float y, int order, Color below)
+        {
+            var layer = scene.CreateObject(name, root.Transform).AddComponent<ParallaxLayer>();
+            layer.Sprite = sprite;
+            layer.Factor = factor;
+            layer.SortingOrder = order;
+            layer.FillBelow = below;
+            layer.Transform.LocalPosition = new Vector3(0f, y, 0f);
+        }
+    }
+
+    private static void BuildRoad(Scene scene, DemoArt art, DemoRoad road)
+    {
+        var obj = scene.CreateObject("Road");
+        var fill = obj.AddComponent<PolygonRenderer>();
+        var surface = road.Surface.ToArray();
+        fill.SetSurface(surface, DemoRoad.Bottom);
+        fill.FillTexture = art.Dirt;
+        fill.TextureScale = new Vector2(4f, 4f);
+        fill.OutlineColor = DemoArt.Hex("#4C8C3A");
+        fill.OutlineWidth = 0.45f;
+
+        // A gravel band just under the grass edge.
+        var band = scene.CreateObject("Road edge", obj.Transform).AddComponent<LineRenderer>();
+        var lowered = new Vector2[surface.Length];
+        for (int i = 0; i < surface.Length; i++) lowered[i] = surface[i] - new Vector2(0f, 0.38f);
+        band.SetPoints(lowered);
+        band.Width = 0.22f;
+        band.Color = DemoArt.Hex("#5A4029");
+        band.SortingOrder = 1;
+    }
+
+    private static void BuildTrees(Scene scene, DemoArt art, DemoRoad road)
+    {
+        var root = scene.CreateObject("Trees");
+        int i = 0;
+        for (float x = DemoRoad.Start + 8f; x < DemoRoad.End - 8f; x += 11f + (i * 7 % 5), i++)
+        {
+            var tree = scene.CreateObject("Tree " + i, root.Transform);
+            tree.Transform.Position = new Vector3(x, road.HeightAt(x) - 0.3f, 0f);
+            float size = 0.8f + (i * 37 % 10) / 20f;
+            tree.Transform.LocalScale = new Vector3(size, size, 1f);
+            var trunk = scene.CreateObject("Trunk", tree.Transform).AddComponent<SpriteRenderer>();
+            trunk.Sprite = art.TreeTrunk;
+            trunk.SortingOrder = -2;
+            var crown = scene.CreateObject("Crown", tree.Transform).AddComponent<SpriteRenderer>();
+            bool pine = i % 3 == 1;
+            crown.Sprite = pine ? art.PineCrown : art.TreeCrown;
+            crown.Transform.LocalPosition = new Vector3(0f, pine ? 0.9f : 2.4f, 0f);
+            crown.SortingOrder = -1;
+        }
+    }
+
+    private static GameObject BuildTruck(Scene scene, DemoArt art, DemoRoad road)
+    {
+        var truck = scene.CreateObject("Truck");
+        truck.Transform.Position = new Vector3(4f, 0f, 0f);
+
+        Part("Shadow", art.Shadow, new Vector2(0f, -0.55f), -1);
+        Part("Chassis", art.Chassis, new Vector2(0f, 0.05f), 1);
+        Part("Container", art.Container, new Vector2(-1.05f, 1.4f), 2);
+        Part("Container frame", art.ContainerFrame, new Vector2(-1.05f, 1.4f), 3);
+        Part("Cab", art.Cab, new Vector2(2.55f, 1.3f), 2);
+        Part("Cab window", art.CabWindow, new Vector2(2.85f, 1.75f), 3);
+        Part("Bumper", art.Bumper, new Vector2(3.75f, 0.25f), 3);
+        Part("Exhaust", art.Exhaust, new Vector2(1.35f, 0.9f), 1);
+        var headlight = Part("Headlight", art.Headlight, new Vector2(4.2f, 0.6f), 4);
+        headlight.Unlit = true;
+
+        var wheels = new List<Transform>();
+        foreach (float x in new[] { -2.8f, -1.7f, 2.6f })
+        {
+            var tyre = Part("Wheel", art.Tyre, new Vector2(x, -0.0f), 5);
+            var rim = scene.CreateObject("Rim", tyre.Transform).AddComponent<SpriteRenderer>();
+            rim.Sprite = art.Rim;
+            rim.SortingLayer = SortingLayers.Vehicles;
+            rim.SortingOrder = 6;
+            foreach (float angle in new[] { 0f, 60f, 120f })
+            {
+                var spoke = scene.CreateObject("Spoke", tyre.Transform).AddComponent<SpriteRenderer>();
+                spoke.Sprite = art.Spoke;
+                spoke.Transform.LocalRotation = angle;
+                spoke.SortingLayer = SortingLayers.Vehicles;
+                spoke.SortingOrder = 7;
+            }
+            wheels.Add(tyre.Transform);
+        }
+
+        var drive = truck.AddComponent<KinematicDrive>();
+        drive.Road = road;
+        drive.Wheels = wheels.ToArray();
+        drive.WheelRadius = art.Tyre.WorldSize.X * 0.5f;
+        drive.RideHeight = drive.WheelRadius;
+        drive.Wheelbase = 5.4f;
+
+        var dust = scene.CreateObject("Dust", truck.Transform).AddComponent<ParticleEmitter>();
+        ParticlePresets.Dust(dust);
+        dust.Transform.LocalPosition = new Vector3(-3.3f, -0.45f, 0f);
+        dust.Seed = 7;
+        var smoke = scene.CreateObject("Smoke", truck.Transform).AddComponent<ParticleEmitter>();
+        ParticlePresets.Smoke(smoke);
+        smoke.Transform.LocalPosition = new Vector3(1.35f, 2.2f, 0f);
+        smoke.Seed = 8;
+
+        var engine = truck.AddComponent<AudioSource>();
+        engine.Clip = ClipSynth.EngineLoop();
+        engine.Loop = true;
+        engine.PlayOnEnable = true;
+        engine.Play();
+
+        var effects = truck.AddComponent<TruckEffects>();
+        effects.Drive = drive;
+        effects.Dust = dust;
+        effects.Smoke = smoke;
+        effects.Engine = engine;
+        return truck;
+
+        SpriteRenderer Part(string name, Sprite sprite, Vector2 at, int order)
+        {
+            var r = scene.CreateObject(name, truck.Transform).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Transform.LocalPosition = new Vector3(at, 0f);
+            r.SortingLayer = SortingLayers.Vehicles;
+            r.SortingOrder = order;
+            return r;
+        }
+    }
+}

@@ -1,0 +1,189 @@
+using Microsoft.Extensions.Logging;
+using Microsoft.Xna.Framework;
+using Ostervane.Engine.Audio;
+using Ostervane.Engine.MonoGame.Audio;
+using Ostervane.Engine.MonoGame.Graphics;
+using Ostervane.Engine.MonoGame.Input;
+using Ostervane.Engine.MonoGame.Text;
+using EngineKey = Ostervane.Engine.Input.Key;
+
+namespace Ostervane.Engine.MonoGame;
+
+/// <summary>
+/// The desktop window hosting one engine <see cref="Engine.Scene"/>. Each frame: the window's input
+/// goes into <see cref="Scene.Input"/>, the scene runs with the real frame time, its cameras and
+/// overlays are drawn, then the scene ends its frame. F11 toggles fullscreen; the window can be
+/// resized and <see cref="Scene.ScreenSize"/> follows. Closing the window raises <see cref="Closing"/>
+/// once, then the scene is closed.
+/// </summary>
+public sealed class GameHost : Game
+{
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly WindowOptions _options;
+    private readonly Action<GameHost> _buildScene;
+    private readonly ILogger _log;
+    private readonly List<IOverlay> _overlays = new();
+    private readonly FrameRenderer _frame = new();
+    private InputPump? _input;
+    private GpuTextures? _textures;
+    private FontStack? _fonts;
+    private DrawListExecutor? _executor;
+    private MultisampleTarget? _multisample;
+    private bool _closed;
+    private uint[]? _screenshot;
+
+    /// <param name="scene">The scene to run; it is closed with the window.</param>
+    /// <param name="buildScene">Fills the scene once the window, fonts and audio exist (so text
+    /// measures with the real fonts and sources find the real audio backend).</param>
+    public GameHost(Scene scene, WindowOptions options, Action<GameHost> buildScene)
+    {
+        Scene = scene;
+        _options = options;
+        _buildScene = buildScene;
+        _log = scene.LoggerFactory.CreateLogger("Window");
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false, // borderless fullscreen: no display mode change
+            SynchronizeWithVerticalRetrace = options.VSync,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>Drawn over the cameras' worlds in the order added (debug draw, then UI).</summary>
+    public IList<IOverlay> Overlays => _overlays;
+
+    /// <summary>Raised once when the window closes, before the scene is closed (flush saves here).</summary>
+    public event Action? Closing;
+
+    /// <summary>Frames rendered so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int LastDrawCalls => _executor?.LastBatchCount ?? 0;
+
+    protected override void Initialize()
+    {
+        _input = new InputPump(Window);
+        Window.ClientSizeChanged += (_, _) => OnResized();
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _textures = new GpuTextures(GraphicsDevice);
+        _fonts = new FontStack(FontLocator.FindChain(_log), _log);
+        _executor = new DrawListExecutor(GraphicsDevice, _textures, _fonts);
+        _multisample = new MultisampleTarget(GraphicsDevice);
+        Scene.TextMeasurer = new FontTextMeasurer(_fonts);
+        UpdateScreenSize();
+        if (Scene.GetSystem<AudioSystem>() is null)
+            AudioSystem.Install(Scene, MonoGameAudioBackend.TryCreate(_log) ?? new NullAudioBackend());
+        _buildScene(this);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_closed) return;
+        _input!.Fill(Scene.Input, IsActive);
+        if (Scene.Input.WasKeyPressed(EngineKey.F11)) ToggleFullscreen();
+        UpdateScreenSize();
+        Scene.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_closed) return;
+        _multisample!.Begin();
+        _frame.Render(Scene, _executor!, _overlays);
+        _multisample.End();
+        FrameCount++;
+        bool last = _options.MaxFrames is { } max && FrameCount >= max;
+        if (_options.ScreenshotPath is not null && last) CaptureBackBuffer();
+        Scene.EndFrame();
+        base.Draw(gameTime);
+        if (last) Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        Close();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            Close();
+            _executor?.Dispose();
+            _multisample?.Dispose();
+            _textures?.Dispose();
+            _fonts?.Dispose();
+        }
+        base.Dispose(disposing);
+    }
+
+    private void Close()
+    {
+        if (_closed) return;
+        _closed = true;
+        try { Closing?.Invoke(); }
+        catch (Exception e) { _log.LogError(e, "close hook failed"); }
+        if (_options.ScreenshotPath is { } file)
+        {
+            // Closed by hand before the frame limit: the back buffer still holds the last frame.
+            if (_screenshot is null && FrameCount > 0) CaptureBackBuffer();
+            if (_screenshot is not null)
+            {
+                var pp = GraphicsDevice.PresentationParameters;
+                PngWriter.Write(file, _screenshot, pp.BackBufferWidth, pp.BackBufferHeight);
+                _log.LogInformation("screenshot written to {File}", file);
+            }
+        }
+        Scene.Dispose();
+    }
+
+    private void CaptureBackBuffer()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        _screenshot = new uint[pp.BackBufferWidth * pp.BackBufferHeight];
+        GraphicsDevice.GetBackBufferData(_screenshot);
+    }
+
+    private void ToggleFullscreen()
+    {
+        _graphics.IsFullScreen = !_graphics.IsFullScreen;
+        if (!_graphics.IsFullScreen)
+        {
+            _graphics.PreferredBackBufferWidth = _options.Width;
+            _graphics.PreferredBackBufferHeight = _options.Height;
+        }
+        _graphics.ApplyChanges();
+        UpdateScreenSize();
+    }
+
+    private void OnResized()
+    {
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0 || _graphics.IsFullScreen) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _graphics.PreferredBackBufferWidth = b.Width;
+        _graphics.PreferredBackBufferHeight = b.Height;
+        _graphics.ApplyChanges();
+    }
+
+    private void UpdateScreenSize()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        Scene.ScreenSize = new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+}
