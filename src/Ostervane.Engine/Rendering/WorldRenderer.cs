@@ -9,7 +9,7 @@ namespace Ostervane.Engine.Rendering;
 public sealed class WorldRenderer
 {
     private readonly RenderContext _context = new();
-    private readonly EntryComparer _comparer = new();
+    private static readonly Comparison<Entry> DrawOrder = CompareDrawOrder; // cached: sorting with it allocates nothing
     private Entry[] _entries = new Entry[256];
     private int _count;
     private Color _light;
@@ -30,7 +30,7 @@ public sealed class WorldRenderer
         var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, camera, view);
 
-        Array.Sort(_entries, 0, _count, _comparer);
+        _entries.AsSpan(0, _count).Sort(DrawOrder);
         _context.Begin(camera, _light);
         for (int i = 0; i < _count; i++)
         {
@@ -63,14 +63,11 @@ public sealed class WorldRenderer
 
     private readonly record struct Entry(Renderer Renderer, int HierarchyIndex);
 
-    private sealed class EntryComparer : IComparer<Entry>
+    private static int CompareDrawOrder(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
-        {
-            int c = a.Renderer.SortingLayer.CompareTo(b.Renderer.SortingLayer);
-            if (c != 0) return c;
-            c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
-            return c != 0 ? c : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
-        }
+        int c = a.Renderer.SortingLayer.CompareTo(b.Renderer.SortingLayer);
+        if (c != 0) return c;
+        c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+        return c != 0 ? c : a.HierarchyIndex.CompareTo(b.HierarchyIndex);
     }
 }
