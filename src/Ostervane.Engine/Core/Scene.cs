@@ -1,0 +1,502 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Ostervane.Engine.Injection;
+using Ostervane.Engine.Input;
+using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Routines;
+
+namespace Ostervane.Engine;
+
+/// <summary>
+/// The world of objects and the frame that drives them. One frame, in order:
+/// <list type="number">
+/// <item>time advances (<see cref="Time"/>), then <see cref="FrameStarting"/> runs (the main-thread queue);</item>
+/// <item>pending Start calls;</item>
+/// <item>each physics step due: every FixedUpdate, then each system's FixedStep, then routines waiting for the step;</item>
+/// <item>pending Start calls (components enabled during the steps), then each system's BeforeUpdate;</item>
+/// <item>every Update, then routines waiting for the next frame, for seconds or for a condition;</item>
+/// <item>every LateUpdate, then each system's LateFrame;</item>
+/// <item>(the window backend renders here, between <see cref="RunFrame"/> and <see cref="EndFrame"/>);</item>
+/// <item>routines waiting for the end of the frame, then destruction of what was destroyed during the frame.</item>
+/// </list>
+/// Within one list components are called in the order they were enabled.
+/// </summary>
+public sealed class Scene : IDisposable
+{
+    private readonly CallbackList _fixedUpdates = new(Callback.FixedUpdate);
+    private readonly CallbackList _updates = new(Callback.Update);
+    private readonly CallbackList _lateUpdates = new(Callback.LateUpdate);
+    private readonly List<Component> _pendingStarts = [];
+    private readonly List<Component> _startBatch = [];
+    private readonly List<GameObject> _destroyObjects = [];
+    private readonly List<Component> _destroyComponents = [];
+    private readonly List<ISceneSystem> _systems = [];
+    private readonly Dictionary<Type, ILogger> _loggers = [];
+    private readonly ILogger _log;
+    private long _stamp;
+    private bool _closed;
+
+    public Scene(ILoggerFactory? loggerFactory = null)
+    {
+        LoggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
+        _log = LoggerFactory.CreateLogger("Scene");
+        RootObjects = new RootList(RootTransforms);
+        Routines = new RoutineScheduler(this);
+    }
+
+    public Time Time { get; } = new();
+
+    /// <summary>This frame's pointer, keys and pads, written by the backend before the frame.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The window's size in pixels; the backend keeps it current.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    /// <summary>Font metrics for text layout; the window backend replaces the approximate default.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
+
+    public ILoggerFactory LoggerFactory { get; }
+
+    /// <summary>Fills injected fields of each component as it joins the scene, before its Awake.</summary>
+    public IInjector? Injector { get; set; }
+
+    /// <summary>Runs at the start of each frame, after time advances (callbacks queued from other threads).</summary>
+    public event Action? FrameStarting;
+
+    public IReadOnlyList<GameObject> RootObjects { get; }
+
+    /// <summary>Bumped when objects are re-parented or re-ordered, for draw-order caches.</summary>
+    public long HierarchyVersion { get; private set; }
+
+    internal List<Transform> RootTransforms { get; } = [];
+
+    internal RoutineScheduler Routines { get; }
+
+    // ---- objects ---------------------------------------------------------------------------
+
+    /// <summary>A new empty object, last child of <paramref name="parent"/> (or a root), active.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        ThrowIfClosed();
+        var obj = new GameObject(this, name);
+        obj.Transform.AttachInitial(parent);
+        obj.ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
+        HierarchyVersion++;
+        return obj;
+    }
+
+    /// <summary>
+    /// A deep copy of <paramref name="template"/> and its subtree, named template name + "(Clone)",
+    /// with the template's local pose under <paramref name="parent"/> (or at the root). References
+    /// inside the copy point to the copy; references outside it are kept.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        ThrowIfClosed();
+        return TemplateCopier.Copy(this, template, parent, null);
+    }
+
+    /// <summary>A copy placed at a world position and rotation (degrees).</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, float rotation, Transform? parent = null)
+    {
+        ThrowIfClosed();
+        return TemplateCopier.Copy(this, template, parent, (position, rotation));
+    }
+
+    /// <summary>Copies the component's object and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component
+    {
+        var copy = Instantiate(template.GameObject, parent);
+        int index = template.GameObject.ComponentList.IndexOf(template);
+        return (T)copy.ComponentList[index];
+    }
+
+    /// <summary>Destroys the object and its subtree at the end of this frame; until then it stops receiving updates.</summary>
+    public void Destroy(GameObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed || obj.DestroyRequested) return;
+        MarkDestroyRequested(obj);
+        _destroyObjects.Add(obj);
+    }
+
+    /// <summary>Removes the component at the end of this frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.Destroyed || component.DestroyRequested) return;
+        component.DestroyRequested = true;
+        _destroyComponents.Add(component);
+    }
+
+    /// <summary>An object by path from the scene root: "Canvas/HUD/speed".</summary>
+    public GameObject? Find(string path)
+    {
+        var trimmed = path.AsSpan().Trim('/');
+        int slash = trimmed.IndexOf('/');
+        var rootName = slash < 0 ? trimmed : trimmed[..slash];
+        foreach (var root in RootTransforms)
+        {
+            if (!rootName.SequenceEqual(root.GameObject.Name)) continue;
+            if (slash < 0) return root.GameObject;
+            var found = root.Find(trimmed[(slash + 1)..].ToString());
+            if (found is not null) return found.GameObject;
+        }
+        return null;
+    }
+
+    /// <summary>Every object with the tag, active ones only unless asked, in hierarchy order.</summary>
+    public void FindWithTag(string tag, List<GameObject> results, bool includeInactive = false)
+    {
+        foreach (var root in RootTransforms)
+            CollectTagged(root, tag, results, includeInactive);
+    }
+
+    /// <summary>Every component of a type in the scene, in hierarchy order.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in RootTransforms)
+            root.GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in RootTransforms)
+        {
+            var found = root.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    // ---- systems ---------------------------------------------------------------------------
+
+    public T AddSystem<T>(T system) where T : class, ISceneSystem
+    {
+        ThrowIfClosed();
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    // ---- the frame -------------------------------------------------------------------------
+
+    /// <summary>One frame and its end: what the headless host calls.</summary>
+    public void Tick(double realDeltaSeconds)
+    {
+        RunFrame(realDeltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>Everything of a frame before rendering; <paramref name="realDeltaSeconds"/> is the real time since the last frame.</summary>
+    public void RunFrame(double realDeltaSeconds)
+    {
+        ThrowIfClosed();
+        Time.BeginFrame(realDeltaSeconds);
+        if (FrameStarting is { } starting)
+        {
+            try { starting(); }
+            catch (Exception e) { _log.LogError(e, "Frame start handler failed"); }
+        }
+        RunPendingStarts();
+
+        while (Time.TryTakeFixedStep())
+        {
+            Time.InFixedStep = true;
+            CallAll(_fixedUpdates);
+            float dt = Time.FixedDeltaTime;
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                try { _systems[i].FixedStep(dt); }
+                catch (Exception e) { _log.LogError(e, "{System} failed in its physics step", _systems[i].GetType().Name); }
+            }
+            Routines.RunFixedStep();
+            Time.InFixedStep = false;
+        }
+
+        RunPendingStarts();
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].BeforeUpdate(); }
+            catch (Exception e) { _log.LogError(e, "{System} failed before update", _systems[i].GetType().Name); }
+        }
+        CallAll(_updates);
+        Routines.RunFrame();
+        CallAll(_lateUpdates);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].LateFrame(); }
+            catch (Exception e) { _log.LogError(e, "{System} failed after update", _systems[i].GetType().Name); }
+        }
+    }
+
+    /// <summary>Ends the frame: end-of-frame routines, then pending destruction.</summary>
+    public void EndFrame()
+    {
+        ThrowIfClosed();
+        Routines.RunEndOfFrame();
+        CommitDestruction();
+        _fixedUpdates.Compact();
+        _updates.Compact();
+        _lateUpdates.Compact();
+    }
+
+    /// <summary>Destroys every object now (OnDisable and OnDestroy run) and closes the systems.</summary>
+    public void Dispose()
+    {
+        if (_closed) return;
+        for (int i = RootTransforms.Count - 1; i >= 0; i--)
+            Destroy(RootTransforms[i].GameObject);
+        CommitDestruction();
+        foreach (var s in _systems)
+        {
+            try { s.OnSceneClosed(); }
+            catch (Exception e) { _log.LogError(e, "{System} failed to close", s.GetType().Name); }
+        }
+        _systems.Clear();
+        _closed = true;
+    }
+
+    // ---- internals used by objects and components -----------------------------------------
+
+    internal long NextStamp() => ++_stamp;
+
+    internal ILogger LoggerFor(Type type)
+    {
+        if (!_loggers.TryGetValue(type, out var logger))
+            _loggers[type] = logger = LoggerFactory.CreateLogger(type.FullName ?? type.Name);
+        return logger;
+    }
+
+    internal int RootIndexOf(GameObject obj) => RootTransforms.IndexOf(obj.Transform);
+
+    internal void OnHierarchyOrderChanged() => HierarchyVersion++;
+
+    internal Component AttachComponent(GameObject obj, Component component)
+    {
+        ThrowIfClosed();
+        if (obj.IsDestroyed) throw new InvalidOperationException($"\"{obj.Name}\" has been destroyed.");
+        component.GameObject = obj;
+        obj.ComponentList.Add(component);
+        Inject(component);
+        if (obj.ActiveInHierarchy) RefreshComponent(component);
+        return component;
+    }
+
+    /// <summary>Registers components of a freshly copied subtree: inject all, then wake the active ones top-down.</summary>
+    internal void AdoptCopiedSubtree(GameObject root)
+    {
+        InjectSubtree(root);
+        HierarchyVersion++;
+        RefreshActive(root);
+    }
+
+    /// <summary>Brings an object's subtree in line with its own and its ancestors' active flags.</summary>
+    internal void RefreshActive(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var parent = obj.Transform.Parent;
+        bool active = obj.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (active == obj.ActiveInHierarchy)
+            return;
+        obj.ActiveInHierarchy = active;
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!active) c.StopAllRoutines();
+            RefreshComponent(c);
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            RefreshActive(children[i].GameObject);
+    }
+
+    /// <summary>Runs Awake, OnEnable or OnDisable as the component's and object's state now demand.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        if (c.Destroyed) return;
+        var obj = c.GameObject;
+        if (obj.ActiveInHierarchy && !c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, Callback.Awake);
+        }
+        bool shouldRun = obj.ActiveInHierarchy && c.EnabledSelf && !c.DestroyRequested;
+        if (shouldRun == c.Live) return;
+        c.Live = shouldRun;
+        if (shouldRun)
+        {
+            Register(c);
+            Call(c, Callback.OnEnable);
+            if (!c.Started && !c.StartQueued)
+            {
+                c.StartQueued = true;
+                _pendingStarts.Add(c);
+            }
+        }
+        else
+        {
+            Unregister(c);
+            Call(c, Callback.OnDisable);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        var traits = ComponentTraits.Of(c.GetType());
+        if (traits.HasFixedUpdate) _fixedUpdates.Add(c);
+        if (traits.HasUpdate) _updates.Add(c);
+        if (traits.HasLateUpdate) _lateUpdates.Add(c);
+    }
+
+    private void Unregister(Component c)
+    {
+        _fixedUpdates.Remove(c);
+        _updates.Remove(c);
+        _lateUpdates.Remove(c);
+    }
+
+    private void RunPendingStarts()
+    {
+        // Start may enable more components; those start in the same pass.
+        while (_pendingStarts.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStarts);
+            _pendingStarts.Clear();
+            foreach (var c in _startBatch)
+            {
+                c.StartQueued = false;
+                if (!c.Live || c.Started || c.DestroyRequested) continue;
+                c.Started = true;
+                Call(c, Callback.Start);
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    private void CallAll(CallbackList list)
+    {
+        // Components enabled during the walk are appended past n and wait for the next frame.
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.Live || !c.Started || c.DestroyRequested) continue;
+            Call(c, list.Callback);
+        }
+    }
+
+    internal void Call(Component c, Callback callback)
+    {
+        try
+        {
+            c.Invoke(callback);
+        }
+        catch (Exception e)
+        {
+            _log.LogError(e, "{Callback} of {Component} on \"{Path}\" failed", callback, c.GetType().Name, c.GameObject.Path);
+        }
+    }
+
+    private void Inject(Component c)
+    {
+        if (Injector is null) return;
+        try { Injector.InjectInto(c); }
+        catch (Exception e) { _log.LogError(e, "Injection into {Component} on \"{Path}\" failed", c.GetType().Name, c.GameObject.Path); }
+    }
+
+    private void InjectSubtree(GameObject obj)
+    {
+        foreach (var c in obj.ComponentList) Inject(c);
+        foreach (var child in obj.Transform.Children) InjectSubtree(child.GameObject);
+    }
+
+    private static void MarkDestroyRequested(GameObject obj)
+    {
+        obj.DestroyRequested = true;
+        foreach (var c in obj.ComponentList) c.DestroyRequested = true;
+        foreach (var child in obj.Transform.Children) MarkDestroyRequested(child.GameObject);
+    }
+
+    private void CommitDestruction()
+    {
+        // OnDestroy may destroy more; keep going until nothing is pending.
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++)
+            {
+                var c = _destroyComponents[i];
+                if (c.Destroyed) continue;
+                DestroyComponentNow(c);
+                c.GameObject.ComponentList.Remove(c);
+            }
+            _destroyComponents.Clear();
+
+            for (int i = 0; i < _destroyObjects.Count; i++)
+            {
+                var obj = _destroyObjects[i];
+                if (obj.IsDestroyed) continue;
+                obj.Transform.DetachFromParent();
+                HierarchyVersion++;
+                DestroySubtreeNow(obj);
+            }
+            _destroyObjects.Clear();
+        }
+    }
+
+    private void DestroySubtreeNow(GameObject obj)
+    {
+        obj.ActiveInHierarchy = false;
+        foreach (var c in obj.ComponentList)
+            DestroyComponentNow(c);
+        foreach (var child in obj.Transform.Children)
+            DestroySubtreeNow(child.GameObject);
+        obj.IsDestroyed = true;
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        c.DestroyRequested = true;
+        c.StopAllRoutines();
+        if (c.Live)
+        {
+            c.Live = false;
+            Unregister(c);
+            Call(c, Callback.OnDisable);
+        }
+        if (c.Awoken) Call(c, Callback.OnDestroy);
+        c.Destroyed = true;
+    }
+
+    private static void CollectTagged(Transform t, string tag, List<GameObject> results, bool includeInactive)
+    {
+        var obj = t.GameObject;
+        if (!includeInactive && !obj.ActiveInHierarchy) return;
+        if (obj.CompareTag(tag)) results.Add(obj);
+        foreach (var child in t.Children)
+            CollectTagged(child, tag, results, includeInactive);
+    }
+
+    private void ThrowIfClosed()
+    {
+        if (_closed) throw new ObjectDisposedException(nameof(Scene));
+    }
+
+    private sealed class RootList(List<Transform> roots) : IReadOnlyList<GameObject>
+    {
+        public GameObject this[int index] => roots[index].GameObject;
+        public int Count => roots.Count;
+
+        public IEnumerator<GameObject> GetEnumerator()
+        {
+            for (int i = 0; i < roots.Count; i++) yield return roots[i].GameObject;
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+    }
+}
