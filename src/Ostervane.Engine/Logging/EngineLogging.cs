@@ -14,6 +14,9 @@ public static class EngineLogging
     public const string LogFileName = "log.txt";
     public const string PreviousLogFileName = "log.prev.txt";
 
+    // A runaway loop that logs every frame stops writing here rather than filling the player's disk.
+    private const long LogFileSizeLimit = 64L * 1024 * 1024;
+
     /// <summary>
     /// Called once at start-up. Writes to the console (when <paramref name="console"/>) and, when
     /// <paramref name="dataFolder"/> is given, to <see cref="LogFileName"/> there (the folder is created if missing).
@@ -30,7 +33,7 @@ public static class EngineLogging
             Directory.CreateDirectory(dataFolder);
             var path = Path.Combine(dataFolder, LogFileName);
             KeepPreviousLog(path, Path.Combine(dataFolder, PreviousLogFileName));
-            config.WriteTo.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: 64L * 1024 * 1024);
+            config.WriteTo.File(path, outputTemplate: LineTemplate, fileSizeLimitBytes: LogFileSizeLimit);
         }
         return new SerilogLoggerFactory(config.CreateLogger(), dispose: true);
     }

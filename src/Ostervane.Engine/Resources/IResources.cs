@@ -11,6 +11,7 @@ namespace Ostervane.Engine.Resources;
 /// </summary>
 public interface IResources
 {
+    /// <summary>Reads the resource's raw bytes (a fresh array the caller may keep and change).</summary>
     bool TryReadBytes(string path, [NotNullWhen(true)] out byte[]? bytes);
 
     /// <summary>Reads UTF-8 text (a leading byte-order mark is dropped).</summary>

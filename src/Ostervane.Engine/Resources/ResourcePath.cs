@@ -8,7 +8,7 @@ internal static class ResourcePath
     public static bool TryNormalize(string? path, [NotNullWhen(true)] out string? normalized, [NotNullWhen(false)] out string? reason)
     {
         normalized = null;
-        reason = Check(path);
+        reason = RejectionReason(path);
         if (reason is not null)
             return false;
 
@@ -33,7 +33,7 @@ internal static class ResourcePath
         return true;
     }
 
-    private static string? Check(string? path)
+    private static string? RejectionReason(string? path)
     {
         if (string.IsNullOrWhiteSpace(path))
             return "it is empty";

@@ -22,7 +22,7 @@ public abstract class ResourcesBase(ILogger logger) : IResources
 
     public bool TryReadBytes(string path, [NotNullWhen(true)] out byte[]? bytes)
     {
-        bytes = ResourcePath.TryNormalize(path, out var relative, out var reason) ? LoadLogged(relative) : Rejected(path, reason);
+        bytes = TryCheck(path, out var relative) ? LoadLogged(relative) : null;
         return bytes is not null;
     }
 
@@ -35,11 +35,8 @@ public abstract class ResourcesBase(ILogger logger) : IResources
     public bool TryReadJson<T>(string path, [NotNullWhen(true)] out T? value)
     {
         value = default;
-        if (!ResourcePath.TryNormalize(path, out var relative, out var reason))
-        {
-            Rejected(path, reason);
+        if (!TryCheck(path, out var relative))
             return false;
-        }
         if (!Path.HasExtension(relative))
             relative += JsonExtension;
         var bytes = LoadLogged(relative);
@@ -73,10 +70,12 @@ public abstract class ResourcesBase(ILogger logger) : IResources
         }
     }
 
-    private byte[]? Rejected(string path, string reason)
+    private bool TryCheck(string path, [NotNullWhen(true)] out string? relative)
     {
+        if (ResourcePath.TryNormalize(path, out relative, out var reason))
+            return true;
         logger.LogWarning("Resource path \"{Path}\" rejected: {Reason}", path, reason);
-        return null;
+        return false;
     }
 
     private static string Decode(byte[] bytes)

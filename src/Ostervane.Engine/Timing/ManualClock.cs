@@ -8,19 +8,22 @@ public sealed class ManualClock(DateTime utcNow, TimeSpan localOffset = default)
     {
     }
 
+    /// <summary>Takes any time that is not local as UTC (so does the constructor).</summary>
     /// <exception cref="ArgumentException">Set to a local time: which offset it has would depend on the machine.</exception>
     public DateTime UtcNow
     {
         get;
-        set => field = value.Kind == DateTimeKind.Local
-            ? throw new ArgumentException("Give the clock a UTC (or unspecified) time", nameof(value))
-            : DateTime.SpecifyKind(value, DateTimeKind.Utc);
-    } = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
+        set => field = AsUtc(value);
+    } = AsUtc(utcNow);
 
     public TimeSpan LocalOffset { get; set; } = localOffset;
 
-    public DateTime Now => DateTime.SpecifyKind(UtcNow + LocalOffset, DateTimeKind.Local);
+    public DateTime Now => new((UtcNow + LocalOffset).Ticks, DateTimeKind.Local);
 
     /// <summary>Moves the clock by <paramref name="by"/>; a negative span turns it back, as a player changing the system time would.</summary>
     public void Advance(TimeSpan by) => UtcNow += by;
+
+    private static DateTime AsUtc(DateTime time) => time.Kind == DateTimeKind.Local
+        ? throw new ArgumentException("Give the clock a UTC time, not a local one", nameof(time))
+        : new DateTime(time.Ticks, DateTimeKind.Utc);
 }

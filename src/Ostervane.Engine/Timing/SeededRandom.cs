@@ -19,6 +19,7 @@ public sealed class SeededRandom : IRandomSource
         (_s0, _s1, _s2, _s3) = ((uint)a, (uint)(a >> 32), (uint)b, (uint)(b >> 32));
     }
 
+    /// <summary>The seed it started from; log it to replay a run.</summary>
     public int Seed { get; }
 
     public int Next(int maxExclusive)

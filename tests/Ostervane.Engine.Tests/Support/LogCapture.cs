@@ -23,8 +23,6 @@ public sealed class LogCapture : ILoggerProvider
 
     public IReadOnlyList<string> Lines => [.. Entries.Select(e => e.ToString())];
 
-    public ILogger CreateLogger<T>() => Factory.CreateLogger<T>();
-
     ILogger ILoggerProvider.CreateLogger(string categoryName) => new CapturingLogger(this, categoryName);
 
     void IDisposable.Dispose()
