@@ -14,7 +14,7 @@ public sealed class CommandModelTests
     [InlineData("cmd", "cmd", "cmd", "")]
     [InlineData("", "", "", "")]
     [InlineData("   ", "", "", "")]
-    [InlineData("==", "", "", "")]
+    [InlineData("==", "==", "", "")]
     [InlineData("машина имя=Нива", "машина", "имя", "Нива")]
     [InlineData("cmd =value", "cmd", "", "value")]
     public void Command_lines_split_into_a_name_and_key_value_pairs(string line, string name, string key, string? value)
