@@ -1,22 +1,36 @@
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+using Ostervane.Engine.Threading;
+using Ostervane.Engine.Timing;
 
 namespace Ostervane.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene with no window, sound or devices at a fixed frame time: what tests and
 /// <c>--headless</c> use. Input for a frame is written to <see cref="Scene.Input"/> before
-/// <see cref="Step"/>; each step ends by opening the next frame's input.
+/// <see cref="Step"/>; each step ends by opening the next frame's input. The local date-time
+/// comes from <see cref="Clock"/>, which moves on by the frame time each frame, so daily timers
+/// can be tested by setting or advancing it.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
+        loggerFactory ??= NullLoggerFactory.Instance;
         Scene = new Scene(loggerFactory);
         FrameTime = frameTime;
+        MainThread = new MainThreadQueue(loggerFactory.CreateLogger<MainThreadQueue>());
+        Scene.FrameStarting += MainThread.RunPending;
     }
 
     public Scene Scene { get; }
+
+    /// <summary>The injected clock; each frame advances it by <see cref="FrameTime"/>.</summary>
+    public ManualClock Clock { get; } = new();
+
+    /// <summary>Work queued from other threads; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
 
     /// <summary>Real seconds each frame is taken to last.</summary>
     public float FrameTime { get; set; }
@@ -26,6 +40,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Step()
     {
+        Clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Scene.Tick(FrameTime);
         Scene.Input.BeginFrame();
         Frames++;
