@@ -101,3 +101,30 @@ public sealed class SceneServicesTests
         Assert.Equal(24, clock.UtcNow.Day);
     }
 }
+
+public sealed class SceneReloadTests
+{
+    private sealed class Marker : Component
+    {
+        public static int DestroyCount;
+        protected override void OnDestroy() => DestroyCount++;
+    }
+
+    [Fact]
+    public void A_reload_requested_during_a_frame_replaces_the_scene_after_it_with_a_freshly_built_one()
+    {
+        Marker.DestroyCount = 0;
+        using var host = new HeadlessHost(buildScene: s => s.CreateObject("world").AddComponent<Marker>());
+        var first = host.Scene;
+        host.Step();
+        first.RequestReload();
+        Assert.Same(first, host.Scene);
+        host.Step();
+
+        Assert.NotSame(first, host.Scene);
+        Assert.Equal(2, host.SceneLoads);
+        Assert.Equal(1, Marker.DestroyCount);
+        Assert.NotNull(host.Scene.Find("world"));
+        Assert.Equal(0.0, host.Scene.Time.GameTime);
+    }
+}
