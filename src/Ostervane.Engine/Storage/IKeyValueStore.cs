@@ -29,7 +29,7 @@ public interface IKeyValueStore
 
     void SetInt(string key, int value);
 
-    /// <summary>Stores a float; NaN and infinities are kept as they are.</summary>
+    /// <summary>Stores a float; infinities and negative zero are kept, any NaN comes back as <see cref="float.NaN"/>.</summary>
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);

@@ -1,5 +1,6 @@
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
+using SQLitePCL;
 
 namespace Ostervane.Engine.Storage;
 
@@ -19,44 +20,31 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
     public const string DefaultFileName = "store.db";
 
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteParameter upsertKey;
-    private readonly SqliteParameter upsertType;
-    private readonly SqliteParameter upsertValue;
-    private readonly SqliteCommand delete;
-    private readonly SqliteParameter deleteKey;
-    private readonly SqliteCommand deleteAll;
+    private readonly PreparedStatement upsert;
+    private readonly PreparedStatement delete;
+    private readonly PreparedStatement deleteAll;
     private bool disposed;
 
-    private SqliteKeyValueStore(string filePath, SqliteConnection connection)
+    private SqliteKeyValueStore(SqliteConnection connection)
     {
-        FilePath = filePath;
         this.connection = connection;
 
-        upsert = CreateCommand("""
-            INSERT INTO entries (key, type, value) VALUES ($key, $type, $value)
+        // Loaded before any statement exists, so a file that fails here closes with its connection.
+        LoadAll();
+
+        upsert = new PreparedStatement(connection, """
+            INSERT INTO entries (key, type, value) VALUES (?1, ?2, ?3)
             ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value
             """);
-        upsertKey = upsert.Parameters.Add("$key", SqliteType.Text);
-        upsertType = upsert.Parameters.Add("$type", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-
-        delete = CreateCommand("DELETE FROM entries WHERE key = $key");
-        deleteKey = delete.Parameters.Add("$key", SqliteType.Text);
-
-        deleteAll = CreateCommand("DELETE FROM entries");
-
-        LoadAll();
+        delete = new PreparedStatement(connection, "DELETE FROM entries WHERE key = ?1");
+        deleteAll = new PreparedStatement(connection, "DELETE FROM entries");
     }
-
-    /// <summary>Absolute path of the store file.</summary>
-    public string FilePath { get; }
 
     /// <summary>
     /// Opens the store at <paramref name="filePath"/>, creating it if missing. An unreadable file is
     /// moved aside (logged as one warning on <paramref name="logger"/>) and the store starts empty.
-    /// Throws only when no store can be made there at all, e.g. the folder is not writable, or
-    /// when another process holds the file locked.
+    /// Throws <see cref="SqliteException"/> or <see cref="IOException"/> for failures that do not
+    /// blame the file: a folder that is not writable, a full disk, another process holding a lock.
     /// </summary>
     public static SqliteKeyValueStore Open(string filePath, ILogger logger)
     {
@@ -91,12 +79,9 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
 
         using SqliteTransaction transaction = connection.BeginTransaction();
-        upsert.Transaction = transaction;
-        delete.Transaction = transaction;
-        deleteAll.Transaction = transaction;
 
         if (changes.ClearsAll)
-            deleteAll.ExecuteNonQuery();
+            deleteAll.Run();
 
         foreach (StoreChanges.KeyChange change in changes)
         {
@@ -104,22 +89,32 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
             {
                 if (!changes.ClearsAll)
                 {
-                    deleteKey.Value = change.Key;
-                    delete.ExecuteNonQuery();
+                    delete.Bind(1, change.Key);
+                    delete.Run();
                 }
                 continue;
             }
 
-            upsertKey.Value = change.Key;
-            upsertType.Value = (int)change.Value.Type;
-            upsertValue.Value = change.Value.Type switch
+            StoredValue value = change.Value;
+            upsert.Bind(1, change.Key);
+            upsert.Bind(2, (long)value.Type);
+            switch (value.Type)
             {
-                StoredType.Int => change.Value.Int,
+                case StoredType.Int:
+                    upsert.Bind(3, value.Int);
+                    break;
                 // SQLite cannot hold a NaN; the loader reads a NULL float back as one.
-                StoredType.Float => float.IsNaN(change.Value.Float) ? DBNull.Value : (double)change.Value.Float,
-                _ => change.Value.String,
-            };
-            upsert.ExecuteNonQuery();
+                case StoredType.Float when float.IsNaN(value.Float):
+                    upsert.BindNull(3);
+                    break;
+                case StoredType.Float:
+                    upsert.Bind(3, (double)value.Float);
+                    break;
+                default:
+                    upsert.Bind(3, value.String!);
+                    break;
+            }
+            upsert.Run();
         }
 
         transaction.Commit();
@@ -134,15 +129,11 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
             // A pooled connection would keep the file open after Dispose.
             Pooling = false,
         }.ToString());
+        SqliteKeyValueStore? store = null;
         try
         {
             connection.Open();
-            // WAL: a save appends to the log and commits with one record, so a crash mid-save leaves
-            // the previous save whole. synchronous=FULL syncs the log at every commit: NORMAL already
-            // survives a killed process, but after a power cut it may roll back saves the game had
-            // reported as done. Saves are rare, so one fsync each is cheap.
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
+            // Up to the load, an existing file is only read, so one found unreadable goes aside as it was.
             CheckIntegrity(connection);
             // STRICT with an ANY value column keeps each value's storage class exactly as bound
             // (INTEGER, REAL or TEXT); WITHOUT ROWID keeps the rows in the key's own b-tree.
@@ -153,18 +144,29 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
                     value ANY
                 ) STRICT, WITHOUT ROWID
                 """);
-            return new SqliteKeyValueStore(path, connection);
+            store = new SqliteKeyValueStore(connection);
+            // WAL: a save appends to the log and commits with one record, so a crash mid-save leaves
+            // the previous save whole. synchronous=FULL syncs the log at every commit: NORMAL already
+            // survives a killed process, but after a power cut it may roll back saves the game had
+            // reported as done. Saves are rare, so one fsync each is cheap.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            return store;
         }
         catch
         {
-            connection.Dispose();
+            if (store is null)
+                connection.Dispose();
+            else
+                store.Dispose();
             throw;
         }
     }
 
-    // quick_check walks every page and checks each b-tree's structure and the rows' constraints;
-    // what integrity_check adds is matching indexes against their tables, and the only table here
-    // is its own key index, so quick_check finds the same damage in less time.
+    // quick_check walks every page and checks each b-tree's structure and the rows' NOT NULL and
+    // type rules. What integrity_check adds is matching indexes against their tables and UNIQUE
+    // constraints; the one table here has no index beside its own key b-tree, so quick_check finds
+    // the same damage in less time.
     private static void CheckIntegrity(SqliteConnection connection)
     {
         using SqliteCommand check = connection.CreateCommand();
@@ -195,14 +197,6 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         }
     }
 
-    // SQLite compiles each command on first use and reuses it for every later save.
-    private SqliteCommand CreateCommand(string sql)
-    {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command;
-    }
-
     private static void Execute(SqliteConnection connection, string sql)
     {
         using SqliteCommand command = connection.CreateCommand();
@@ -210,10 +204,16 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         command.ExecuteNonQuery();
     }
 
-    // Busy or locked means another process is using a healthy file: moving it aside would lose it.
+    // Only errors that blame the file itself. Busy, locked, full-disk and I/O errors say nothing
+    // about its content, and moving a healthy store aside for them would hide the player's data.
     private static bool IsUnreadableStore(Exception e) =>
         e is InvalidDataException
-        || e is SqliteException { SqliteErrorCode: not (SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED) };
+        || e is SqliteException
+        {
+            SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_CANTOPEN
+                // A plain SQL error while opening means the file holds tables of another shape.
+                or raw.SQLITE_ERROR,
+        };
 
     [LoggerMessage(Level = LogLevel.Warning,
         Message = "Store {StorePath} could not be read ({Reason}); moved it aside to {AsidePath} and started empty")]

@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine.Storage;
 
@@ -12,13 +13,14 @@ public sealed class CorruptStoreTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    public enum Damage { GarbageBytes, TruncatedToHalf, TruncatedInsideHeader, RowOfWrongType }
+    public enum Damage { GarbageBytes, TruncatedToHalf, TruncatedInsideHeader, RowOfWrongType, TableOfOtherShape }
 
     [Theory]
     [InlineData(Damage.GarbageBytes)]
     [InlineData(Damage.TruncatedToHalf)]
     [InlineData(Damage.TruncatedInsideHeader)]
     [InlineData(Damage.RowOfWrongType)]
+    [InlineData(Damage.TableOfOtherShape)]
     public void An_unreadable_file_is_moved_aside_with_one_log_line_and_the_store_starts_empty_and_saves(Damage damage)
     {
         byte[] damaged = WriteDamagedStore(damage);
@@ -71,6 +73,12 @@ public sealed class CorruptStoreTests : IDisposable
             return File.ReadAllBytes(StorePath);
         }
 
+        if (damage == Damage.TableOfOtherShape)
+        {
+            Execute("CREATE TABLE entries (name TEXT, score REAL)");
+            return File.ReadAllBytes(StorePath);
+        }
+
         using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath, NullLogger.Instance))
         {
             for (int i = 0; i < 2000; i++)
@@ -91,16 +99,19 @@ public sealed class CorruptStoreTests : IDisposable
     // A sound database whose rows do not follow the store's rules: a string row holding an integer.
     private byte[] RetypeOneRow(byte[] whole)
     {
-        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StorePath};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "UPDATE entries SET value = 5 WHERE key = 'key/3'";
-            Assert.Equal(1, command.ExecuteNonQuery());
-        }
+        Assert.Equal(1, Execute("UPDATE entries SET value = 5 WHERE key = 'key/3'"));
         byte[] retyped = File.ReadAllBytes(StorePath);
         Assert.NotEqual(whole, retyped);
         return retyped;
+    }
+
+    private int Execute(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={StorePath};Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteNonQuery();
     }
 
     private static byte[] Garbage(int length, int seed)
