@@ -3,7 +3,8 @@ using Ostervane.Desktop.Demo;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.MonoGame;
-using Serilog;
+using Ostervane.Engine.Logging;
+using Ostervane.Engine.Storage;
 
 namespace Ostervane.Desktop;
 
@@ -33,22 +34,20 @@ internal static class Program
 
     private static int RunHeadless(CommandLine options, ILoggerFactory loggerFactory)
     {
-        using var host = new HeadlessHost(loggerFactory);
-        BuildScene(host.Scene, options);
+        using var host = new HeadlessHost(loggerFactory, buildScene: scene => BuildScene(scene, options));
         host.RunFrames(options.Frames ?? 0);
         return 0;
     }
 
     private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory)
     {
-        var scene = new Scene(loggerFactory);
         var window = new WindowOptions
         {
             Fullscreen = options.Fullscreen,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         };
-        using var game = new GameHost(scene, window, host => BuildScene(host.Scene, options));
+        using var game = new GameHost(loggerFactory, window, scene => BuildScene(scene, options));
         game.Run();
         return 0;
     }
@@ -58,24 +57,6 @@ internal static class Program
         if (options.Demo) DemoScene.Build(scene);
     }
 
-    private static ILoggerFactory CreateLogging(CommandLine options)
-    {
-        var dataDir = options.DataDir ?? DefaultDataDir();
-        Directory.CreateDirectory(dataDir);
-        var serilog = new LoggerConfiguration()
-            .MinimumLevel.Information()
-            .WriteTo.Console(outputTemplate: "{Level:u3} {SourceContext}: {Message:lj}{NewLine}{Exception}")
-            .WriteTo.File(Path.Combine(dataDir, "log.txt"), fileSizeLimitBytes: 4 * 1024 * 1024, rollOnFileSizeLimit: true, retainedFileCountLimit: 2)
-            .CreateLogger();
-        return LoggerFactory.Create(b => b.AddSerilog(serilog, dispose: true));
-    }
-
-    private static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = string.IsNullOrEmpty(xdg)
-            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
-            : xdg;
-        return Path.Combine(root, "Ostervane");
-    }
+    private static ILoggerFactory CreateLogging(CommandLine options) =>
+        EngineLogging.CreateFactory(DataFolder.Resolve(options.DataDir));
 }

@@ -5,14 +5,16 @@ using Ostervane.Engine.MonoGame.Audio;
 using Ostervane.Engine.MonoGame.Graphics;
 using Ostervane.Engine.MonoGame.Input;
 using Ostervane.Engine.MonoGame.Text;
+using Ostervane.Engine.Threading;
 using EngineKey = Ostervane.Engine.Input.Key;
 
 namespace Ostervane.Engine.MonoGame;
 
 /// <summary>
-/// The desktop window hosting one engine <see cref="Engine.Scene"/>. Each frame: the window's input
+/// The desktop window hosting the engine's <see cref="Engine.Scene"/>. Each frame: the window's input
 /// goes into <see cref="Scene.Input"/>, the scene runs with the real frame time, its cameras and
-/// overlays are drawn, then the scene ends its frame. F11 toggles fullscreen; the window can be
+/// overlays are drawn, then the scene ends its frame; a scene that asked for a reload is then
+/// replaced by a fresh one from the same builder. F11 toggles fullscreen; the window can be
 /// resized and <see cref="Scene.ScreenSize"/> follows. Closing the window raises <see cref="Closing"/>
 /// once, then the scene is closed.
 /// </summary>
@@ -20,7 +22,8 @@ public sealed class GameHost : Game
 {
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowOptions _options;
-    private readonly Action<GameHost> _buildScene;
+    private readonly Action<Scene> _buildScene;
+    private readonly ILoggerFactory _loggerFactory;
     private readonly ILogger _log;
     private readonly List<IOverlay> _overlays = new();
     private readonly FrameRenderer _frame = new();
@@ -29,18 +32,20 @@ public sealed class GameHost : Game
     private FontStack? _fonts;
     private DrawListExecutor? _executor;
     private MultisampleTarget? _multisample;
+    private FontTextMeasurer? _measurer;
+    private IAudioBackend? _audio;
     private bool _closed;
     private uint[]? _screenshot;
 
-    /// <param name="scene">The scene to run; it is closed with the window.</param>
-    /// <param name="buildScene">Fills the scene once the window, fonts and audio exist (so text
-    /// measures with the real fonts and sources find the real audio backend).</param>
-    public GameHost(Scene scene, WindowOptions options, Action<GameHost> buildScene)
+    /// <param name="buildScene">Fills each new scene once the window, fonts and audio exist (so text
+    /// measures with the real fonts and sources find the real audio backend), and again on reload.</param>
+    public GameHost(ILoggerFactory loggerFactory, WindowOptions options, Action<Scene> buildScene)
     {
-        Scene = scene;
+        _loggerFactory = loggerFactory;
         _options = options;
         _buildScene = buildScene;
-        _log = scene.LoggerFactory.CreateLogger("Window");
+        _log = loggerFactory.CreateLogger("Window");
+        MainThread = new MainThreadQueue(loggerFactory.CreateLogger<MainThreadQueue>());
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -55,7 +60,14 @@ public sealed class GameHost : Game
         Window.Title = options.Title;
     }
 
-    public Scene Scene { get; }
+    /// <summary>The running scene; a new object after each reload. Null until the window has loaded.</summary>
+    public Scene Scene { get; private set; } = null!;
+
+    /// <summary>Work queued from other threads; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
+
+    /// <summary>Raised after each new scene is built (at start and on reload), e.g. to add overlays' systems.</summary>
+    public event Action<Scene>? SceneLoaded;
 
     /// <summary>Drawn over the cameras' worlds in the order added (debug draw, then UI).</summary>
     public IList<IOverlay> Overlays => _overlays;
@@ -82,11 +94,20 @@ public sealed class GameHost : Game
         _fonts = new FontStack(FontLocator.FindChain(_log), _log);
         _executor = new DrawListExecutor(GraphicsDevice, _textures, _fonts);
         _multisample = new MultisampleTarget(GraphicsDevice);
-        Scene.TextMeasurer = new FontTextMeasurer(_fonts);
+        _measurer = new FontTextMeasurer(_fonts);
+        _audio = MonoGameAudioBackend.TryCreate(_log);
+        LoadScene();
+    }
+
+    private void LoadScene()
+    {
+        Scene = new Scene(_loggerFactory) { TextMeasurer = _measurer! };
+        Scene.FrameStarting += MainThread.RunPending;
         UpdateScreenSize();
-        if (Scene.GetSystem<AudioSystem>() is null)
-            AudioSystem.Install(Scene, MonoGameAudioBackend.TryCreate(_log) ?? new NullAudioBackend());
-        _buildScene(this);
+        // The sound card outlives scenes; each scene gets a view of it that does not close it.
+        AudioSystem.Install(Scene, _audio is null ? new NullAudioBackend() : new SharedAudioBackend(_audio));
+        _buildScene(Scene);
+        SceneLoaded?.Invoke(Scene);
     }
 
     protected override void Update(GameTime gameTime)
@@ -111,6 +132,11 @@ public sealed class GameHost : Game
         Scene.EndFrame();
         base.Draw(gameTime);
         if (last) Exit();
+        else if (Scene.ReloadRequested)
+        {
+            Scene.Dispose();
+            LoadScene();
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -128,6 +154,7 @@ public sealed class GameHost : Game
             _multisample?.Dispose();
             _textures?.Dispose();
             _fonts?.Dispose();
+            _audio?.Dispose();
         }
         base.Dispose(disposing);
     }
@@ -149,7 +176,7 @@ public sealed class GameHost : Game
                 _log.LogInformation("screenshot written to {File}", file);
             }
         }
-        Scene.Dispose();
+        Scene?.Dispose();
     }
 
     private void CaptureBackBuffer()

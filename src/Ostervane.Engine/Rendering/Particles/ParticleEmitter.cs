@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ostervane.Engine.Timing;
 
 namespace Ostervane.Engine.Rendering.Particles;
 
@@ -22,11 +23,19 @@ public sealed class ParticleEmitter : Renderer
     private Particle[] _particles = new Particle[256];
     private int _count;
     private float _emitDebt;
-    [NonSerialized] private Random? _random;
+    [NonSerialized] private IRandomSource? _random;
     private RectF _bounds;
 
-    /// <summary>Seeds this emitter's randomness so runs repeat exactly.</summary>
+    /// <summary>Seeds this emitter's own randomness so runs repeat exactly.</summary>
     public int Seed { get; set; } = 1;
+
+    /// <summary>Where spawn positions, speeds and lifetimes come from; a <see cref="SeededRandom"/>
+    /// of <see cref="Seed"/> unless set (tests and replays set their own).</summary>
+    public IRandomSource Random
+    {
+        get => _random ??= new SeededRandom(Seed);
+        set => _random = value;
+    }
 
     /// <summary>Drawn for each particle; a soft dot when null.</summary>
     public Sprite? Sprite { get; set; }
@@ -109,17 +118,12 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emits <paramref name="count"/> particles now, playing or not (up to the capacity).</summary>
     public void Burst(int count)
     {
-        _random ??= new Random(Seed);
         var m = Transform.LocalToWorld;
         float worldRotation = Transform.Rotation;
         for (int i = 0; i < count && _count < _particles.Length; i++) Spawn(m, worldRotation);
     }
 
-    protected override void Start()
-    {
-        _random ??= new Random(Seed);
-        IsPlaying = PlayOnStart;
-    }
+    protected override void Start() => IsPlaying = PlayOnStart;
 
     protected override void Update()
     {
@@ -157,7 +161,7 @@ public sealed class ParticleEmitter : Renderer
 
     private void Spawn(Matrix3x2 m, float worldRotation)
     {
-        var r = _random!;
+        var r = Random;
         var local = new Vector2(Range(r, -EmitBox.X, EmitBox.X), Range(r, -EmitBox.Y, EmitBox.Y));
         float angle = (Direction + Range(r, -Spread * 0.5f, Spread * 0.5f)) * (MathF.PI / 180f);
         var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Range(r, StartSpeed.X, StartSpeed.Y);
@@ -242,7 +246,7 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
-    private static float Range(Random r, float min, float max) => min + (float)r.NextDouble() * (max - min);
+    private static float Range(IRandomSource r, float min, float max) => min + r.NextFloat() * (max - min);
 
     private static Vector2 Rotate(Vector2 v, float degrees)
     {
