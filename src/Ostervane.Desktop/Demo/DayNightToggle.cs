@@ -4,13 +4,14 @@ using Ostervane.Engine.Rendering;
 
 namespace Ostervane.Desktop.Demo;
 
-/// <summary>N switches the demo between day and night by easing the global light.</summary>
+/// <summary>N switches the demo between day and night by easing the global light; the sun fades out at night.</summary>
 internal sealed class DayNightToggle : Component
 {
     public static readonly Color Day = Color.White;
     public static readonly Color Night = new(0.28f, 0.33f, 0.55f);
 
     public GlobalLight Light { get; set; } = null!;
+    public SpriteRenderer Sun { get; set; } = null!;
     public bool IsNight { get; set; }
 
     protected override void Update()
@@ -19,5 +20,6 @@ internal sealed class DayNightToggle : Component
         var goal = IsNight ? Night : Day;
         float k = 1f - MathF.Exp(-Time.DeltaTime * 3f);
         Light.Color = Color.Lerp(Light.Color, goal, k);
+        Sun.Color = Color.White.WithAlpha(Sun.Color.A + ((IsNight ? 0f : 1f) - Sun.Color.A) * k);
     }
 }

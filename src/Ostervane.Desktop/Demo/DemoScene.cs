@@ -18,9 +18,11 @@ internal static class DemoScene
         var road = new DemoRoad();
 
         var light = scene.CreateObject("Light").AddComponent<GlobalLight>();
-        light.GameObject.AddComponent<DayNightToggle>().Light = light;
+        var (camera, sun) = BuildCamera(scene, art);
+        var dayNight = light.GameObject.AddComponent<DayNightToggle>();
+        dayNight.Light = light;
+        dayNight.Sun = sun;
 
-        var camera = BuildCamera(scene, art);
         BuildBackground(scene, art);
         BuildRoad(scene, art, road);
         BuildTrees(scene, art, road);
@@ -42,7 +44,7 @@ internal static class DemoScene
         music.Play();
     }
 
-    private static Camera BuildCamera(Scene scene, DemoArt art)
+    private static (Camera, SpriteRenderer Sun) BuildCamera(Scene scene, DemoArt art)
     {
         var obj = scene.CreateObject("Main Camera");
         obj.Tag = Camera.MainTag;
@@ -59,7 +61,8 @@ internal static class DemoScene
         sun.Transform.LocalPosition = new Vector3(-6f, 3.6f, 0f);
         sun.SortingLayer = SortingLayers.Sky;
         sun.SortingOrder = 1;
-        return camera;
+        sun.Unlit = true;
+        return (camera, sun);
     }
 
     private static void BuildBackground(Scene scene, DemoArt art)
@@ -136,7 +139,8 @@ internal static class DemoScene
         Part("Cab window", art.CabWindow, new Vector2(2.85f, 1.75f), 3);
         Part("Bumper", art.Bumper, new Vector2(3.75f, 0.25f), 3);
         Part("Exhaust", art.Exhaust, new Vector2(1.35f, 0.9f), 1);
-        var headlight = Part("Headlight", art.Headlight, new Vector2(4.2f, 0.6f), 4);
+        var headlight = Part("Headlight", art.Headlight, new Vector2(5.0f, 0.55f), 4);
+        headlight.Transform.LocalScale = new Vector3(2.4f, 0.8f, 1f); // a beam, longer than high
         headlight.Unlit = true;
 
         var wheels = new List<Transform>();

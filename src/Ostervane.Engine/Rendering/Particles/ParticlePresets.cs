@@ -13,17 +13,17 @@ public static class ParticlePresets
     public static void Dust(ParticleEmitter e, Color? tint = null)
     {
         var c = tint ?? Color.FromBytes(150, 120, 85);
-        Apply(e, rate: 30, max: 300, life: new(0.6f, 1.3f), speed: new(0.5f, 2.2f), direction: 120, spread: 50,
-            gravity: new(0, -1.5f), drag: 1.6f, size: (0.25f, 1.1f), start: c.WithAlpha(0.55f), end: c.WithAlpha(0f), spin: 60);
+        Apply(e, rate: 30, max: 300, life: new(0.7f, 1.4f), speed: new(0.8f, 2.6f), direction: 125, spread: 50,
+            gravity: new(0, -1.2f), drag: 1.5f, size: (0.35f, 1.6f), start: c.WithAlpha(0.6f), end: c.WithAlpha(0f), spin: 60);
         e.EmitBox = new Vector2(0.15f, 0.05f);
     }
 
     /// <summary>Grey exhaust smoke: rises, spreads and thins out.</summary>
     public static void Smoke(ParticleEmitter e)
     {
-        Apply(e, rate: 14, max: 200, life: new(1.5f, 2.5f), speed: new(0.6f, 1.2f), direction: 90, spread: 25,
-            gravity: new(0.15f, 0.5f), drag: 0.8f, size: (0.2f, 1.4f), start: new Color(0.35f, 0.35f, 0.38f, 0.5f),
-            end: new Color(0.6f, 0.6f, 0.62f, 0f), spin: 40);
+        Apply(e, rate: 14, max: 240, life: new(1.6f, 2.6f), speed: new(1.0f, 1.8f), direction: 90, spread: 30,
+            gravity: new(0.1f, 0.4f), drag: 0.9f, size: (0.35f, 2.2f), start: new Color(0.32f, 0.32f, 0.35f, 0.32f),
+            end: new Color(0.65f, 0.65f, 0.68f, 0f), spin: 40);
         e.EmitBox = new Vector2(0.05f, 0.05f);
     }
 
