@@ -21,6 +21,7 @@ public sealed class WindowSmokeTests : IDisposable
         // Gradients, textures and anti-aliased edges give thousands of colours; a blank or
         // debug-box frame gives a handful.
         Assert.True(shot.DistinctColours() > 2000, $"only {shot.DistinctColours()} colours");
+        Assert.Matches(@"fonts: \S+\.(ttf|otf)", output);   // text is drawn with fonts found through fontconfig
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
