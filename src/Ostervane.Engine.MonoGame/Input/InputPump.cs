@@ -34,7 +34,8 @@ internal sealed class InputPump
     {
         input.BeginFrame();
         var mouse = Mouse.GetState();
-        input.SetPointer(new NVector2(mouse.X, mouse.Y), windowActive && mouse.LeftButton == ButtonState.Pressed);
+        // The window only sees the buttons while the pointer is over it, so no focus check is needed here.
+        input.SetPointer(new NVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
         if (_wheelKnown && mouse.ScrollWheelValue != _lastWheel)
             input.AddPinch((mouse.ScrollWheelValue - _lastWheel) / 120f);
         _lastWheel = mouse.ScrollWheelValue;
