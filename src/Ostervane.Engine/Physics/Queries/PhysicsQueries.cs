@@ -59,13 +59,12 @@ internal sealed class PhysicsQueries
 
     public int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, ContactFilter filter, Collider[] results)
     {
-        float hx = MathF.Abs(size.X) * 0.5f, hy = MathF.Abs(size.Y) * 0.5f;
-        // The box's normals do not change with its size, so its corners are rewritten in place.
+        if (!(size.X > 0f && size.Y > 0f)) throw new ArgumentOutOfRangeException(nameof(size), "A box needs a positive size.");
+        float hx = size.X * 0.5f, hy = size.Y * 0.5f;
+        // The box's normals do not change with its size, so its corners are rescaled in place, each
+        // keeping its quadrant (the shape may hold them in another order than they were given).
         var v = _box.Vertices;
-        v[0] = new AVector2(-hx, -hy);
-        v[1] = new AVector2(hx, -hy);
-        v[2] = new AVector2(hx, hy);
-        v[3] = new AVector2(-hx, hy);
+        for (int i = 0; i < v.Count; i++) v[i] = new AVector2(MathF.Sign(v[i].X) * hx, MathF.Sign(v[i].Y) * hy);
         var xf = new XForm(PhysicsUnits.ToSolver(center), PhysicsUnits.ToRadians(angleDegrees));
         _box.ComputeAABB(out var aabb, ref xf, 0);
         return Overlap(_box, ref xf, ref aabb, filter, results, null);
