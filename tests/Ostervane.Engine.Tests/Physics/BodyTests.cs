@@ -3,6 +3,7 @@ using Ostervane.Engine.Physics;
 
 namespace Ostervane.Engine.Tests.Physics;
 
+[Collection(PhysicsStage.Collection)]
 public sealed class BodyTests
 {
     [Fact]

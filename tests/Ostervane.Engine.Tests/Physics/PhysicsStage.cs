@@ -12,6 +12,12 @@ namespace Ostervane.Engine.Tests.Physics;
 /// </summary>
 internal sealed class PhysicsStage : IDisposable
 {
+    /// <summary>
+    /// Physics tests run one at a time: the solver keeps scratch state in statics in its
+    /// continuous-collision code, so two worlds stepping on different threads disturb each other.
+    /// </summary>
+    public const string Collection = "Physics";
+
     public const float Step = 0.02f;
 
     private readonly LogCapture _log = new();

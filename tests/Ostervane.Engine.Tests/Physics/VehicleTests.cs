@@ -3,6 +3,7 @@ using Ostervane.Engine.Physics;
 
 namespace Ostervane.Engine.Tests.Physics;
 
+[Collection(PhysicsStage.Collection)]
 public sealed class VehicleTests
 {
     private const float DriveSpeed = 540f; // deg/s: about 4.2 m/s on 0.45 m wheels

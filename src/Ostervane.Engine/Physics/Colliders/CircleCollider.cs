@@ -6,7 +6,8 @@ namespace Ostervane.Engine.Physics;
 /// <summary>
 /// A circle of <see cref="Radius"/> (m, in the collider's local space) around <see cref="Collider.Offset"/>.
 /// The radius may change every frame (a squashing tyre): the shape is resized in place, keeping
-/// its contacts, and the body's mass and centre of mass stay as they were.
+/// its contacts, and the body's mass and centre of mass stay as they were. Contacts hold over a
+/// skin of a few millimetres: a circle shrinking by more than that leaves and then lands on what it rests on.
 /// </summary>
 public sealed class CircleCollider : Collider
 {

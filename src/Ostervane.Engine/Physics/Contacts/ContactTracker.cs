@@ -10,10 +10,12 @@ namespace Ostervane.Engine.Physics;
 /// Turns the solver's per-fixture contacts into one enter and one exit per pair of colliders.
 /// The solver reports contacts while it steps (when nothing may change it), so this only counts
 /// and records; <see cref="Dispatch"/> calls the handlers afterwards, in the order things happened.
+/// A pair that stops and starts again between two dispatches (a shape sliding from one segment of
+/// an edge chain onto the next) is not reported at all: handlers hear changes, not flicker.
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly Dictionary<long, int> _touching = [];
+    private readonly Dictionary<long, PairState> _pairs = [];
     private readonly List<ContactEvent> _events = [];
     private readonly List<ITriggerHandler> _triggerHandlers = [];
     private readonly List<ICollisionHandler> _collisionHandlers = [];
@@ -24,16 +26,14 @@ internal sealed class ContactTracker
         world.ContactManager.EndContact = OnEnd;
     }
 
-    /// <summary>Events recorded and not yet dispatched.</summary>
-    public int PendingCount => _events.Count;
-
     private bool OnBegin(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return true;
         long key = PairKey(a, b);
-        _touching.TryGetValue(key, out int count);
-        _touching[key] = count + 1;
-        if (count == 0) _events.Add(Record(contact, a, b, entering: true));
+        _pairs.TryGetValue(key, out var pair);
+        pair.Touching++;
+        _pairs[key] = pair;
+        if (pair.Touching == 1 && !pair.Reported) _events.Add(Record(contact, a, b, entering: true, key));
         return true;
     }
 
@@ -41,14 +41,10 @@ internal sealed class ContactTracker
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b) return;
         long key = PairKey(a, b);
-        if (!_touching.TryGetValue(key, out int count)) return;
-        if (count > 1)
-        {
-            _touching[key] = count - 1;
-            return;
-        }
-        _touching.Remove(key);
-        _events.Add(Record(contact, a, b, entering: false));
+        if (!_pairs.TryGetValue(key, out var pair)) return;
+        pair.Touching--;
+        _pairs[key] = pair;
+        if (pair.Touching == 0 && pair.Reported) _events.Add(Record(contact, a, b, entering: false, key));
     }
 
     /// <summary>Delivers recorded events; handlers may change the world, and what that ends is delivered too.</summary>
@@ -57,6 +53,7 @@ internal sealed class ContactTracker
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
+            if (!Settle(e.Pair, e.Entering)) continue;
             if (e.Trigger)
             {
                 DeliverTrigger(e.A, e.B, e.Entering);
@@ -71,10 +68,21 @@ internal sealed class ContactTracker
         _events.Clear();
     }
 
-    private static ContactEvent Record(AContact contact, Collider a, Collider b, bool entering)
+    // True when the event still changes what handlers were last told about the pair.
+    private bool Settle(long key, bool entering)
+    {
+        if (!_pairs.TryGetValue(key, out var pair)) return false;
+        bool deliver = entering ? pair.Touching > 0 && !pair.Reported : pair.Touching == 0 && pair.Reported;
+        if (deliver) pair.Reported = entering;
+        if (pair.Touching == 0 && !pair.Reported) _pairs.Remove(key);
+        else _pairs[key] = pair;
+        return deliver;
+    }
+
+    private static ContactEvent Record(AContact contact, Collider a, Collider b, bool entering, long key)
     {
         bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
-        if (trigger) return new ContactEvent(a, b, entering, true, default, 0, default, default, default);
+        if (trigger) return new ContactEvent(key, a, b, entering, true, default, 0, default, default, default);
 
         int count = 0;
         AVector2 normal = default;
@@ -88,7 +96,7 @@ internal sealed class ContactTracker
         var bodyB = contact.FixtureB.Body;
         var at = count > 0 ? points[0] : bodyB.WorldCenter;
         var relative = bodyB.GetLinearVelocityFromWorldPoint(at) - bodyA.GetLinearVelocityFromWorldPoint(at);
-        return new ContactEvent(a, b, entering, false, PhysicsUnits.ToEngine(normal), count,
+        return new ContactEvent(key, a, b, entering, false, PhysicsUnits.ToEngine(normal), count,
             PhysicsUnits.ToEngine(points[0]), PhysicsUnits.ToEngine(points[1]), PhysicsUnits.ToEngine(relative));
     }
 
@@ -132,7 +140,14 @@ internal sealed class ContactTracker
         return ((long)lo << 32) | (uint)hi;
     }
 
+    /// <summary>How many fixture contacts of a pair touch, and whether handlers were told it touches.</summary>
+    private struct PairState
+    {
+        public int Touching;
+        public bool Reported;
+    }
+
     /// <summary>One start or end of touching between two colliders; the normal points from A to B.</summary>
-    private readonly record struct ContactEvent(Collider A, Collider B, bool Entering, bool Trigger, Vector2 Normal,
+    private readonly record struct ContactEvent(long Pair, Collider A, Collider B, bool Entering, bool Trigger, Vector2 Normal,
         int PointCount, Vector2 Point0, Vector2 Point1, Vector2 RelativeVelocity);
 }
