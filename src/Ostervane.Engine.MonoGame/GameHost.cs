@@ -4,6 +4,7 @@ using Ostervane.Engine.Audio;
 using Ostervane.Engine.MonoGame.Audio;
 using Ostervane.Engine.MonoGame.Graphics;
 using Ostervane.Engine.MonoGame.Input;
+using Ostervane.Engine.MonoGame.Overlays;
 using Ostervane.Engine.MonoGame.Text;
 using Ostervane.Engine.Threading;
 using EngineKey = Ostervane.Engine.Input.Key;
@@ -46,6 +47,7 @@ public sealed class GameHost : Game
         _buildScene = buildScene;
         _log = loggerFactory.CreateLogger("Window");
         MainThread = new MainThreadQueue(loggerFactory.CreateLogger<MainThreadQueue>());
+        _overlays.Add(new PhysicsDebugOverlay());
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -69,7 +71,7 @@ public sealed class GameHost : Game
     /// <summary>Raised after each new scene is built (at start and on reload), e.g. to add overlays' systems.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Drawn over the cameras' worlds in the order added (debug draw, then UI).</summary>
+    /// <summary>Drawn over the cameras' worlds in order; starts with the physics debug draw (F3).</summary>
     public IList<IOverlay> Overlays => _overlays;
 
     /// <summary>Raised once when the window closes, before the scene is closed (flush saves here).</summary>

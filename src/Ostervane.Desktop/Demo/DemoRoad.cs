@@ -1,9 +1,10 @@
 using System.Numerics;
-using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Physics;
 
 namespace Ostervane.Desktop.Demo;
 
-/// <summary>The demo's hilly road: a spline through rolling control points, sampled into a surface line.</summary>
+/// <summary>The demo's hilly road: a spline through rolling control points, sampled into the one surface line
+/// that both the ground's collider and its picture use.</summary>
 internal sealed class DemoRoad
 {
     public const float Start = -30f;
@@ -14,9 +15,10 @@ internal sealed class DemoRoad
 
     public DemoRoad()
     {
-        var controls = new List<Vector2>();
-        for (float x = Start; x <= End; x += 14f) controls.Add(new Vector2(x, Height(x)));
-        CatmullRom.Sample(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(controls), 10, _surface);
+        var spline = new SplineShape();
+        for (float x = Start; x <= End; x += 14f) spline.Points.Add(new Vector2(x, Height(x)));
+        spline.SetCatmullRomTangents();
+        spline.Sample(10, _surface);
     }
 
     /// <summary>Surface points, left to right.</summary>

@@ -1,19 +1,23 @@
 using System.Numerics;
 using Ostervane.Engine;
 using Ostervane.Engine.Audio;
+using Ostervane.Engine.Physics;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Particles;
 
 namespace Ostervane.Desktop.Demo;
 
 /// <summary>
-/// The scene the executable shows until the game scene exists: a truck on a hilly spline road with
-/// parallax hills, dust and smoke, day and night (N), engine sound and music.
+/// The scene the executable shows until the game scene exists: a truck on motored wheel joints
+/// (arrow keys) on a hilly spline road, with parallax hills, dust and smoke, day and night (N),
+/// engine sound and music.
 /// </summary>
 internal static class DemoScene
 {
     public static void Build(Scene scene)
     {
+        // One physics step per 60 Hz frame keeps the truck's motion as smooth as the camera's.
+        scene.Time.FixedDeltaTime = 1f / 60f;
         var art = new DemoArt();
         var road = new DemoRoad();
 
@@ -87,8 +91,11 @@ internal static class DemoScene
     private static void BuildRoad(Scene scene, DemoArt art, DemoRoad road)
     {
         var obj = scene.CreateObject("Road");
-        var fill = obj.AddComponent<PolygonRenderer>();
         var surface = road.Surface.ToArray();
+        var ground = obj.AddComponent<EdgeCollider>();
+        ground.SetPoints(surface);
+        ground.Material = new PhysicsMaterial(friction: 0.9f);
+        var fill = obj.AddComponent<PolygonRenderer>();
         fill.SetSurface(surface, DemoRoad.Bottom);
         fill.FillTexture = art.Dirt;
         fill.TextureScale = new Vector2(4f, 4f);
@@ -128,8 +135,15 @@ internal static class DemoScene
 
     private static GameObject BuildTruck(Scene scene, DemoArt art, DemoRoad road)
     {
+        var start = new Vector2(4f, road.HeightAt(4f) + 1.0f);
         var truck = scene.CreateObject("Truck");
-        truck.Transform.Position = new Vector3(4f, 0f, 0f);
+        truck.Transform.Position = new Vector3(start, 0f);
+        var body = truck.AddComponent<Rigidbody>();
+        body.Mass = 6000f;
+        body.CenterOfMass = new Vector2(0f, 0.5f);
+        Box(new Vector2(6.9f, 0.5f), new Vector2(0f, 0.05f));     // chassis
+        Box(new Vector2(4.7f, 2.3f), new Vector2(-1.05f, 1.4f));  // container
+        Box(new Vector2(2.3f, 2.5f), new Vector2(2.55f, 1.3f));   // cab
 
         Part("Shadow", art.Shadow, new Vector2(0f, -0.55f), -1);
         Part("Chassis", art.Chassis, new Vector2(0f, 0.05f), 1);
@@ -143,31 +157,21 @@ internal static class DemoScene
         headlight.Transform.LocalScale = new Vector3(2.4f, 0.8f, 1f); // a beam, longer than high
         headlight.Unlit = true;
 
-        var wheels = new List<Transform>();
+        float radius = art.Tyre.WorldSize.X * 0.5f;
+        var tyreGrip = new PhysicsMaterial(friction: 1.1f);
+        var axles = new List<WheelJoint>();
         foreach (float x in new[] { -2.8f, -1.7f, 2.6f })
         {
-            var tyre = Part("Wheel", art.Tyre, new Vector2(x, -0.0f), 5);
-            var rim = scene.CreateObject("Rim", tyre.Transform).AddComponent<SpriteRenderer>();
-            rim.Sprite = art.Rim;
-            rim.SortingLayer = SortingLayers.Vehicles;
-            rim.SortingOrder = 6;
-            foreach (float angle in new[] { 0f, 60f, 120f })
-            {
-                var spoke = scene.CreateObject("Spoke", tyre.Transform).AddComponent<SpriteRenderer>();
-                spoke.Sprite = art.Spoke;
-                spoke.Transform.LocalRotation = angle;
-                spoke.SortingLayer = SortingLayers.Vehicles;
-                spoke.SortingOrder = 7;
-            }
-            wheels.Add(tyre.Transform);
+            var wheel = BuildWheel(scene, art, start + new Vector2(x, 0f), radius, tyreGrip);
+            var axle = truck.AddComponent<WheelJoint>();
+            axle.ConnectedBody = wheel;
+            axle.Anchor = new Vector2(x, 0f);
+            axle.Frequency = 3.5f;
+            axle.DampingRatio = 0.7f;
+            axles.Add(axle);
         }
-
-        var drive = truck.AddComponent<KinematicDrive>();
-        drive.Road = road;
-        drive.Wheels = wheels.ToArray();
-        drive.WheelRadius = art.Tyre.WorldSize.X * 0.5f;
-        drive.RideHeight = drive.WheelRadius;
-        drive.Wheelbase = 5.4f;
+        var drive = truck.AddComponent<TruckDrive>();
+        drive.Axles = axles.ToArray();
 
         var dust = scene.CreateObject("Dust", truck.Transform).AddComponent<ParticleEmitter>();
         ParticlePresets.Dust(dust);
@@ -186,10 +190,18 @@ internal static class DemoScene
 
         var effects = truck.AddComponent<TruckEffects>();
         effects.Drive = drive;
+        effects.Body = body;
         effects.Dust = dust;
         effects.Smoke = smoke;
         effects.Engine = engine;
         return truck;
+
+        void Box(Vector2 size, Vector2 offset)
+        {
+            var box = truck.AddComponent<BoxCollider>();
+            box.Size = size;
+            box.Offset = offset;
+        }
 
         SpriteRenderer Part(string name, Sprite sprite, Vector2 at, int order)
         {
@@ -199,6 +211,31 @@ internal static class DemoScene
             r.SortingLayer = SortingLayers.Vehicles;
             r.SortingOrder = order;
             return r;
+        }
+    }
+
+    // A wheel is its own body (the joint links it to the truck); its tyre, rim and spokes turn with it.
+    private static Rigidbody BuildWheel(Scene scene, DemoArt art, Vector2 at, float radius, PhysicsMaterial grip)
+    {
+        var wheel = scene.CreateObject("Wheel");
+        wheel.Transform.Position = new Vector3(at, 0f);
+        var body = wheel.AddComponent<Rigidbody>();
+        body.Mass = 120f;
+        var collider = wheel.AddComponent<CircleCollider>();
+        collider.Radius = radius;
+        collider.Material = grip;
+        Layer(art.Tyre, 0f, 5);
+        Layer(art.Rim, 0f, 6);
+        foreach (float angle in new[] { 0f, 60f, 120f }) Layer(art.Spoke, angle, 7);
+        return body;
+
+        void Layer(Sprite sprite, float angle, int order)
+        {
+            var r = scene.CreateObject(sprite.Texture.Name, wheel.Transform).AddComponent<SpriteRenderer>();
+            r.Sprite = sprite;
+            r.Transform.LocalRotation = angle;
+            r.SortingLayer = SortingLayers.Vehicles;
+            r.SortingOrder = order;
         }
     }
 }
