@@ -81,7 +81,7 @@ public sealed class ScrollRect : UiElement, IBeginDragHandler, IDragHandler, IEn
         if (Content is null) return;
         _dragging = true;
         _dragStartContent = Content.AnchoredPosition;
-        _dragStartPointer = View.ScreenToLocalPoint(e.Position);
+        _dragStartPointer = View.ScreenToLocalPoint(e.PressPosition); // the threshold's movement counts too
     }
 
     public void OnDrag(PointerEventData e)

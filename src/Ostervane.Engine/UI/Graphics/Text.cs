@@ -81,8 +81,7 @@ public sealed class Text : Graphic, ILayoutSource
         while (line + 1 < lines.Length && index >= lines[line + 1].Start) line++;
         height = layout.LineHeight;
         float top = BlockTop(box, layout) - line * layout.LineAdvance;
-        if (lines.Length == 0) return new Vector2(LineLeft(box, 0f), top);
-        var l = lines[line];
+        var l = lines[line]; // an empty text still has its one empty line
         int inLine = Math.Clamp(index - l.Start, 0, l.Length);
         return new Vector2(LineLeft(box, l.Width) + layout.MeasureSpan(_value.AsSpan(l.Start, inLine)), top);
     }
@@ -91,9 +90,7 @@ public sealed class Text : Graphic, ILayoutSource
     internal int IndexNearest(float localX)
     {
         var layout = Layout();
-        var lines = layout.Lines;
-        if (lines.Length == 0) return 0;
-        var line = lines[0];
+        var line = layout.Lines[0];
         float left = LineLeft(RectTransform.Rect, line.Width);
         int best = 0;
         float bestDistance = MathF.Abs(localX - left);
