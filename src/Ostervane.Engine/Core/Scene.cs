@@ -69,6 +69,9 @@ public sealed class Scene : IDisposable
     /// <summary>Bumped when objects are re-parented or re-ordered, for draw-order caches.</summary>
     public long HierarchyVersion { get; private set; }
 
+    /// <summary>True once <see cref="RequestReload"/> was called; the host then replaces the scene after this frame.</summary>
+    public bool ReloadRequested { get; private set; }
+
     internal List<Transform> RootTransforms { get; } = [];
 
     internal RoutineScheduler Routines { get; }
@@ -167,6 +170,12 @@ public sealed class Scene : IDisposable
         }
         return null;
     }
+
+    /// <summary>
+    /// Asks the host to close this scene at the end of the frame and build it anew; what lives
+    /// outside the scene (the store, process-wide flags) carries over.
+    /// </summary>
+    public void RequestReload() => ReloadRequested = true;
 
     // ---- systems ---------------------------------------------------------------------------
 

@@ -1,0 +1,88 @@
+using Microsoft.Extensions.Logging;
+
+namespace Ostervane.Engine.Injection;
+
+/// <summary>
+/// Collects bindings at start-up, then <see cref="Build"/>s the <see cref="Container"/>. Every binding is a single
+/// instance. The logger factory is bound already (ILoggerFactory and ILogger&lt;T&gt;), and so is the container itself
+/// (as <see cref="Container"/> and <see cref="IInjector"/>).
+/// </summary>
+/// <example><code>
+/// var builder = new ContainerBuilder(loggerFactory);
+/// builder.BindInstance(new SystemClock()).As&lt;IClock&gt;();
+/// builder.Bind&lt;SaveStore&gt;(eager: true).As&lt;ISaveStore&gt;().As&lt;ISettingsStore&gt;();
+/// using var container = builder.Build();
+/// </code></example>
+public sealed class ContainerBuilder(ILoggerFactory loggerFactory)
+{
+    private readonly List<Binding> _bindings = [];
+    private readonly HashSet<Type> _boundServices = [typeof(ILoggerFactory), typeof(IInjector), typeof(Container)];
+
+    /// <summary>
+    /// Binds a single <typeparamref name="T"/> that the container constructs (constructor parameters resolved as the
+    /// service provider does, then [Inject] fields filled): when the container is built if <paramref name="eager"/>
+    /// (in the order of the Bind calls), else on first resolve.
+    /// </summary>
+    public BindingBuilder Bind<T>(bool eager = false) where T : class
+    {
+        if (typeof(T).IsAbstract)
+            throw new ArgumentException($"{typeof(T).Name} is abstract; bind the class that implements it", nameof(T));
+        return Add(Binding.OfType(typeof(T), eager));
+    }
+
+    /// <summary>Binds an object made by the caller. Its [Inject] fields are filled when the container is built; the container never disposes it.</summary>
+    public BindingBuilder BindInstance(object instance)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        return Add(Binding.OfInstance(instance));
+    }
+
+    /// <summary>Builds the container and creates, in the order they were bound, the instances and eager bindings.</summary>
+    public Container Build()
+    {
+        foreach (var binding in _bindings)
+        {
+            if (binding.Services.Count == 0)
+                AddService(binding, binding.ImplementationType);
+        }
+        return new Container(_bindings, loggerFactory);
+    }
+
+    internal void AddService(Binding binding, Type service)
+    {
+        if (!service.IsAssignableFrom(binding.ImplementationType))
+            throw new ArgumentException($"{binding.ImplementationType.Name} cannot be bound as {service.Name}: it does not implement it");
+        if (!_boundServices.Add(service))
+            throw new InvalidOperationException($"{service.Name} is bound twice");
+        binding.Services.Add(service);
+    }
+
+    private BindingBuilder Add(Binding binding)
+    {
+        _bindings.Add(binding);
+        return new BindingBuilder(this, binding);
+    }
+}
+
+/// <summary>Names the service types a binding answers to; with none named it answers to its own type.</summary>
+public sealed class BindingBuilder
+{
+    private readonly ContainerBuilder _owner;
+    private readonly Binding _binding;
+
+    internal BindingBuilder(ContainerBuilder owner, Binding binding) => (_owner, _binding) = (owner, binding);
+
+    /// <exception cref="ArgumentException">The bound type does not implement <typeparamref name="TService"/>.</exception>
+    /// <exception cref="InvalidOperationException"><typeparamref name="TService"/> is bound already.</exception>
+    public BindingBuilder As<TService>() where TService : class
+    {
+        _owner.AddService(_binding, typeof(TService));
+        return this;
+    }
+
+    public BindingBuilder AsSelf()
+    {
+        _owner.AddService(_binding, _binding.ImplementationType);
+        return this;
+    }
+}

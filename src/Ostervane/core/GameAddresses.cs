@@ -1,0 +1,10 @@
+/// <summary>Web addresses the game opens or fetches; read from "settings/addresses.json".</summary>
+public sealed class GameAddresses
+{
+    public const string RESOURCE_PATH = "settings/addresses.json";
+
+    public string PrivacyUrl = "https://ostervane.example/privacy";
+    public string UserAgreementUrl = "https://ostervane.example/terms";
+    public string BaseNetCheckingUrl = "https://ostervane.example/";
+    public string GetTimeUrl = "https://ostervane.example/time";
+}

@@ -1,0 +1,247 @@
+using Microsoft.Extensions.Logging;
+using Ostervane.Engine.Injection;
+using Ostervane.Engine.Tests.Support;
+using Ostervane.Engine.Timing;
+
+namespace Ostervane.Engine.Tests.Injection;
+
+public sealed class ContainerTests
+{
+    public sealed class CreationLog
+    {
+        public List<string> Created { get; } = [];
+    }
+
+    public abstract class LoggedService
+    {
+        protected LoggedService(CreationLog log) => log.Created.Add(GetType().Name);
+    }
+
+    public sealed class Radio(CreationLog log) : LoggedService(log);
+    public sealed class Engine(CreationLog log) : LoggedService(log);
+    public sealed class Winch(CreationLog log) : LoggedService(log);
+    public sealed class Trailer(CreationLog log) : LoggedService(log);
+
+    public interface IGarage;
+    public interface IWorkshop;
+    public sealed class Garage : IGarage, IWorkshop;
+
+    public sealed class Mechanic(IWorkshop workshop, ILogger<Mechanic> logger)
+    {
+        public IWorkshop Workshop { get; } = workshop;
+        public ILogger<Mechanic> Logger { get; } = logger;
+        [Inject] public IClock Clock = null!;
+    }
+
+    public class Vehicle
+    {
+        [Inject] private readonly IClock _clock = null!;
+        public IClock Clock => _clock;
+    }
+
+    public sealed class Truck : Vehicle
+    {
+        [Inject] private IGarage _garage = null!;
+        [Inject] internal IWorkshop? Missing = null;
+        public IGarage Garage => _garage;
+    }
+
+    private readonly LogCapture _log = new();
+
+    private ContainerBuilder NewBuilder() => new(_log.Factory);
+
+    [Fact]
+    public void Eager_bindings_are_created_at_build_in_the_order_bound_and_lazy_ones_on_first_resolve()
+    {
+        var log = new CreationLog();
+        var builder = NewBuilder();
+        builder.BindInstance(log);
+        builder.Bind<Winch>(eager: true);
+        builder.Bind<Trailer>();
+        builder.Bind<Radio>(eager: true);
+        builder.Bind<Engine>(eager: true);
+
+        using var container = builder.Build();
+        Assert.Equal(["Winch", "Radio", "Engine"], log.Created);
+
+        var trailer = container.Resolve<Trailer>();
+        Assert.Equal(["Winch", "Radio", "Engine", "Trailer"], log.Created);
+        Assert.Same(trailer, container.Resolve<Trailer>());
+        Assert.Single(log.Created, "Trailer");
+    }
+
+    [Fact]
+    public void One_instance_bound_as_several_interfaces_is_shared_by_resolves_constructors_and_fields()
+    {
+        var given = new Garage();
+        var builder = NewBuilder();
+        builder.Bind<Garage>().As<IGarage>().As<IWorkshop>();
+        builder.Bind<Mechanic>();
+        builder.BindInstance(given).AsSelf();
+        builder.BindInstance(new ManualClock()).As<IClock>();
+        using var container = builder.Build();
+
+        var garage = container.Resolve<IGarage>();
+        Assert.NotSame(given, garage);
+        Assert.Same(garage, container.Resolve<IWorkshop>());
+        Assert.Same(garage, container.Resolve<Mechanic>().Workshop);
+        Assert.Same(given, container.Resolve<Garage>());
+        Assert.False(container.TryResolve<Trailer>(out _));
+    }
+
+    [Fact]
+    public void Constructed_services_get_constructor_parameters_loggers_and_inject_fields()
+    {
+        var clock = new ManualClock();
+        var builder = NewBuilder();
+        builder.BindInstance(clock).As<IClock>();
+        builder.Bind<Garage>().As<IWorkshop>();
+        builder.Bind<Mechanic>();
+        using var container = builder.Build();
+
+        var mechanic = container.Resolve<Mechanic>();
+
+        Assert.Same(clock, mechanic.Clock);
+        Assert.Same(container.Resolve<IWorkshop>(), mechanic.Workshop);
+        mechanic.Logger.LogInformation("on shift");
+        Assert.Contains(_log.Lines, l => l.EndsWith("ContainerTests.Mechanic: on shift"));
+    }
+
+    [Fact]
+    public void Injecting_a_plain_object_fills_its_fields_and_private_readonly_fields_of_its_base_class()
+    {
+        var clock = new ManualClock();
+        var builder = NewBuilder();
+        builder.BindInstance(clock).As<IClock>();
+        builder.Bind<Garage>().As<IGarage>();
+        using var container = builder.Build();
+        var truck = new Truck();
+
+        container.InjectInto(truck);
+
+        Assert.Same(clock, truck.Clock);
+        Assert.Same(container.Resolve<IGarage>(), truck.Garage);
+    }
+
+    [Fact]
+    public void A_field_without_a_binding_is_logged_by_type_and_field_and_the_others_are_still_filled()
+    {
+        var builder = NewBuilder();
+        builder.BindInstance(new ManualClock()).As<IClock>();
+        using var container = builder.Build();
+        var truck = new Truck();
+
+        container.InjectInto(truck);
+
+        Assert.NotNull(truck.Clock);
+        Assert.Null(truck.Missing);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("IGarage") && e.Message.Contains("Truck._garage"));
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("IWorkshop") && e.Message.Contains("Truck.Missing"));
+    }
+
+    public sealed class Dispatcher
+    {
+        [Inject] public Depot Depot = null!;
+    }
+
+    public sealed class Depot
+    {
+        [Inject] public Dispatcher Dispatcher = null!;
+    }
+
+    [Fact]
+    public void Two_services_may_refer_to_each_other_through_fields()
+    {
+        var builder = NewBuilder();
+        builder.Bind<Dispatcher>();
+        builder.Bind<Depot>();
+        using var container = builder.Build();
+
+        var dispatcher = container.Resolve<Dispatcher>();
+
+        Assert.Same(dispatcher, dispatcher.Depot.Dispatcher);
+        Assert.Same(container.Resolve<Depot>(), dispatcher.Depot);
+    }
+
+    public sealed class Chicken(Egg egg)
+    {
+        public Egg Egg { get; } = egg;
+    }
+
+    public sealed class Egg(Chicken chicken)
+    {
+        public Chicken Chicken { get; } = chicken;
+    }
+
+    [Fact]
+    public void A_cycle_through_constructors_fails_with_a_message_naming_the_type_and_the_way_out()
+    {
+        var builder = NewBuilder();
+        builder.Bind<Chicken>();
+        builder.Bind<Egg>();
+        using var container = builder.Build();
+
+        var e = Assert.Throws<InvalidOperationException>(() => container.Resolve<Chicken>());
+
+        Assert.Contains("Chicken", e.Message);
+        Assert.Contains("[Inject] field", e.Message);
+    }
+
+    public sealed class DisposalLog
+    {
+        public List<string> Disposed { get; } = [];
+    }
+
+    public sealed class Battery(DisposalLog log) : IDisposable
+    {
+        public void Dispose() => log.Disposed.Add(nameof(Battery));
+    }
+
+    public sealed class Starter(Battery battery, DisposalLog log) : IDisposable
+    {
+        public Battery Battery { get; } = battery;
+        public void Dispose() => log.Disposed.Add(nameof(Starter));
+    }
+
+    public sealed class Lamp(DisposalLog log) : IDisposable
+    {
+        public void Dispose() => log.Disposed.Add(nameof(Lamp));
+    }
+
+    [Fact]
+    public void Disposing_disposes_what_the_container_made_once_newest_first_and_leaves_given_instances_alone()
+    {
+        var log = new DisposalLog();
+        var builder = NewBuilder();
+        builder.BindInstance(log);
+        builder.Bind<Starter>(eager: true).AsSelf().As<IDisposable>();
+        builder.Bind<Battery>();
+        builder.BindInstance(new Lamp(log));
+        var container = builder.Build();
+
+        container.Dispose();
+        container.Dispose();
+
+        Assert.Equal(["Starter", "Battery"], log.Disposed);
+    }
+
+    private sealed class SilentInjector : IInjector
+    {
+        public void InjectInto(object target)
+        {
+        }
+    }
+
+    [Fact]
+    public void Binding_mistakes_fail_when_bound_and_a_missing_service_fails_when_resolved()
+    {
+        var builder = NewBuilder();
+        builder.Bind<Garage>().As<IGarage>();
+
+        Assert.Throws<ArgumentException>(() => builder.Bind<Mechanic>().As<IGarage>());
+        Assert.Throws<InvalidOperationException>(() => builder.Bind<Garage>().As<IGarage>());
+        Assert.Throws<InvalidOperationException>(() => builder.BindInstance(new SilentInjector()).As<IInjector>());
+        using var container = NewBuilder().Build();
+        Assert.Contains("IGarage", Assert.Throws<InvalidOperationException>(() => container.Resolve<IGarage>()).Message);
+    }
+}
