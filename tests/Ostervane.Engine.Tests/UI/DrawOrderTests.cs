@@ -20,7 +20,7 @@ public sealed class DrawOrderTests
     public void Parents_draw_before_children_and_siblings_in_order_with_canvases_by_sort_order()
     {
         using var ui = new UiHarness();
-        var top = ui.Scene.CreateObject("top").AddComponent<Canvas>();
+        var top = ui.Scene.CreateObject("top", ui.Canvas.Transform).AddComponent<Canvas>(); // nested, yet a root of its own
         top.SortOrder = 1;
         ui.Panel("on top canvas", Vector2.Zero, new Vector2(10f, 10f), top.Transform, Color.FromBytes(6, 0, 0));
         var window = ui.Panel("window", Vector2.Zero, new Vector2(500f, 500f), color: Color.FromBytes(1, 0, 0));

@@ -34,7 +34,7 @@ public sealed class ImageGeometryTests
     }
 
     [Theory]
-    [InlineData(0.1f, 4)]   // centre, start, end: one triangle
+    [InlineData(0.1f, 3)]   // centre, start, end: one triangle
     [InlineData(0.5f, 5)]   // passes two corners
     [InlineData(0.9f, 7)]   // passes all four
     public void A_radial_fill_adds_a_point_for_each_corner_it_passes(float amount, int vertices)
@@ -45,7 +45,7 @@ public sealed class ImageGeometryTests
         dial.FillMethod = FillMethod.Radial360;
         dial.FillAmount = amount;
         ui.Render();
-        Assert.Equal(amount < 0.125f ? 3 : vertices, ui.Draw.Vertices.Length);
+        Assert.Equal(vertices, ui.Draw.Vertices.Length);
     }
 
     [Theory]

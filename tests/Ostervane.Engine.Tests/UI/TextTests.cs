@@ -29,7 +29,7 @@ public sealed class TextTests
     {
         using var ui = new UiHarness();
         // 11 units per character at size 20: 10 characters fit in 115 units.
-        Label(ui, "Buy the red truck now", new Vector2(115f, 200f));
+        var text = Label(ui, "Buy the red truck now", new Vector2(115f, 200f));
 
         var lines = Lines(ui);
 
@@ -38,6 +38,9 @@ public sealed class TextTests
         Assert.Equal(new Vector2(left, top), lines[0].At);
         Assert.Equal(new Vector2(left, top + 24f), lines[1].At);
         Assert.Equal(new Vector2(left, top + 48f), lines[2].At);
+
+        text.LineSpacing = 1.5f;
+        Assert.Equal(top + 72f, Lines(ui)[2].At.Y);
     }
 
     [Theory]

@@ -213,7 +213,7 @@ public sealed class UiEventSystem : ISceneSystem
             var child = transform.GetChild(i).GameObject;
             if (!child.ActiveSelf) continue;
             var childRect = child.GetComponent<RectTransform>();
-            if (childRect is null) continue;
+            if (childRect is not { DrivingCanvas: null }) continue; // a nested canvas is tested as a root
             var hit = RaycastElement(childRect, point, blocked);
             if (hit is not null) return hit;
         }

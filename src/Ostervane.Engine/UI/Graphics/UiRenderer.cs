@@ -53,7 +53,7 @@ public static class UiRenderer
             var child = transform.GetChild(i).GameObject;
             if (!child.ActiveSelf) continue;
             var childRect = child.GetComponent<RectTransform>();
-            if (childRect is not null) DrawElement(list, childRect, alpha, clip, clipped, now);
+            if (childRect is { DrivingCanvas: null }) DrawElement(list, childRect, alpha, clip, clipped, now); // a nested canvas draws as a root
         }
         if (mask is not null) list.PopClip();
     }

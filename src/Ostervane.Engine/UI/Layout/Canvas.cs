@@ -8,7 +8,7 @@ namespace Ostervane.Engine.UI;
 /// space) by <see cref="MatchWidthOrHeight"/>, so a 1920×1080 layout fits any window.
 /// Canvas space has its origin at the window's bottom-left with y up. Canvases draw in order
 /// of <see cref="SortOrder"/>, then of enabling; a canvas placed under another canvas's elements
-/// is not supported.
+/// still covers the whole window and draws as a root of its own.
 /// </summary>
 public sealed class Canvas : UiElement
 {
@@ -61,9 +61,6 @@ public sealed class Canvas : UiElement
 
     /// <summary>Runs the layout groups, size fitters and scroll clamping of this canvas now; the event system and the renderer call it every frame.</summary>
     public void UpdateLayout() => UiLayout.Run(this);
-
-    /// <summary>A window point (pixels, y down) in canvas units (y up).</summary>
-    public Vector2 ScreenToCanvasPoint(Vector2 screen) => Matrix3x2.Invert(CanvasToScreen, out var inv) ? Vector2.Transform(screen, inv) : screen;
 
     /// <summary>A canvas point (y up) in window pixels (y down).</summary>
     public Vector2 CanvasToScreenPoint(Vector2 canvas) => Vector2.Transform(canvas, CanvasToScreen);

@@ -20,7 +20,7 @@ internal static class UiLayout
             var child = transform.GetChild(i).GameObject;
             if (!child.ActiveSelf) continue;
             var childRect = child.GetComponent<RectTransform>();
-            if (childRect is not null) Visit(childRect);
+            if (childRect is { DrivingCanvas: null }) Visit(childRect); // a nested canvas is a root of its own
         }
         if (rect.ScrollRect is { Enabled: true } scroll) scroll.KeepContentInView();
     }
