@@ -2,7 +2,7 @@ namespace Ostervane.Engine.UI;
 
 /// <summary>
 /// Handlers called in the order they were added, as in a button's click. A handler added or
-/// removed during a call takes part from the next call on. Invoking does not allocate.
+/// removed during a call counts from the next call on. Invoking does not allocate.
 /// </summary>
 public sealed class UiEvent
 {

@@ -47,7 +47,7 @@ internal static class ImageGeometry
         }
     }
 
-    /// <summary>The part of the image that <paramref name="amount"/> (0..1) uncovers, for bars and dials.</summary>
+    /// <summary>The share of the image that <paramref name="amount"/> (0..1) uncovers, for bars and dials.</summary>
     public static void Filled(DrawList list, Texture? texture, Matrix3x2 m, RectF r, RectF uv, FillMethod method,
         FillOrigin origin, float amount, bool clockwise, Color color)
     {

@@ -3,7 +3,7 @@ using Ostervane.Engine.Rendering;
 namespace Ostervane.Engine.UI;
 
 /// <summary>
-/// A window onto a texture: <see cref="UvRect"/> picks the part shown (texture coordinates, v down).
+/// A window onto a texture: <see cref="UvRect"/> picks the region shown (texture coordinates, v down).
 /// Moving the window each frame scrolls the picture; coordinates past 0..1 repeat the texture
 /// when the backend samples UI textures with wrapping.
 /// </summary>

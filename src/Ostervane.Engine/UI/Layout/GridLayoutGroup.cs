@@ -50,8 +50,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         int index = 0;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var child = ChildAt(i, out bool takesPart);
-            if (!takesPart) continue;
+            var child = ChildAt(i, out bool arranged);
+            if (!arranged) continue;
             int column = index % columns, row = index / columns;
             Place(child!, 0, left + column * (CellSize.X + Spacing.X), CellSize.X);
             Place(child!, 1, top + row * (CellSize.Y + Spacing.Y), CellSize.Y);
@@ -71,8 +71,8 @@ public sealed class GridLayoutGroup : LayoutGroup
         int count = 0;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            ChildAt(i, out bool takesPart);
-            if (takesPart) count++;
+            ChildAt(i, out bool arranged);
+            if (arranged) count++;
         }
         return count;
     }

@@ -48,10 +48,10 @@ public abstract class LayoutGroup : UiElement, ILayoutSource
 
     protected static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
-    protected RectTransform? ChildAt(int index, out bool takesPart)
+    protected RectTransform? ChildAt(int index, out bool arranged)
     {
         var child = Transform.GetChild(index).GameObject.GetComponent<RectTransform>();
-        takesPart = child is not null && LayoutUtility.TakesPart(child);
+        arranged = child is not null && LayoutUtility.IsArranged(child);
         return child;
     }
 

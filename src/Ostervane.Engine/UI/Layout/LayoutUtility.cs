@@ -30,6 +30,6 @@ internal static class LayoutUtility
     }
 
     /// <summary>Whether a layout group arranges this child.</summary>
-    public static bool TakesPart(RectTransform child) =>
+    public static bool IsArranged(RectTransform child) =>
         child.GameObject.ActiveSelf && child.LayoutElement is not { Enabled: true, IgnoreLayout: true };
 }

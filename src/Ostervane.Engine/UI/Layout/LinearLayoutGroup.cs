@@ -26,8 +26,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
         int count = 0;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var child = ChildAt(i, out bool takesPart);
-            if (!takesPart) continue;
+            var child = ChildAt(i, out bool arranged);
+            if (!arranged) continue;
             float size = ChildSize(child!, axis);
             total = axis == MainAxis ? total + size : MathF.Max(total, size);
             count++;
@@ -47,8 +47,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
         int count = 0;
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var child = ChildAt(i, out bool takesPart);
-            if (!takesPart) continue;
+            var child = ChildAt(i, out bool arranged);
+            if (!arranged) continue;
             used += ChildSize(child!, main);
             flexTotal += ChildFlex(child!, main);
             count++;
@@ -60,8 +60,8 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
         for (int i = 0; i < Transform.ChildCount; i++)
         {
-            var child = ChildAt(i, out bool takesPart);
-            if (!takesPart) continue;
+            var child = ChildAt(i, out bool arranged);
+            if (!arranged) continue;
             float childSize = ChildSize(child!, main);
             float slot = share ? childSize + spare * ChildFlex(child!, main) / flexTotal : childSize;
             if (Controls(main)) Place(child!, main, position, slot);

@@ -119,7 +119,7 @@ internal sealed class TextLayout
         return _preferredHeight;
     }
 
-    /// <summary>Width of part of a line at the laid-out size.</summary>
+    /// <summary>Width of a run of characters at the laid-out size.</summary>
     public float MeasureSpan(ReadOnlySpan<char> span) => _measurer.Measure(span, FontSize * _pixelScale).X / _pixelScale;
 
     private void Use(ITextMeasurer measurer, float pixelScale)
