@@ -1,0 +1,8 @@
+namespace Ostervane.Engine.UI;
+
+/// <summary>The system clipboard as input fields see it; the window backend provides the real one.</summary>
+public interface IClipboard
+{
+    /// <summary>The clipboard's text, or null when it holds none.</summary>
+    string? GetText();
+}
