@@ -7,6 +7,7 @@ using Ostervane.Engine.MonoGame.Input;
 using Ostervane.Engine.MonoGame.Overlays;
 using Ostervane.Engine.MonoGame.Text;
 using Ostervane.Engine.Threading;
+using Ostervane.Engine.UI;
 using EngineKey = Ostervane.Engine.Input.Key;
 
 namespace Ostervane.Engine.MonoGame;
@@ -33,6 +34,7 @@ public sealed class GameHost : Game
     private FontStack? _fonts;
     private DrawListExecutor? _executor;
     private MultisampleTarget? _multisample;
+    private readonly SdlClipboard _clipboard = new();
     private FontTextMeasurer? _measurer;
     private IAudioBackend? _audio;
     private bool _closed;
@@ -48,6 +50,7 @@ public sealed class GameHost : Game
         _log = loggerFactory.CreateLogger("Window");
         MainThread = new MainThreadQueue(loggerFactory.CreateLogger<MainThreadQueue>());
         _overlays.Add(new PhysicsDebugOverlay());
+        _overlays.Add(new UiOverlay());
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -71,7 +74,7 @@ public sealed class GameHost : Game
     /// <summary>Raised after each new scene is built (at start and on reload), e.g. to add overlays' systems.</summary>
     public event Action<Scene>? SceneLoaded;
 
-    /// <summary>Drawn over the cameras' worlds in order; starts with the physics debug draw (F3).</summary>
+    /// <summary>Drawn over the cameras' worlds in order; starts with the physics debug draw (F3) and the UI.</summary>
     public IList<IOverlay> Overlays => _overlays;
 
     /// <summary>Raised once when the window closes, before the scene is closed (flush saves here).</summary>
@@ -105,6 +108,7 @@ public sealed class GameHost : Game
     {
         Scene = new Scene(_loggerFactory) { TextMeasurer = _measurer! };
         Scene.FrameStarting += MainThread.RunPending;
+        UiEventSystem.For(Scene).Clipboard = _clipboard;
         UpdateScreenSize();
         // The sound card outlives scenes; each scene gets a view of it that does not close it.
         AudioSystem.Install(Scene, _audio is null ? new NullAudioBackend() : new SharedAudioBackend(_audio));

@@ -46,6 +46,8 @@ internal static class DemoScene
         music.Volume = 0.35f;
         music.PlayOnEnable = true;
         music.Play();
+
+        DemoControls.Build(scene, music, dayNight);
     }
 
     private static (Camera, SpriteRenderer Sun) BuildCamera(Scene scene, DemoArt art)

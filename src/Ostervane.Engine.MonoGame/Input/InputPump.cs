@@ -27,6 +27,7 @@ internal sealed class InputPump
     private int _typedCount;
     private int _lastWheel;
     private bool _wheelKnown;
+    private bool _sdlUnavailable;
 
     public InputPump(GameWindow window) => window.TextInput += OnTextInput;
 
@@ -35,7 +36,7 @@ internal sealed class InputPump
         input.BeginFrame();
         var mouse = Mouse.GetState();
         // The window only sees the buttons while the pointer is over it, so no focus check is needed here.
-        input.SetPointer(new NVector2(mouse.X, mouse.Y), mouse.LeftButton == ButtonState.Pressed);
+        input.SetPointer(PointerPosition(mouse), mouse.LeftButton == ButtonState.Pressed);
         if (_wheelKnown && mouse.ScrollWheelValue != _lastWheel)
             input.AddPinch((mouse.ScrollWheelValue - _lastWheel) / 120f);
         _lastWheel = mouse.ScrollWheelValue;
@@ -51,6 +52,25 @@ internal sealed class InputPump
         var stick = pad.ThumbSticks.Left;
         input.SetGamepad(pad.IsConnected, new NVector2(stick.X, stick.Y), pad.Triggers.Left, pad.Triggers.Right);
         foreach (var (engine, xna) in ButtonMap) input.SetButton(engine, pad.IsConnected && pad.IsButtonDown(xna));
+    }
+
+    // MonoGame asks the display server where the pointer is, which some servers (virtual ones) stop
+    // answering while a button is held; the window's own motion events keep drags moving.
+    private NVector2 PointerPosition(MouseState mouse)
+    {
+        if (!_sdlUnavailable)
+        {
+            try
+            {
+                SdlNative.GetMouseState(out int x, out int y);
+                return new NVector2(x, y);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _sdlUnavailable = true;
+            }
+        }
+        return new NVector2(mouse.X, mouse.Y);
     }
 
     // Control characters (backspace, enter) arrive as keys; only printable text is typed.
