@@ -133,6 +133,7 @@ public sealed class GameHost : Game
         _frame.Render(Scene, _executor!, _overlays);
         _multisample.End();
         FrameCount++;
+        if (FrameCount == 1) _log.LogInformation("first frame drawn ({Width}x{Height})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y);
         bool last = _options.MaxFrames is { } max && FrameCount >= max;
         if (_options.ScreenshotPath is not null && last) CaptureBackBuffer();
         Scene.EndFrame();
@@ -158,6 +159,7 @@ public sealed class GameHost : Game
             Close();
             _executor?.Dispose();
             _multisample?.Dispose();
+            _input?.Dispose();
             _textures?.Dispose();
             _fonts?.Dispose();
             _audio?.Dispose();

@@ -24,5 +24,26 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Matches(@"fonts: \S+\.(ttf|otf)", output);   // text is drawn with fonts found through fontconfig
     }
 
+    [Fact]
+    public void Clicking_the_demo_button_with_xdotool_counts_the_click()
+    {
+        using var screen = new VirtualScreen();
+        using var game = DesktopProcess.Start(["--demo", "--data-dir", _folder], screen.Display);
+        var window = screen.XDoTool(ProcessTimeout, "search", "--sync", "--onlyvisible", "--pid", game.Process.Id.ToString()).Split('\n')[0];
+        Assert.True(game.WaitForLine("first frame drawn", ProcessTimeout), "the window never drew a frame\n" + game.Output);
+
+        // The panel is laid out on a 1920×1080 reference canvas, scaled by 2/3 in the 1280×720 window.
+        var (x, y) = ((int)(DemoButtonCentre.X * 2f / 3f), (int)(DemoButtonCentre.Y * 2f / 3f));
+        var click = TimeSpan.FromSeconds(30);
+        screen.XDoTool(click, "mousemove", "--window", window, x.ToString(), y.ToString());
+        screen.XDoTool(click, "mousedown", "1");
+        screen.XDoTool(click, "mouseup", "1");
+
+        Assert.True(game.WaitForLine("demo button clicks: 1", ProcessTimeout), "the click was not counted\n" + game.Output);
+    }
+
+    // Where the demo lays out its button (its centre on the reference canvas, from the top-left).
+    private static readonly System.Numerics.Vector2 DemoButtonCentre = new(220f, 240f);
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }

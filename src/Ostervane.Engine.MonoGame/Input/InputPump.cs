@@ -11,7 +11,7 @@ namespace Ostervane.Engine.MonoGame.Input;
 /// <see cref="InputState"/> once a frame, before the scene runs. The wheel reports as pinch
 /// (one notch is 1), the mouse is the primary pointer.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
     private static readonly (EngineKey Engine, Keys Xna)[] KeyMap = BuildKeyMap();
     private static readonly (GamepadButton Engine, Buttons Xna)[] ButtonMap =
@@ -28,15 +28,26 @@ internal sealed class InputPump
     private int _lastWheel;
     private bool _wheelKnown;
     private bool _sdlUnavailable;
+    private readonly SdlNative.EventWatch _watch; // kept referenced while SDL holds the pointer to it
+    private volatile bool _pressedSinceLastFrame;
 
-    public InputPump(GameWindow window) => window.TextInput += OnTextInput;
+    public InputPump(GameWindow window)
+    {
+        window.TextInput += OnTextInput;
+        _watch = OnSdlEvent;
+        try { SdlNative.AddEventWatch(_watch, IntPtr.Zero); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { _sdlUnavailable = true; }
+    }
 
     public void Fill(InputState input, bool windowActive)
     {
         input.BeginFrame();
         var mouse = Mouse.GetState();
         // The window only sees the buttons while the pointer is over it, so no focus check is needed here.
-        input.SetPointer(PointerPosition(mouse), mouse.LeftButton == ButtonState.Pressed);
+        // A click shorter than a frame (a tap, or a slow frame) still shows as held for one frame.
+        bool held = mouse.LeftButton == ButtonState.Pressed || _pressedSinceLastFrame;
+        _pressedSinceLastFrame = false;
+        input.SetPointer(PointerPosition(mouse), held);
         if (_wheelKnown && mouse.ScrollWheelValue != _lastWheel)
             input.AddPinch((mouse.ScrollWheelValue - _lastWheel) / 120f);
         _lastWheel = mouse.ScrollWheelValue;
@@ -71,6 +82,20 @@ internal sealed class InputPump
             }
         }
         return new NVector2(mouse.X, mouse.Y);
+    }
+
+    private int OnSdlEvent(IntPtr userData, IntPtr sdlEvent)
+    {
+        if ((uint)System.Runtime.InteropServices.Marshal.ReadInt32(sdlEvent) == SdlNative.MouseButtonDown
+            && System.Runtime.InteropServices.Marshal.ReadByte(sdlEvent, SdlNative.MouseButtonOffset) == SdlNative.LeftButton)
+            _pressedSinceLastFrame = true;
+        return 1;
+    }
+
+    /// <summary>Stops listening to the window library (when the window closes).</summary>
+    public void Dispose()
+    {
+        if (!_sdlUnavailable) SdlNative.DelEventWatch(_watch, IntPtr.Zero);
     }
 
     // Control characters (backspace, enter) arrive as keys; only printable text is typed.

@@ -20,4 +20,21 @@ internal static class SdlNative
 
     [DllImport(Library, EntryPoint = "SDL_free")]
     public static extern void Free(IntPtr memory);
+
+    /// <summary>Called for every event as SDL queues it, before MonoGame reads the queue.</summary>
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    public delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);
+
+    [DllImport(Library, EntryPoint = "SDL_AddEventWatch")]
+    public static extern void AddEventWatch(EventWatch watch, IntPtr userData);
+
+    [DllImport(Library, EntryPoint = "SDL_DelEventWatch")]
+    public static extern void DelEventWatch(EventWatch watch, IntPtr userData);
+
+    public const uint MouseButtonDown = 0x401;
+
+    /// <summary>SDL_MouseButtonEvent: type, timestamp, window, which (4 bytes each), then the button.</summary>
+    public const int MouseButtonOffset = 16;
+
+    public const byte LeftButton = 1;
 }
