@@ -11,7 +11,7 @@ namespace Ostervane.Engine;
 /// <summary>
 /// The world of objects and the frame that drives them. One frame, in order:
 /// <list type="number">
-/// <item>time advances (<see cref="Time"/>), then <see cref="FrameStarting"/> runs (the main-thread queue);</item>
+/// <item>time advances (<see cref="Time"/>), the input reported since the last frame is latched, then <see cref="FrameStarting"/> runs (the main-thread queue);</item>
 /// <item>pending Start calls;</item>
 /// <item>each physics step due: every FixedUpdate, then each system's FixedStep, then routines waiting for the step;</item>
 /// <item>pending Start calls (components enabled during the steps), then each system's BeforeUpdate;</item>
@@ -47,7 +47,7 @@ public sealed class Scene : IDisposable
 
     public Time Time { get; } = new();
 
-    /// <summary>This frame's pointer, keys and pads, written by the backend before the frame.</summary>
+    /// <summary>This frame's pointer, keys and pads; reported by the backend, latched as each frame starts.</summary>
     public InputState Input { get; } = new();
 
     /// <summary>The window's size in pixels; the backend keeps it current.</summary>
@@ -207,6 +207,7 @@ public sealed class Scene : IDisposable
     {
         ThrowIfClosed();
         Time.BeginFrame(realDeltaSeconds);
+        Input.Latch();
         if (FrameStarting is { } starting)
         {
             try { starting(); }

@@ -7,8 +7,8 @@ namespace Ostervane.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene with no window, sound or devices at a fixed frame time: what tests and
-/// <c>--headless</c> use. Input for a frame is written to <see cref="Scene.Input"/> before
-/// <see cref="Step"/>; each step ends by opening the next frame's input. The local date-time
+/// <c>--headless</c> use. Input reported to <see cref="Scene.Input"/> before <see cref="Step"/>
+/// is what that frame sees. The local date-time
 /// comes from <see cref="Clock"/>, which moves on by the frame time each frame, so daily timers
 /// can be tested by setting or advancing it. A scene that asks for a reload is replaced at the
 /// end of its frame by a fresh one made by the same builder.
@@ -51,7 +51,6 @@ public sealed class HeadlessHost : IDisposable
     {
         Clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Scene.Tick(FrameTime);
-        Scene.Input.BeginFrame();
         Frames++;
         if (Scene.ReloadRequested)
         {
