@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ostervane.Engine.Threading;
 using Ostervane.Engine.Timing;
 
 namespace Ostervane.Engine.Hosting;
@@ -19,13 +18,13 @@ public sealed class HeadlessHost : IDisposable
     private readonly Action<Scene>? _buildScene;
 
     /// <param name="buildScene">Fills each new scene (at start and on every reload).</param>
-    public HeadlessHost(ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f, Action<Scene>? buildScene = null)
+    public HeadlessHost(ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f, Action<Scene>? buildScene = null, ManualClock? clock = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         _loggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
         _buildScene = buildScene;
+        Clock = clock ?? new ManualClock();
         FrameTime = frameTime;
-        MainThread = new MainThreadQueue(_loggerFactory.CreateLogger<MainThreadQueue>());
         Scene = LoadScene();
     }
 
@@ -36,10 +35,7 @@ public sealed class HeadlessHost : IDisposable
     public int SceneLoads { get; private set; }
 
     /// <summary>The injected clock; each frame advances it by <see cref="FrameTime"/>.</summary>
-    public ManualClock Clock { get; } = new();
-
-    /// <summary>Work queued from other threads; it runs at the start of the next frame.</summary>
-    public MainThreadQueue MainThread { get; }
+    public ManualClock Clock { get; }
 
     /// <summary>Real seconds each frame is taken to last.</summary>
     public float FrameTime { get; set; }
@@ -62,7 +58,6 @@ public sealed class HeadlessHost : IDisposable
     private Scene LoadScene()
     {
         var scene = new Scene(_loggerFactory);
-        scene.FrameStarting += MainThread.RunPending;
         SceneLoads++;
         _buildScene?.Invoke(scene);
         return scene;
