@@ -6,7 +6,6 @@ using Ostervane.Engine.MonoGame.Graphics;
 using Ostervane.Engine.MonoGame.Input;
 using Ostervane.Engine.MonoGame.Overlays;
 using Ostervane.Engine.MonoGame.Text;
-using Ostervane.Engine.Threading;
 using Ostervane.Engine.UI;
 using EngineKey = Ostervane.Engine.Input.Key;
 
@@ -48,7 +47,6 @@ public sealed class GameHost : Game
         _options = options;
         _buildScene = buildScene;
         _log = loggerFactory.CreateLogger("Window");
-        MainThread = new MainThreadQueue(loggerFactory.CreateLogger<MainThreadQueue>());
         _overlays.Add(new PhysicsDebugOverlay());
         _overlays.Add(new UiOverlay());
         _graphics = new GraphicsDeviceManager(this)
@@ -67,9 +65,6 @@ public sealed class GameHost : Game
 
     /// <summary>The running scene; a new object after each reload. Null until the window has loaded.</summary>
     public Scene Scene { get; private set; } = null!;
-
-    /// <summary>Work queued from other threads; it runs at the start of the next frame.</summary>
-    public MainThreadQueue MainThread { get; }
 
     /// <summary>Raised after each new scene is built (at start and on reload), e.g. to add overlays' systems.</summary>
     public event Action<Scene>? SceneLoaded;
@@ -107,7 +102,6 @@ public sealed class GameHost : Game
     private void LoadScene()
     {
         Scene = new Scene(_loggerFactory) { TextMeasurer = _measurer! };
-        Scene.FrameStarting += MainThread.RunPending;
         UiEventSystem.For(Scene).Clipboard = _clipboard;
         UpdateScreenSize();
         // The sound card outlives scenes; each scene gets a view of it that does not close it.
@@ -120,9 +114,9 @@ public sealed class GameHost : Game
     {
         if (_closed) return;
         _input!.Fill(Scene.Input, IsActive);
-        if (Scene.Input.WasKeyPressed(EngineKey.F11)) ToggleFullscreen();
         UpdateScreenSize();
         Scene.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
+        if (Scene.Input.WasKeyPressed(EngineKey.F11)) ToggleFullscreen();
         base.Update(gameTime);
     }
 
@@ -144,6 +138,18 @@ public sealed class GameHost : Game
             Scene.Dispose();
             LoadScene();
         }
+    }
+
+    protected override void OnActivated(object sender, EventArgs args)
+    {
+        if (!_closed && Scene is not null) Scene.NotifyApplicationPaused(false);
+        base.OnActivated(sender, args);
+    }
+
+    protected override void OnDeactivated(object sender, EventArgs args)
+    {
+        if (!_closed && Scene is not null) Scene.NotifyApplicationPaused(true);
+        base.OnDeactivated(sender, args);
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
@@ -171,6 +177,7 @@ public sealed class GameHost : Game
     {
         if (_closed) return;
         _closed = true;
+        Scene?.NotifyApplicationPaused(true);
         try { Closing?.Invoke(); }
         catch (Exception e) { _log.LogError(e, "close hook failed"); }
         if (_options.ScreenshotPath is { } file)

@@ -7,9 +7,9 @@ using NVector2 = System.Numerics.Vector2;
 namespace Ostervane.Engine.MonoGame.Input;
 
 /// <summary>
-/// Copies the window's mouse, keyboard, first gamepad and typed text into the scene's
-/// <see cref="InputState"/> once a frame, before the scene runs. The wheel reports as pinch
-/// (one notch is 1), the mouse is the primary pointer.
+/// Reports the window's mouse, keyboard, first gamepad and typed text to the scene's
+/// <see cref="InputState"/> once a frame, before the scene runs (which latches it). The wheel
+/// reports as pinch (one notch is 1), the mouse is the primary pointer.
 /// </summary>
 internal sealed class InputPump : IDisposable
 {
@@ -41,7 +41,6 @@ internal sealed class InputPump : IDisposable
 
     public void Fill(InputState input, bool windowActive)
     {
-        input.BeginFrame();
         var mouse = Mouse.GetState();
         // The window only sees the buttons while the pointer is over it, so no focus check is needed here.
         // A click shorter than a frame (a tap, or a slow frame) still shows as held for one frame.

@@ -39,7 +39,7 @@ public sealed class InstantiateTests
         Assert.Equal(0, templateClicks);
         Assert.Equal(new Vector2(400f, 100f), rows[2].RectTransform.Rect.Size);
         ui.Render();
-        var texts = ui.Draw.Commands.ToArray().Where(c => c.Kind == Rendering.DrawCommandKind.Text).Select(c => c.Text);
+        var texts = ui.Draw.Commands.ToArray().Where(c => c.Kind == Engine.Rendering.DrawCommandKind.Text).Select(c => c.Text);
         Assert.Equal(["Trailer", "Tanker", "Trailer"], texts);
     }
 }
