@@ -7,13 +7,14 @@ using Ostervane.Engine;
 using Ostervane.Engine.MonoGame;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
+using Ostervane.Engine.UI;
 
 namespace Ostervane.Benchmarks;
 
 /// <summary>
-/// One whole rendered frame of the demo scene in a real window (input, scene update, world and
-/// overlay draw lists, GL submission, present) with 50 extra sprites, 30 UI panels and 10 texts on
-/// screen. Budget: under 16.7 ms a frame and under 1 KB allocated per frame once steady. Needs a
+/// One whole rendered frame of the demo scene in a real window (input, scene update with physics and
+/// UI events, world and UI draw lists, GL submission, present) with 50 extra sprites, 30 UI images
+/// and 10 texts on screen. Budget: under 16.7 ms a frame and under 1 KB allocated per frame once steady. Needs a
 /// display: run under <c>xvfb-run -a -s "-screen 0 1280x720x24"</c>.
 /// </summary>
 [SimpleJob(RunStrategy.Throughput, warmupCount: 3, iterationCount: 15)]
@@ -30,8 +31,8 @@ public class DemoFrameBenchmarks
         {
             DemoScene.Build(scene);
             AddSprites(scene);
+            AddHud(scene);
         });
-        _game.SceneLoaded += _ => _game.Overlays.Add(new PanelOverlay());
         for (int i = 0; i < 120; i++) _game.RunOneFrame(); // load, grow buffers, fill the glyph atlas
     }
 
@@ -56,26 +57,36 @@ public class DemoFrameBenchmarks
         }
     }
 
-    // Thirty panels and ten lines of text in window pixels, as a HUD would draw them.
-    private sealed class PanelOverlay : IOverlay
+    // A HUD strip on the toolkit: with the demo's own panel (8 images, 6 texts) this makes 30 UI
+    // images and 10 texts on screen.
+    private static void AddHud(Scene scene)
     {
-        private static readonly string[] Texts =
-        [
-            "Груз: 12,5 т", "Speed 54 km/h", "Fuel 73%", "Деньги: 1 250", "Route 7: the ridge",
-            "Engine 1 850 rpm", "Gear 4", "Доставка через 3 км", "Score 12 400", "Day 3, 14:20",
-        ];
-
-        private readonly DrawList _list = new(DrawSpace.Screen);
-        private readonly Texture _panel = new TextureFactory().Get(new RoundedRectangle(120, 40, 10f, Color.FromHex("#1E2A38E0"), Color.FromHex("#8FB3D9"), 2f));
-
-        public DrawList Build(Scene scene, RectF mainView)
+        string[] texts = ["Груз: 12,5 т", "Speed 54 km/h", "Доставка через 3 км", "Day 3, 14:20"];
+        var panel = new TextureFactory().GetSprite(new RoundedRectangle(64, 64, 12f, Color.FromHex("#1E2A38E0"), Color.FromHex("#8FB3D9"), 2f),
+            border: new Vector4(16f));
+        var canvas = scene.CreateObject("HUD").AddComponent<Canvas>();
+        for (int i = 0; i < 22; i++)
         {
-            _list.Clear();
-            for (int i = 0; i < 30; i++)
-                _list.AddRect(new RectF(20 + (i % 10) * 125, 20 + (i / 10) * 48, 120, 40), Color.White, _panel);
-            for (int i = 0; i < 10; i++)
-                _list.AddText(Texts[i], new Vector2(30 + (i % 5) * 250, 600 + (i / 5) * 40), 22f, Color.White);
-            return _list;
+            var rect = scene.CreateObject("tile " + i, canvas.Transform).AddComponent<RectTransform>();
+            rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);
+            rect.Pivot = new Vector2(1f, 0f);
+            rect.AnchoredPosition = new Vector2(-20f - (i % 11) * 110f, 20f + (i / 11) * 110f);
+            rect.SizeDelta = new Vector2(100f, 100f);
+            var image = rect.GameObject.AddComponent<Image>();
+            image.Sprite = panel;
+            image.Type = ImageType.Sliced;
+        }
+        for (int i = 0; i < texts.Length; i++)
+        {
+            var rect = scene.CreateObject("line " + i, canvas.Transform).AddComponent<RectTransform>();
+            rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 1f);
+            rect.Pivot = new Vector2(1f, 1f);
+            rect.AnchoredPosition = new Vector2(-30f, -30f - i * 50f);
+            rect.SizeDelta = new Vector2(500f, 48f);
+            var text = rect.GameObject.AddComponent<Text>();
+            text.Value = texts[i];
+            text.FontSize = 36f;
+            text.Alignment = TextAnchor.MiddleRight;
         }
     }
 }
