@@ -22,14 +22,17 @@ internal static class DesktopProcess
         RunCommand("dotnet", [DllPath, .. args], timeout, display);
 
     /// <summary>Runs the executable on a fresh virtual screen of 1280×720 through xvfb-run.</summary>
-    public static (int ExitCode, string Output) RunOnVirtualScreen(IEnumerable<string> args, TimeSpan timeout) =>
-        RunCommand("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DllPath, .. args], timeout);
+    public static (int ExitCode, string Output) RunOnVirtualScreen(IEnumerable<string> args, TimeSpan timeout,
+        IReadOnlyDictionary<string, string>? environment = null) =>
+        RunCommand("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DllPath, .. args], timeout, environment: environment);
 
-    private static (int ExitCode, string Output) RunCommand(string file, IEnumerable<string> args, TimeSpan timeout, string? display = null)
+    private static (int ExitCode, string Output) RunCommand(string file, IEnumerable<string> args, TimeSpan timeout, string? display = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

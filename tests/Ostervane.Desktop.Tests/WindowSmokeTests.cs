@@ -42,6 +42,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(game.WaitForLine("demo button clicks: 1", ProcessTimeout), "the click was not counted\n" + game.Output);
     }
 
+    [Fact]
+    public void With_a_sound_device_the_demo_plays_its_engine_and_music()
+    {
+        // OpenAL (shipped with MonoGame) can write its output to a file instead of a sound card.
+        var wav = Path.Combine(_folder, "out.wav");
+        var config = Path.Combine(_folder, "openal.conf");
+        File.WriteAllText(config, $"[general]\ndrivers = wave\n[wave]\nfile = {wav}\n");
+        var (exit, output) = DesktopProcess.RunOnVirtualScreen(["--demo", "--frames", "180", "--data-dir", _folder], ProcessTimeout,
+            new Dictionary<string, string> { ["ALSOFT_CONF"] = config });
+
+        Assert.True(exit == 0, $"exit {exit}\n{output}");
+        Assert.DoesNotContain("no audio device", output);
+        var sound = WaveFile.Read(wav);
+        Assert.True(sound.Seconds > 0.5, $"only {sound.Seconds:0.00} s of sound");
+        Assert.InRange(sound.Rms, 0.02, 0.7);   // audible, not clipping
+    }
+
     // Where the demo lays out its button (its centre on the reference canvas, from the top-left).
     private static readonly System.Numerics.Vector2 DemoButtonCentre = new(220f, 240f);
 

@@ -45,6 +45,8 @@ internal sealed class DemoArt
     public Sprite Rim => Sprite(new Circle(40, Hex("#B9BEC4"), Hex("#6B7077"), 4f));
     public Sprite Spoke => Sprite(new RoundedRectangle(36, 8, 4f, Hex("#5A5F66")));
     public Sprite Headlight => Sprite(new RadialGradient(128, Hex("#FFF3B0D0"), Hex("#FFF3B000"), 1.4f));
+    public Sprite Log => Sprite(new RoundedRectangle(80, 16, 8f, Hex("#6B4426"), Hex("#4A2E18"), Hex("#2E1C0E"), 2f));
+    public Sprite Glow => Sprite(new RadialGradient(192, Hex("#FF9A3C70"), Hex("#FF6A1A00"), 1.2f));
     public Sprite Shadow => Sprite(new SoftShadow(480, 48, 20f, 16f, Hex("#00000070")));
 
     private Sprite Sprite(TextureRecipe recipe, float pixelsPerUnit = PixelsPerMetre, Vector2? pivot = null) =>

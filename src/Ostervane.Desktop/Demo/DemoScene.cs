@@ -9,7 +9,7 @@ namespace Ostervane.Desktop.Demo;
 
 /// <summary>
 /// The scene the executable shows until the game scene exists: a truck on motored wheel joints
-/// (arrow keys) on a hilly spline road, with parallax hills, dust and smoke, day and night (N),
+/// (arrow keys) on a hilly spline road, with parallax hills, dust, smoke and a campfire, day and night (N), rain and snow (W),
 /// engine sound and music.
 /// </summary>
 internal static class DemoScene
@@ -31,6 +31,13 @@ internal static class DemoScene
         BuildRoad(scene, art, road);
         BuildTrees(scene, art, road);
         var truck = BuildTruck(scene, art, road);
+
+        BuildCampfire(scene, art, road, -3f);
+
+        var weather = scene.CreateObject("Weather", camera.Transform).AddComponent<ParticleEmitter>();
+        weather.Transform.LocalPosition = new Vector3(4f, 9f, 0f); // above the view, ahead of the truck
+        weather.Seed = 11;
+        camera.GameObject.AddComponent<WeatherToggle>().Sky = weather;
 
         var follow = camera.GameObject.AddComponent<FollowCamera>();
         follow.Target = truck.Transform;
@@ -133,6 +140,33 @@ internal static class DemoScene
             crown.Transform.LocalPosition = new Vector3(0f, pine ? 0.9f : 2.4f, 0f);
             crown.SortingOrder = -1;
         }
+    }
+
+    private static void BuildCampfire(Scene scene, DemoArt art, DemoRoad road, float x)
+    {
+        var fire = scene.CreateObject("Campfire");
+        fire.Transform.Position = new Vector3(x, road.HeightAt(x) + 0.1f, 0f);
+        foreach (float angle in new[] { 20f, -20f })
+        {
+            var log = scene.CreateObject("Log", fire.Transform).AddComponent<SpriteRenderer>();
+            log.Sprite = art.Log;
+            log.Transform.LocalRotation = angle;
+            log.SortingOrder = 2;
+        }
+        var glow = scene.CreateObject("Glow", fire.Transform).AddComponent<SpriteRenderer>();
+        glow.Sprite = art.Glow;
+        glow.Unlit = true;
+        glow.SortingOrder = 1;
+        glow.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        var flames = scene.CreateObject("Flames", fire.Transform).AddComponent<ParticleEmitter>();
+        ParticlePresets.Fire(flames);
+        flames.Seed = 5;
+        flames.Transform.LocalPosition = new Vector3(0f, 0.15f, 0f);
+        var smoke = scene.CreateObject("Smoke", fire.Transform).AddComponent<ParticleEmitter>();
+        ParticlePresets.Smoke(smoke);
+        smoke.Rate = 5f;
+        smoke.Seed = 6;
+        smoke.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
     }
 
     private static GameObject BuildTruck(Scene scene, DemoArt art, DemoRoad road)
