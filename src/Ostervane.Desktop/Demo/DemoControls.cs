@@ -38,8 +38,11 @@ internal static class DemoControls
         panelImage.Type = ImageType.Sliced;
 
         Label(scene, panel, "Title", "Остервейн · демо-заезд", new Vector2(30f, -24f), new Vector2(500f, 54f), 40f, Ink);
-        Label(scene, panel, "Help", "← → — ехать   N — ночь   W — погода   F3 — физика", new Vector2(30f, -84f), new Vector2(500f, 36f), 24f,
-            Color.FromHex("#B9C9DA"));
+        var help = Label(scene, panel, "Help", "← → — ехать   N — ночь   W — погода   F3 — физика", new Vector2(30f, -84f),
+            new Vector2(500f, 36f), 26f, Color.FromHex("#B9C9DA"));
+        help.BestFit = true; // shrinks to the panel's width whatever the font
+        help.MinSize = 14f;
+        help.MaxSize = 26f;
 
         var button = Element(scene, "Click button", panel.Transform, new Vector2(30f, -160f), new Vector2(300f, 80f));
         var buttonImage = button.GameObject.AddComponent<Image>();
