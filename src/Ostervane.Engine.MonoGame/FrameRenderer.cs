@@ -15,16 +15,12 @@ internal sealed class FrameRenderer
     private readonly List<Camera> _cameras = new();
     private readonly CameraDepthComparer _byDepth = new();
 
-    /// <summary>Renderers drawn over all cameras in the last frame.</summary>
-    public int DrawnRenderers { get; private set; }
-
     public void Render(Scene scene, DrawListExecutor executor, IReadOnlyList<IOverlay> overlays)
     {
         _cameras.Clear();
         scene.FindComponents(_cameras);
         _cameras.Sort(_byDepth);
         executor.Begin();
-        DrawnRenderers = 0;
         int used = 0;
         foreach (var camera in _cameras)
         {
@@ -32,7 +28,6 @@ internal sealed class FrameRenderer
             if (used == _cameraLists.Count) _cameraLists.Add(new DrawList(DrawSpace.World));
             var list = _cameraLists[used++];
             _world.Build(scene, camera, list);
-            DrawnRenderers += _world.DrawnCount;
             executor.Add(list);
         }
         for (int i = 0; i < overlays.Count; i++)

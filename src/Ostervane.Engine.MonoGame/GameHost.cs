@@ -78,9 +78,6 @@ public sealed class GameHost : Game
     /// <summary>Frames rendered so far.</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>Draw calls of the last frame.</summary>
-    public int LastDrawCalls => _executor?.LastBatchCount ?? 0;
-
     protected override void Initialize()
     {
         _input = new InputPump(Window);

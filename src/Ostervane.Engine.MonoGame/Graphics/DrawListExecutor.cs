@@ -42,9 +42,6 @@ internal sealed class DrawListExecutor : IDisposable
         _glyphs = new GlyphSink(this);
     }
 
-    /// <summary>Draw calls issued by the last <see cref="Flush"/> (for the benchmark and tests).</summary>
-    public int LastBatchCount { get; private set; }
-
     public void Begin()
     {
         _vertexCount = _indexCount = _batchCount = 0;
@@ -112,7 +109,6 @@ internal sealed class DrawListExecutor : IDisposable
     public void Flush()
     {
         _device.Clear(_clearColor ?? XnaColor.Black);
-        LastBatchCount = 0;
         if (_indexCount == 0) return;
 
         EnsureGpuBuffers();
@@ -138,7 +134,6 @@ internal sealed class DrawListExecutor : IDisposable
             _device.SamplerStates[0] = b.Sampler;
             _device.ScissorRectangle = b.Clip;
             _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, b.IndexStart, b.IndexCount / 3);
-            LastBatchCount++;
         }
         Array.Clear(_batches, 0, _batchCount); // drop texture references until the next frame
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ostervane.Engine.Rendering;
 
 /// <summary>
-/// What a <see cref="Renderer"/> needs while it draws for one camera: the view, the global light
+/// What a <see cref="Renderer"/> needs while it draws for one camera: its view, the global light
 /// and reusable scratch space (so drawing allocates nothing once the buffers have grown).
 /// </summary>
 public sealed class RenderContext
@@ -12,19 +12,15 @@ public sealed class RenderContext
     private Vector2[] _strip = new Vector2[512];
     private int[] _stripIndices = new int[1536];
 
-    /// <summary>The camera being drawn for.</summary>
-    public Camera Camera { get; private set; } = null!;
-
     /// <summary>The world rectangle the camera shows.</summary>
     public RectF View { get; private set; }
 
     /// <summary>The scene's light colour (white when there is no <see cref="GlobalLight"/>).</summary>
     public Color Light { get; private set; } = Color.White;
 
-    internal void Begin(Camera camera, Color light)
+    internal void Begin(RectF view, Color light)
     {
-        Camera = camera;
-        View = camera.ViewRect;
+        View = view;
         Light = light;
     }
 

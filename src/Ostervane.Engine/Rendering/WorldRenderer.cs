@@ -31,7 +31,7 @@ public sealed class WorldRenderer
         for (int i = 0; i < roots.Count; i++) Collect(roots[i].Transform, camera, view);
 
         _entries.AsSpan(0, _count).Sort(DrawOrder);
-        _context.Begin(camera, _light);
+        _context.Begin(view, _light);
         for (int i = 0; i < _count; i++)
         {
             _entries[i].Renderer.Render(list, _context);
