@@ -4,7 +4,8 @@ namespace Ostervane.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Ostervane.Desktop [--demo] [--headless] [--frames N] [--screenshot FILE] [--fullscreen] [--data-dir DIR]";
+        "usage: Ostervane.Desktop [--demo] [--headless] [--frames N] [--screenshot FILE] [--fullscreen] [--data-dir DIR]\n" +
+        "                         [--list-scenarios] [--scenario NAME]";
 
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
@@ -12,8 +13,13 @@ internal sealed record CommandLine
     public string? ScreenshotPath { get; init; }
     public bool Fullscreen { get; init; }
 
-    /// <summary>Show the demo scene (also the default while the game scene does not exist).</summary>
-    public bool Demo { get; init; } = true;
+    /// <summary>Show the engine's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    public bool ListScenarios { get; init; }
+
+    /// <summary>Run this registered scenario and exit with its verdict.</summary>
+    public string? Scenario { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -29,6 +35,11 @@ internal sealed record CommandLine
                 case "--demo": options = options with { Demo = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
+                case "--list-scenarios": options = options with { ListScenarios = true }; break;
+                case "--scenario":
+                    if (Value() is not { Length: > 0 } name) { error = "--scenario needs a scenario name"; return false; }
+                    options = options with { Scenario = name };
+                    break;
                 case "--frames":
                     if (!int.TryParse(Value(), out int n) || n < 0) { error = "--frames needs a whole number of frames"; return false; }
                     options = options with { Frames = n };

@@ -5,7 +5,17 @@ public sealed class HeadlessRunTests
     [Fact]
     public void The_executable_runs_a_hundred_headless_frames_and_exits_cleanly()
     {
-        var result = DesktopProcess.Run(["--headless", "--frames", "100"], TimeSpan.FromSeconds(60));
-        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+        var folder = Directory.CreateTempSubdirectory("ostervane-headless-").FullName;
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "100", "--data-dir", folder], TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+            Assert.True(File.Exists(Path.Combine(folder, "store.db")), "the game's store was not written");
+            Assert.True(File.Exists(Path.Combine(folder, "log.txt")), "no log was written");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -4,7 +4,7 @@ using Ostervane.Engine.UI;
 namespace Ostervane.Engine.MonoGame.Input;
 
 /// <summary>The desktop clipboard, read through SDL (MonoGame has no clipboard API).</summary>
-internal sealed class SdlClipboard : IClipboard
+public sealed class SdlClipboard : IClipboard
 {
     private bool _unavailable;
 
@@ -29,6 +29,19 @@ internal sealed class SdlClipboard : IClipboard
         {
             _unavailable = true; // paste then simply does nothing
             return null;
+        }
+    }
+
+    public void SetText(string text)
+    {
+        if (_unavailable) return;
+        try
+        {
+            SdlNative.SetClipboardText(text);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _unavailable = true;
         }
     }
 }

@@ -18,6 +18,9 @@ internal static class SdlNative
     [DllImport(Library, EntryPoint = "SDL_GetClipboardText")]
     public static extern IntPtr GetClipboardText();
 
+    [DllImport(Library, EntryPoint = "SDL_SetClipboardText")]
+    public static extern int SetClipboardText([MarshalAs(UnmanagedType.LPUTF8Str)] string text);
+
     [DllImport(Library, EntryPoint = "SDL_free")]
     public static extern void Free(IntPtr memory);
 

@@ -98,6 +98,82 @@ public static class ClipSynth
         return ToClip($"music-{variant % 3}", buf, 0.7f);
     }
 
+    /// <summary>Three ringing hammer blows on metal, for repairs and building (about 0.9 s).</summary>
+    public static AudioClip Clank()
+    {
+        var buf = new float[SampleRate * 9 / 10];
+        var noise = new NoiseSource(5);
+        foreach (double at in (double[])[0.0, 0.28, 0.56])
+        {
+            int s0 = (int)(at * SampleRate);
+            for (int i = s0; i < buf.Length; i++)
+            {
+                double t = (double)(i - s0) / SampleRate;
+                double ring = Math.Sin(2 * Math.PI * 620 * t) * 0.6 + Math.Sin(2 * Math.PI * 1530 * t) * 0.35 + Math.Sin(2 * Math.PI * 2710 * t) * 0.2;
+                buf[i] += (float)(Math.Exp(-t * 11) * ring + Math.Exp(-t * 90) * noise.Next() * 0.6);
+            }
+        }
+        return ToClip("clank", buf, 0.75f);
+    }
+
+    /// <summary>A falling two-tone warning beep, for an overheating engine (about 0.8 s).</summary>
+    public static AudioClip Warning()
+    {
+        var buf = new float[SampleRate * 8 / 10];
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double freq = t < 0.4 ? 980 : 740;
+            double local = t % 0.4;
+            double env = Math.Min(1.0, local * 200) * Math.Min(1.0, (0.38 - local) * 60);
+            buf[i] = (float)(Math.Max(0, env) * (Math.Sign(Math.Sin(2 * Math.PI * freq * t)) * 0.35 + Math.Sin(2 * Math.PI * freq * t) * 0.5));
+        }
+        return ToClip("warning", buf, 0.55f);
+    }
+
+    /// <summary>
+    /// A loopable electric motor whine (one second, whole cycles), for crane drives; a higher
+    /// <paramref name="hertz"/> sounds like a lighter motor.
+    /// </summary>
+    public static AudioClip MotorHum(int hertz)
+    {
+        var buf = new float[SampleRate];
+        var noise = new NoiseSource((uint)hertz);
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double wobble = 1 + 0.15 * Math.Sin(2 * Math.PI * 6 * t);
+            buf[i] = (float)(wobble * (Math.Sin(2 * Math.PI * hertz * t) * 0.5 + Math.Sin(2 * Math.PI * hertz * 2 * t) * 0.3
+                                       + Math.Sin(2 * Math.PI * hertz * 3 * t) * 0.12) + noise.NextLowPassed(0.3) * 0.15);
+        }
+        return ToClip($"motor-{hertz}", buf, 0.5f);
+    }
+
+    /// <summary>A quick rising glitter of high notes, for rewards appearing (about 0.6 s).</summary>
+    public static AudioClip Sparkle()
+    {
+        var buf = new float[SampleRate * 6 / 10];
+        int[] notes = [84, 88, 91, 96];
+        for (int n = 0; n < notes.Length; n++)
+            AddBell(buf, n * 0.07, Note(notes[n]), 0.4);
+        return ToClip("sparkle", buf, 0.6f);
+    }
+
+    /// <summary>A short burst of air and a latch click, for fitting tyres (about 0.5 s).</summary>
+    public static AudioClip AirHiss()
+    {
+        var buf = new float[SampleRate / 2];
+        var noise = new NoiseSource(17);
+        for (int i = 0; i < buf.Length; i++)
+        {
+            double t = (double)i / SampleRate;
+            double hiss = (noise.Next() - noise.NextLowPassed(0.05)) * Math.Exp(-t * 7) * Math.Min(1.0, t * 80);
+            double click = t > 0.42 ? Math.Exp(-(t - 0.42) * 300) * Math.Sin(2 * Math.PI * 1400 * t) : 0;
+            buf[i] = (float)(hiss * 0.8 + click * 0.7);
+        }
+        return ToClip("air-hiss", buf, 0.6f);
+    }
+
     private static double Note(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
     private static void AddBell(float[] buf, double start, double freq, double gain)

@@ -34,6 +34,7 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _destroyComponents = [];
     private readonly List<ISceneSystem> _systems = [];
     private readonly Dictionary<Type, ILogger> _loggers = [];
+    private readonly List<IDisposable> _owned = [];
     private readonly ILogger _log;
     private long _stamp;
     private bool _closed;
@@ -277,6 +278,12 @@ public sealed class Scene : IDisposable
             catch (Exception e) { _log.LogError(e, "{System} failed to close", s.GetType().Name); }
         }
         _systems.Clear();
+        for (int i = _owned.Count - 1; i >= 0; i--)
+        {
+            try { _owned[i].Dispose(); }
+            catch (Exception e) { _log.LogError(e, "Disposing {Resource} failed", _owned[i].GetType().Name); }
+        }
+        _owned.Clear();
         _closed = true;
     }
 
@@ -428,11 +435,15 @@ public sealed class Scene : IDisposable
         catch (Exception e) { _log.LogError(e, "Injection into {Component} on \"{Path}\" failed", c.GetType().Name, c.GameObject.Path); }
     }
 
-    private void InjectSubtree(GameObject obj)
+    /// <summary>Fills the injected fields of every component under <paramref name="root"/>, inactive ones included.</summary>
+    public void InjectSubtree(GameObject root)
     {
-        foreach (var c in obj.ComponentList) Inject(c);
-        foreach (var child in obj.Transform.Children) InjectSubtree(child.GameObject);
+        foreach (var c in root.ComponentList) Inject(c);
+        foreach (var child in root.Transform.Children) InjectSubtree(child.GameObject);
     }
+
+    /// <summary>Disposes <paramref name="resource"/> when the scene closes (a container, a file).</summary>
+    public void DisposeOnClose(IDisposable resource) => _owned.Add(resource);
 
     private static void MarkDestroyRequested(GameObject obj)
     {

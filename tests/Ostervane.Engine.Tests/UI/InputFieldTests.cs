@@ -10,6 +10,7 @@ public sealed class InputFieldTests
     private sealed class FixedClipboard(string? text) : IClipboard
     {
         public string? GetText() => text;
+        public void SetText(string value) => text = value;
     }
 
     private sealed class Fixture : IDisposable

@@ -18,6 +18,9 @@ public sealed class ScenarioRunner : Component
 
     public bool TimedOut { get; private set; }
 
+    /// <summary>Raised once when the script has ended or timed out (a window host exits on it).</summary>
+    public event Action<ScenarioRunner>? Completed;
+
     /// <summary>Adds a runner for <paramref name="scenario"/> to a built scene; it starts with the next frame.</summary>
     public static ScenarioRunner Attach(Scene scene, Scenario scenario, TextWriter output)
     {
@@ -40,12 +43,18 @@ public sealed class ScenarioRunner : Component
         TimedOut = true;
         _output.WriteLine($"FAIL {_scenario!.Name} did not finish within {_scenario.TimeLimitSeconds} s of game time");
         StopAllRoutines();
-        Finished = true;
+        Finish();
     }
 
     private IEnumerator Play(IEnumerator script)
     {
         yield return script;
+        Finish();
+    }
+
+    private void Finish()
+    {
         Finished = true;
+        Completed?.Invoke(this);
     }
 }
