@@ -31,6 +31,7 @@ public static class GameSceneBuilder
         var camera = scene.CreateObject("Main Camera", root.Transform).AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#87B5D9");
         camera.GameObject.Tag = Camera.MainTag;
+        var world = GarageWorld.Build(kit, root.Transform, camera);
 
         var services = scene.CreateObject("Services", root.Transform);
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
@@ -47,6 +48,7 @@ public static class GameSceneBuilder
         var installer = root.AddComponent<DravikInstaller>();
         installer._crossThreadDispatcher = dispatcher;
         installer._audioManager = audio;
+        installer._mapZoom = world.MapZoom;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

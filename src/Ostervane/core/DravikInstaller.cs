@@ -12,6 +12,7 @@ public sealed class DravikInstaller : Component
 {
     public CrossThreadDispatcher _crossThreadDispatcher = null!;
     public AudioManager _audioManager = null!;
+    public MapZoom _mapZoom = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -28,7 +29,9 @@ public sealed class DravikInstaller : Component
         // 10 ILocalizationProvider; 11 IDebugConsole; 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         // 14 ICargosInGameProvider; 15 IFactoryProvider; 16 Game's interfaces; 17 INetworkManager;
-        // 18 the "balance" canvas; 19 ICargoControl; 20 IMapZoom; 21 IFactoryObj; 22 IRacingEnd; 23 IAds
+        // 18 the "balance" canvas; 19 ICargoControl
+        builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
+        // 21 IFactoryObj; 22 IRacingEnd; 23 IAds
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
 
