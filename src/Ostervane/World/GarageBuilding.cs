@@ -7,7 +7,7 @@ using Ostervane.Engine.Rendering;
 /// The garage, seen cut open from the side: a workshop hall with cladding walls, windows of daylight,
 /// hanging lamps, a badge over the truck and the workshop's furniture; a roof with the sign; an open
 /// door on the right onto the yard. The garage camera sees the hall around <see cref="CamControl.GarageCamPosition"/>.
-/// Its back wall stops trucks on the left.
+/// It is built into the yard's road object; its back wall stops trucks on the left.
 /// </summary>
 public static class GarageBuilding
 {
@@ -43,9 +43,8 @@ public static class GarageBuilding
         Shell(b, art);
         Outside(b, art);
 
-        var wall = scene.CreateObject("back wall", garage);
-        wall.Layer = GameLayers.Ground;
-        var stop = wall.AddComponent<BoxCollider>();
+        // The wall's box sits on the yard road itself, so what a probe or a wheel touches there is the road.
+        var stop = parent.GameObject.AddComponent<BoxCollider>();
         stop.Offset = new Vector2(OutsideLeft + WallThickness * 0.5f, Ceiling * 0.5f);
         stop.Size = new Vector2(WallThickness, Ceiling);
     }

@@ -46,16 +46,15 @@ public static class GarageYard
         return yard;
     }
 
+    // A block on the yard road itself (so a probe or a wheel touching it touches the road), with its picture.
     private static void Barrier(Scene scene, GarageArt art, Transform yard)
     {
-        var barrier = scene.CreateObject("barrier", yard);
-        barrier.Layer = GameLayers.Ground;
-        barrier.Transform.LocalPosition = new Vector3(EndX + 1.2f, 0f, 0f);
-        var block = barrier.AddComponent<BoxCollider>();
+        var block = yard.GameObject.AddComponent<BoxCollider>();
         block.Size = new Vector2(2f, 2.4f);
-        block.Offset = new Vector2(0f, 1.2f);
-        var picture = scene.CreateObject("picture", barrier.Transform).AddComponent<SpriteRenderer>();
+        block.Offset = new Vector2(EndX + 1.2f, 1.2f);
+        var picture = scene.CreateObject("barrier", yard).AddComponent<SpriteRenderer>();
         picture.Sprite = art.Barrier;
+        picture.Transform.LocalPosition = new Vector3(EndX + 1.2f, 0f, 0f);
         picture.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         picture.SortingOrder = 6;
     }
