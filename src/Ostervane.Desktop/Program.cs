@@ -1,4 +1,16 @@
+using Microsoft.Extensions.Logging;
+using Ostervane.Desktop.Demo;
+using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
+using Ostervane.Engine.Hosting.Scenarios;
+using Ostervane.Engine.Logging;
+using Ostervane.Engine.MonoGame;
+using Ostervane.Engine.MonoGame.Input;
+using Ostervane.Engine.Platform;
+using Ostervane.Engine.Resources;
+using Ostervane.Engine.Storage;
+using Ostervane.Engine.Timing;
+using Ostervane.Engine.UI;
 
 namespace Ostervane.Desktop;
 
@@ -6,26 +18,94 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        int frames = 0;
-        bool headless = false;
-        for (int i = 0; i < args.Length; i++)
+        if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            switch (args[i])
-            {
-                case "--headless": headless = true; break;
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], out frames) && frames >= 0: i++; break;
-                default:
-                    Console.Error.WriteLine($"unknown or incomplete option: {args[i]}\nusage: Ostervane.Desktop [--headless] [--frames N]");
-                    return 2;
-            }
-        }
-        if (!headless)
-        {
-            Console.Error.WriteLine("the window backend is not built yet; run with --headless");
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        using var host = new HeadlessHost();
-        host.RunFrames(frames);
+
+        var scenarios = ScenarioRegistry.FromAssemblies(typeof(GameSceneBuilder).Assembly, typeof(Program).Assembly);
+        if (options.ListScenarios)
+        {
+            foreach (var s in scenarios.All) Console.WriteLine($"{s.Name}\t{s.Description}");
+            return 0;
+        }
+        Scenario? scenario = null;
+        if (options.Scenario is { } name && (scenario = scenarios.Find(name)) is null)
+        {
+            Console.Error.WriteLine($"no scenario named \"{name}\"; --list-scenarios lists them");
+            return 2;
+        }
+
+        string dataFolder = DataFolder.Resolve(options.DataDir);
+        using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
+        var log = loggerFactory.CreateLogger("Ostervane");
+        try
+        {
+            if (scenario is not null)
+                return RunScenario(scenario, options, loggerFactory) ? 0 : 1;
+            if (options.Demo)
+                return options.Headless ? RunHeadless(options, loggerFactory, DemoScene.Build) : RunWindow(options, loggerFactory, DemoScene.Build);
+
+            using var store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName),
+                loggerFactory.CreateLogger("Store"));
+            var platform = new GamePlatform(
+                store,
+                new FileResources(loggerFactory),
+                new SystemClock(),
+                new SystemRandom(),
+                new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
+                new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
+                options.Headless ? new MemoryClipboard() : new SdlClipboard());
+            void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
+            int exit = options.Headless ? RunHeadless(options, loggerFactory, Build) : RunWindow(options, loggerFactory, Build);
+            store.Save();
+            return exit;
+        }
+        catch (Exception e)
+        {
+            log.LogCritical(e, "the game stopped on an error");
+            return 1;
+        }
+    }
+
+    private static int RunHeadless(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build)
+    {
+        using var host = new HeadlessHost(loggerFactory, buildScene: build);
+        host.RunFrames(options.Frames ?? 0);
         return 0;
     }
+
+    private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build)
+    {
+        using var game = new GameHost(loggerFactory, WindowFor(options), build);
+        game.Run();
+        return 0;
+    }
+
+    // Scenarios bring their own scene (and their own throwaway store), so a run never touches the player's save.
+    private static bool RunScenario(Scenario scenario, CommandLine options, ILoggerFactory loggerFactory)
+    {
+        if (options.Headless) return ScenarioRun.Headless(scenario, Console.Out, loggerFactory);
+
+        ScenarioRunner? runner = null;
+        GameHost? window = null;
+        void Build(Scene scene)
+        {
+            scenario.Build(scene);
+            runner = ScenarioRunner.Attach(scene, scenario, Console.Out);
+            runner.Completed += _ => window?.Exit();
+        }
+        using (window = new GameHost(loggerFactory, WindowFor(options), Build))
+            window.Run();
+        return runner is { Passed: true };
+    }
+
+    private static WindowOptions WindowFor(CommandLine options) => new()
+    {
+        Fullscreen = options.Fullscreen,
+        MaxFrames = options.Frames,
+        ScreenshotPath = options.ScreenshotPath,
+    };
 }

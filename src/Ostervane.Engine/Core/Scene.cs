@@ -5,13 +5,14 @@ using Ostervane.Engine.Injection;
 using Ostervane.Engine.Input;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Routines;
+using Ostervane.Engine.Threading;
 
 namespace Ostervane.Engine;
 
 /// <summary>
 /// The world of objects and the frame that drives them. One frame, in order:
 /// <list type="number">
-/// <item>time advances (<see cref="Time"/>), then <see cref="FrameStarting"/> runs (the main-thread queue);</item>
+/// <item>time advances (<see cref="Time"/>), the input reported since the last frame is latched, and work queued from other threads runs (<see cref="MainThread"/>);</item>
 /// <item>pending Start calls;</item>
 /// <item>each physics step due: every FixedUpdate, then each system's FixedStep, then routines waiting for the step;</item>
 /// <item>pending Start calls (components enabled during the steps), then each system's BeforeUpdate;</item>
@@ -33,6 +34,7 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _destroyComponents = [];
     private readonly List<ISceneSystem> _systems = [];
     private readonly Dictionary<Type, ILogger> _loggers = [];
+    private readonly List<IDisposable> _owned = [];
     private readonly ILogger _log;
     private long _stamp;
     private bool _closed;
@@ -43,11 +45,12 @@ public sealed class Scene : IDisposable
         _log = LoggerFactory.CreateLogger("Scene");
         RootObjects = new RootList(RootTransforms);
         Routines = new RoutineScheduler(this);
+        MainThread = new MainThreadQueue(LoggerFactory.CreateLogger<MainThreadQueue>());
     }
 
     public Time Time { get; } = new();
 
-    /// <summary>This frame's pointer, keys and pads, written by the backend before the frame.</summary>
+    /// <summary>This frame's pointer, keys and pads; reported by the backend, latched as each frame starts.</summary>
     public InputState Input { get; } = new();
 
     /// <summary>The window's size in pixels; the backend keeps it current.</summary>
@@ -61,8 +64,11 @@ public sealed class Scene : IDisposable
     /// <summary>Fills injected fields of each component as it joins the scene, before its Awake.</summary>
     public IInjector? Injector { get; set; }
 
-    /// <summary>Runs at the start of each frame, after time advances (callbacks queued from other threads).</summary>
-    public event Action? FrameStarting;
+    /// <summary>Raised by the host when the app goes to the background (true) or comes back (false), and with true before it closes.</summary>
+    public event Action<bool>? ApplicationPaused;
+
+    /// <summary>Work handed over from other threads; it runs at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; }
 
     public IReadOnlyList<GameObject> RootObjects { get; }
 
@@ -177,6 +183,13 @@ public sealed class Scene : IDisposable
     /// </summary>
     public void RequestReload() => ReloadRequested = true;
 
+    /// <summary>Tells the scene's components that the app went to the background or came back.</summary>
+    public void NotifyApplicationPaused(bool paused)
+    {
+        try { ApplicationPaused?.Invoke(paused); }
+        catch (Exception e) { _log.LogError(e, "An app-pause handler failed"); }
+    }
+
     // ---- systems ---------------------------------------------------------------------------
 
     public T AddSystem<T>(T system) where T : class, ISceneSystem
@@ -207,11 +220,8 @@ public sealed class Scene : IDisposable
     {
         ThrowIfClosed();
         Time.BeginFrame(realDeltaSeconds);
-        if (FrameStarting is { } starting)
-        {
-            try { starting(); }
-            catch (Exception e) { _log.LogError(e, "Frame start handler failed"); }
-        }
+        Input.Latch();
+        MainThread.RunPending();
         RunPendingStarts();
 
         while (Time.TryTakeFixedStep())
@@ -268,6 +278,12 @@ public sealed class Scene : IDisposable
             catch (Exception e) { _log.LogError(e, "{System} failed to close", s.GetType().Name); }
         }
         _systems.Clear();
+        for (int i = _owned.Count - 1; i >= 0; i--)
+        {
+            try { _owned[i].Dispose(); }
+            catch (Exception e) { _log.LogError(e, "Disposing {Resource} failed", _owned[i].GetType().Name); }
+        }
+        _owned.Clear();
         _closed = true;
     }
 
@@ -419,11 +435,15 @@ public sealed class Scene : IDisposable
         catch (Exception e) { _log.LogError(e, "Injection into {Component} on \"{Path}\" failed", c.GetType().Name, c.GameObject.Path); }
     }
 
-    private void InjectSubtree(GameObject obj)
+    /// <summary>Fills the injected fields of every component under <paramref name="root"/>, inactive ones included.</summary>
+    public void InjectSubtree(GameObject root)
     {
-        foreach (var c in obj.ComponentList) Inject(c);
-        foreach (var child in obj.Transform.Children) InjectSubtree(child.GameObject);
+        foreach (var c in root.ComponentList) Inject(c);
+        foreach (var child in root.Transform.Children) InjectSubtree(child.GameObject);
     }
+
+    /// <summary>Disposes <paramref name="resource"/> when the scene closes (a container, a file).</summary>
+    public void DisposeOnClose(IDisposable resource) => _owned.Add(resource);
 
     private static void MarkDestroyRequested(GameObject obj)
     {

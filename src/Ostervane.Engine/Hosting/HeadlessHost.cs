@@ -1,14 +1,13 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Extensions.Logging.Abstractions;
-using Ostervane.Engine.Threading;
 using Ostervane.Engine.Timing;
 
 namespace Ostervane.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene with no window, sound or devices at a fixed frame time: what tests and
-/// <c>--headless</c> use. Input for a frame is written to <see cref="Scene.Input"/> before
-/// <see cref="Step"/>; each step ends by opening the next frame's input. The local date-time
+/// <c>--headless</c> use. Input reported to <see cref="Scene.Input"/> before <see cref="Step"/>
+/// is what that frame sees. The local date-time
 /// comes from <see cref="Clock"/>, which moves on by the frame time each frame, so daily timers
 /// can be tested by setting or advancing it. A scene that asks for a reload is replaced at the
 /// end of its frame by a fresh one made by the same builder.
@@ -19,13 +18,13 @@ public sealed class HeadlessHost : IDisposable
     private readonly Action<Scene>? _buildScene;
 
     /// <param name="buildScene">Fills each new scene (at start and on every reload).</param>
-    public HeadlessHost(ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f, Action<Scene>? buildScene = null)
+    public HeadlessHost(ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f, Action<Scene>? buildScene = null, ManualClock? clock = null)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameTime);
         _loggerFactory = loggerFactory ?? NullLoggerFactory.Instance;
         _buildScene = buildScene;
+        Clock = clock ?? new ManualClock();
         FrameTime = frameTime;
-        MainThread = new MainThreadQueue(_loggerFactory.CreateLogger<MainThreadQueue>());
         Scene = LoadScene();
     }
 
@@ -36,10 +35,7 @@ public sealed class HeadlessHost : IDisposable
     public int SceneLoads { get; private set; }
 
     /// <summary>The injected clock; each frame advances it by <see cref="FrameTime"/>.</summary>
-    public ManualClock Clock { get; } = new();
-
-    /// <summary>Work queued from other threads; it runs at the start of the next frame.</summary>
-    public MainThreadQueue MainThread { get; }
+    public ManualClock Clock { get; }
 
     /// <summary>Real seconds each frame is taken to last.</summary>
     public float FrameTime { get; set; }
@@ -51,7 +47,6 @@ public sealed class HeadlessHost : IDisposable
     {
         Clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Scene.Tick(FrameTime);
-        Scene.Input.BeginFrame();
         Frames++;
         if (Scene.ReloadRequested)
         {
@@ -63,7 +58,6 @@ public sealed class HeadlessHost : IDisposable
     private Scene LoadScene()
     {
         var scene = new Scene(_loggerFactory);
-        scene.FrameStarting += MainThread.RunPending;
         SceneLoads++;
         _buildScene?.Invoke(scene);
         return scene;

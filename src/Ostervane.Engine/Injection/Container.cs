@@ -56,6 +56,9 @@ public sealed class Container : IInjector, IServiceProvider, IDisposable
         return service is not null;
     }
 
+    /// <summary>True once the single instance bound as <typeparamref name="T"/> exists (eager ones from the start, lazy ones once asked for).</summary>
+    public bool IsCreated<T>() where T : class => _byService.TryGetValue(typeof(T), out var binding) && binding.Ready;
+
     /// <summary>The bound service of <paramref name="serviceType"/>, or null when nothing is bound as it.</summary>
     public object? GetService(Type serviceType) =>
         _byService.TryGetValue(serviceType, out var binding) ? Materialise(binding) : _provider.GetService(serviceType);

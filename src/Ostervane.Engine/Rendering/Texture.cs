@@ -30,6 +30,9 @@ public sealed class Texture
     /// <summary>Bilinear filtering when true (the default); nearest for pixel art and masks.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Texture coordinates outside 0..1 wrap around (tiled fills) instead of clamping.</summary>
+    public bool Repeat { get; set; }
+
     public void MarkChanged() => Version++;
 
     /// <summary>Packs a straight-alpha colour into this texture's premultiplied pixel format.</summary>

@@ -78,8 +78,8 @@ public sealed class SceneServicesTests
         var ran = new List<int>();
         var t = new Thread(() =>
         {
-            host.MainThread.Enqueue(() => ran.Add(Environment.CurrentManagedThreadId));
-            host.MainThread.Enqueue(() => ran.Add(-1));
+            host.Scene.MainThread.Enqueue(() => ran.Add(Environment.CurrentManagedThreadId));
+            host.Scene.MainThread.Enqueue(() => ran.Add(-1));
         });
         t.Start();
         Assert.True(t.Join(TimeSpan.FromSeconds(10)));

@@ -1,0 +1,62 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Ostervane.Engine.MonoGame.Graphics;
+
+/// <summary>
+/// Anti-aliasing for polygon and line edges: the frame is drawn into a multisampled off-screen
+/// target, then copied to the window. Virtual and software displays rarely offer a multisampled
+/// window, but they do offer multisampled targets. Where even that is missing, frames go straight
+/// to the window.
+/// </summary>
+internal sealed class MultisampleTarget : IDisposable
+{
+    private const int Samples = 4;
+    private readonly GraphicsDevice _device;
+    private readonly SpriteBatch _copy;
+    private RenderTarget2D? _target;
+    private bool _unsupported;
+
+    public MultisampleTarget(GraphicsDevice device)
+    {
+        _device = device;
+        _copy = new SpriteBatch(device);
+    }
+
+    /// <summary>Directs drawing into the target (re-made when the window size changed).</summary>
+    public void Begin()
+    {
+        if (_unsupported) return;
+        var pp = _device.PresentationParameters;
+        if (_target is null || _target.Width != pp.BackBufferWidth || _target.Height != pp.BackBufferHeight)
+        {
+            _target?.Dispose();
+            _target = new RenderTarget2D(_device, pp.BackBufferWidth, pp.BackBufferHeight, false, SurfaceFormat.Color,
+                DepthFormat.None, Samples, RenderTargetUsage.DiscardContents);
+            if (_target.MultiSampleCount < 2)
+            {
+                _unsupported = true;
+                _target.Dispose();
+                _target = null;
+                return;
+            }
+        }
+        _device.SetRenderTarget(_target);
+    }
+
+    /// <summary>Resolves the samples and copies the picture onto the window's back buffer.</summary>
+    public void End()
+    {
+        if (_target is null) return;
+        _device.SetRenderTarget(null);
+        _copy.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _copy.Draw(_target, Vector2.Zero, Color.White);
+        _copy.End();
+    }
+
+    public void Dispose()
+    {
+        _target?.Dispose();
+        _copy.Dispose();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Ostervane.Engine.MonoGame;
+
+/// <summary>How the game window starts and when it stops.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Ostervane";
+
+    /// <summary>Initial client size in pixels (the window stays resizable).</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Quit after this many rendered frames; null runs until the window is closed.</summary>
+    public int? MaxFrames { get; init; }
+
+    /// <summary>Where to write the last rendered frame as a PNG when the window closes.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
+    public bool VSync { get; init; } = true;
+}

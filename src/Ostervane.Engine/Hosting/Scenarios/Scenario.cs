@@ -1,0 +1,26 @@
+using System.Collections;
+
+namespace Ostervane.Engine.Hosting.Scenarios;
+
+/// <summary>
+/// A scripted play-through: it builds a scene, then plays it through the controls a player uses
+/// (held keys, pointer presses on buttons) and checks what happens. The same script runs in the
+/// window and headless; <c>--scenario NAME</c> runs one, and tests run them through
+/// <see cref="ScenarioRun"/>.
+/// </summary>
+public abstract class Scenario
+{
+    /// <summary>The name used on the command line, e.g. "roster-climb".</summary>
+    public abstract string Name { get; }
+
+    public abstract string Description { get; }
+
+    /// <summary>Game seconds after which the run stops and counts as failed.</summary>
+    public virtual double TimeLimitSeconds => 600;
+
+    /// <summary>Fills the fresh scene the script plays in.</summary>
+    public abstract void Build(Scene scene);
+
+    /// <summary>The script: runs as a routine in the scene; yield waits between steps and report through <paramref name="context"/>.</summary>
+    public abstract IEnumerator Play(ScenarioContext context);
+}

@@ -1,0 +1,19 @@
+using Microsoft.Extensions.Logging;
+
+namespace Ostervane.Engine.Hosting.Scenarios;
+
+/// <summary>Runs a scenario headless at a fixed frame time.</summary>
+public static class ScenarioRun
+{
+    /// <summary>True when the scenario finished in time with every check passed; its lines go to <paramref name="output"/>.</summary>
+    public static bool Headless(Scenario scenario, TextWriter output, ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f)
+    {
+        using var host = new HeadlessHost(loggerFactory, frameTime, scenario.Build);
+        var runner = ScenarioRunner.Attach(host.Scene, scenario, output);
+        // A frame cap well past the time limit, in case time is paused for good.
+        int maxFrames = (int)Math.Min(int.MaxValue, scenario.TimeLimitSeconds / frameTime * 4 + 600);
+        if (!host.RunUntil(() => runner.Finished, maxFrames))
+            output.WriteLine($"FAIL {scenario.Name} did not finish within {maxFrames} frames");
+        return runner.Passed;
+    }
+}

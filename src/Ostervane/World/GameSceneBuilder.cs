@@ -1,0 +1,74 @@
+using com.tolvask.utils;
+using Ostervane.Engine;
+using Ostervane.Engine.Injection;
+using Ostervane.Engine.Platform;
+using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Rendering.Textures;
+using Ostervane.Engine.Resources;
+using Ostervane.Engine.Storage;
+using Ostervane.Engine.Threading;
+using Ostervane.Engine.Timing;
+using Ostervane.Engine.UI;
+
+/// <summary>
+/// Builds the one game scene: every object is made under an inactive root, the composition root
+/// registers the services, the container fills every component's injected fields, and only then
+/// does the root wake, so each component has its services from its first callback on. The start
+/// chain then begins with the privacy prompt's start.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <returns>The scene's container (closed with the scene).</returns>
+    public static Container Build(Scene scene, GamePlatform platform)
+    {
+        StaticScript.Store = platform.Store;
+        GlobalMessages.Addresses = platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
+
+        var root = scene.CreateObject("Game");
+        root.SetActive(false);
+        var kit = new UiKit(scene, new TextureFactory());
+
+        var camera = scene.CreateObject("Main Camera", root.Transform).AddComponent<Camera>();
+        camera.BackgroundColor = Color.FromHex("#87B5D9");
+        camera.GameObject.Tag = Camera.MainTag;
+
+        var services = scene.CreateObject("Services", root.Transform);
+        var dispatcher = services.AddComponent<CrossThreadDispatcher>();
+        services.AddComponent<CloudSaves>();
+        var audio = GameSounds.BuildEffects(scene, services.Transform);
+        var music = GameSounds.BuildMusic(scene, services.Transform);
+
+        var game = root.AddComponent<Game>();
+        game.music = music;
+        var ads = root.AddComponent<ADS>();
+        ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
+        PrivacyPanel.Build(kit, root.Transform, ads, game);
+
+        var installer = root.AddComponent<DravikInstaller>();
+        installer._crossThreadDispatcher = dispatcher;
+        installer._audioManager = audio;
+
+        var builder = new ContainerBuilder(scene.LoggerFactory);
+        BindPlatform(builder, scene, platform);
+        installer.InstallBindings(builder);
+        var container = builder.Build();
+        scene.DisposeOnClose(container);
+        scene.Injector = container;
+        scene.InjectSubtree(root);
+        root.SetActive(true);
+        return container;
+    }
+
+    private static void BindPlatform(ContainerBuilder builder, Scene scene, GamePlatform platform)
+    {
+        builder.BindInstance(platform.Store).As<IKeyValueStore>();
+        builder.BindInstance(platform.Resources).As<IResources>();
+        builder.BindInstance(platform.Clock).As<IClock>();
+        builder.BindInstance(platform.Random).As<IRandomSource>();
+        builder.BindInstance(platform.Device).As<IDeviceInfo>();
+        builder.BindInstance(platform.UrlOpener).As<IUrlOpener>();
+        builder.BindInstance(platform.Clipboard).As<IClipboard>();
+        builder.BindInstance(scene.MainThread).As<MainThreadQueue>();
+        builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
+    }
+}

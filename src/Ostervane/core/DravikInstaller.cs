@@ -1,0 +1,37 @@
+using com.tolvask.utils;
+using Ostervane.Engine;
+using Ostervane.Engine.Injection;
+
+/// <summary>
+/// The composition root: builds the world model from the store and registers the game's
+/// long-lived services, each a single shared instance, in the order of the table below (row
+/// numbers in the comments). Scene objects are given by the fields; a row whose service does not
+/// exist yet is simply absent, and adding it is one line in its place.
+/// </summary>
+public sealed class DravikInstaller : Component
+{
+    public CrossThreadDispatcher _crossThreadDispatcher = null!;
+    public AudioManager _audioManager = null!;
+
+    [NonSerialized] private IWorldModel? _worldModel;
+
+    public void InstallBindings(ContainerBuilder builder)
+    {
+        _worldModel = GenerateModel();
+
+        // 1 ITutorial: the tutorial
+        builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
+        // 3 IWindowManager: the window manager
+        builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
+        builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
+        // 6 UI and its interfaces; 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader;
+        // 10 ILocalizationProvider; 11 IDebugConsole; 12 ITutorialSelectableReceiver
+        builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
+        // 14 ICargosInGameProvider; 15 IFactoryProvider; 16 Game's interfaces; 17 INetworkManager;
+        // 18 the "balance" canvas; 19 ICargoControl; 20 IMapZoom; 21 IFactoryObj; 22 IRacingEnd; 23 IAds
+        builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
+    }
+
+    /// <summary>The world model as the store holds it.</summary>
+    public static IWorldModel GenerateModel() => WorldModel.Load();
+}

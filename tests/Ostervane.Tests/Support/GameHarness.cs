@@ -1,0 +1,60 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using Ostervane.Engine;
+using Ostervane.Engine.Hosting;
+using Ostervane.Engine.Injection;
+using Ostervane.Engine.Platform;
+using Ostervane.Engine.Resources;
+using Ostervane.Engine.Storage;
+using Ostervane.Engine.Timing;
+using Ostervane.Engine.UI;
+
+namespace Ostervane.Tests.Support;
+
+/// <summary>The real game scene, headless, on an in-memory store; reloads rebuild it like the window does.</summary>
+public sealed class GameHarness : IDisposable
+{
+    public GameHarness(MemoryKeyValueStore? store = null)
+    {
+        Store = store ?? new MemoryKeyValueStore();
+        Platform = new GamePlatform(Store, new FileResources(NullLoggerFactory.Instance), Clock, new SeededRandom(7),
+            new FixedDevice(), Browser, new MemoryClipboard());
+        Host = new HeadlessHost(frameTime: 1f / 60f, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
+    }
+
+    public ManualClock Clock { get; } = new();
+
+    public MemoryKeyValueStore Store { get; }
+
+    public RecordingUrlOpener Browser { get; } = new();
+
+    public GamePlatform Platform { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Container Container { get; private set; } = null!;
+
+    public Scene Scene => Host.Scene;
+
+    public T Find<T>() where T : class =>
+        Scene.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
+
+    public void Dispose() => Host.Dispose();
+
+    public sealed class FixedDevice : IDeviceInfo
+    {
+        public string DeviceId => "dev42";
+        public string Language => "English";
+        public string AppVersion => "1.2.3";
+    }
+
+    public sealed class RecordingUrlOpener : IUrlOpener
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+}
