@@ -22,7 +22,9 @@ internal sealed class VehicleStage : IDisposable
     public const float Step = 0.02f;
 
     private static VehicleCatalog? _catalog;
+    private static VehicleArt? _art;
     private readonly LogCapture _log = new();
+    private readonly List<string> _allowed = [];
     private readonly Container _container;
 
     public VehicleStage()
@@ -45,6 +47,9 @@ internal sealed class VehicleStage : IDisposable
     /// <summary>The shipped roster, read once from the Resources folder beside the tests.</summary>
     public static VehicleCatalog Catalog => _catalog ??= VehicleCatalog.Load(new FileResources(NullLoggerFactory.Instance));
 
+    /// <summary>The roster's pictures, painted once for all tests.</summary>
+    public static VehicleArt Art => _art ??= new VehicleArt(Catalog);
+
     public HeadlessHost Host { get; }
 
     public Scene Scene => Host.Scene;
@@ -58,6 +63,13 @@ internal sealed class VehicleStage : IDisposable
     public IReadOnlyList<LogCapture.Entry> Log => _log.Entries;
 
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Step));
+
+    /// <summary>A warning or error the test provokes on purpose; matching lines do not fail it.</summary>
+    public void AllowWarning(string containing) => _allowed.Add(containing);
+
+    /// <summary>A cargo piece dropped at a point of <paramref name="carrier"/>'s frame.</summary>
+    public CargoState Drop(GameObject carrier, Vector2 local, int mass = 20, string kind = "ironOre") =>
+        CargoFiller.Piece(Scene, kind, carrier.Transform.TransformPoint(local), carrier.Transform.Rotation, RosterClimb.PieceSize, mass);
 
     public void Frame() => Host.Step();
 
@@ -74,7 +86,7 @@ internal sealed class VehicleStage : IDisposable
     {
         var wheel = definition.wheels[0];
         float lift = wheel.radius - definition.suspension.rearLevel + 0.02f;
-        return new TruckBuilder(Catalog).Build(Scene, definition, new Vector2(x, y + lift));
+        return new TruckBuilder(Catalog, Art).Build(Scene, definition, new Vector2(x, y + lift));
     }
 
     /// <summary>A roster truck standing on the road.</summary>
@@ -140,7 +152,8 @@ internal sealed class VehicleStage : IDisposable
     {
         Host.Dispose();
         _container.Dispose();
-        var problems = _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString()).ToList();
+        var problems = _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString())
+            .Where(line => !_allowed.Any(a => line.Contains(a, StringComparison.Ordinal))).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
