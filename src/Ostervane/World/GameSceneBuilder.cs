@@ -40,6 +40,7 @@ public static class GameSceneBuilder
 
         var game = root.AddComponent<Game>();
         game.music = music;
+        var ui = HudScreen.Build(kit, root, music);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -47,6 +48,7 @@ public static class GameSceneBuilder
         var installer = root.AddComponent<DravikInstaller>();
         installer._crossThreadDispatcher = dispatcher;
         installer._audioManager = audio;
+        installer._ui = ui;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
