@@ -1,0 +1,18 @@
+using Ostervane.Engine.Physics;
+
+/// <summary>The physics layers the scene's objects are put on, and which of them collide.</summary>
+public static class GameLayers
+{
+    /// <summary>Roads and the ground: what wheels stand on and tyre bones bend onto.</summary>
+    public const int Ground = 8;
+
+    /// <summary>Chassis, beds and trailers.</summary>
+    public const int Vehicle = 9;
+
+    public const int Wheel = 10;
+
+    public const int Cargo = 11;
+
+    /// <summary>The game's collision matrix: wheels roll past each other (twin axles, trailer wheels) and touch everything else.</summary>
+    public static void Configure(PhysicsWorld world) => world.LayerCollisions.SetCollides(Wheel, Wheel, false);
+}
