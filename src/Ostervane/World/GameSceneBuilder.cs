@@ -55,6 +55,7 @@ public static class GameSceneBuilder
 
         var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
         cargoControl.cargos = cargoTemplates;
+        var ui = HudScreen.Build(kit, root, music);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -63,6 +64,7 @@ public static class GameSceneBuilder
         installer._crossThreadDispatcher = dispatcher;
         installer._audioManager = audio;
         installer._cargoControl = cargoControl;
+        installer._ui = ui;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

@@ -13,6 +13,7 @@ public sealed class DravikInstaller : Component
     public CrossThreadDispatcher _crossThreadDispatcher = null!;
     public AudioManager _audioManager = null!;
     public CargoControl _cargoControl = null!;
+    public UI _ui = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -25,7 +26,8 @@ public sealed class DravikInstaller : Component
         // 3 IWindowManager: the window manager
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
-        // 6 UI and its interfaces; 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader;
+        builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
+        // 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader;
         // 10 ILocalizationProvider; 11 IDebugConsole; 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         builder.BindInstance(_cargoControl).As<ICargosInGameProvider>();            // 14, eager
