@@ -308,11 +308,24 @@ public sealed class BodyControl : Component, ITriggerHandler
         CargoMassUpdate(false);
     }
 
-    protected override void OnEnable() => LoadCargosModel();
+    protected override void OnEnable()
+    {
+        Scene.ApplicationPaused += OnApplicationPaused;
+        LoadCargosModel();
+    }
 
     protected override void Start() => Init();
 
-    protected override void OnDisable() => SaveCargosModel();
+    protected override void OnDisable()
+    {
+        Scene.ApplicationPaused -= OnApplicationPaused;
+        SaveCargosModel();
+    }
+
+    private void OnApplicationPaused(bool paused)
+    {
+        if (paused) SaveCargosModel();
+    }
 
     private int IndexOfCounted(Transform collider)
     {

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Text;
 using Ostervane.Engine;
+using Ostervane.Engine.Audio;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Rendering.Particles;
 
 /// <summary>
 /// A truck's drive-train: turns the throttle, brake, gear, all-wheel-drive and boost controls into
@@ -14,12 +16,19 @@ public sealed class CarControl : Component
     public const string FUEL_KEY_PREFIX = "curFuel-";
     public const string NO_CARGO = "NONE";
 
+    /// <summary>The HUD's engine-volume setting (0..1, 1 until the settings are first written).</summary>
+    public const string ENGINE_VOLUME_KEY = "engineVolume";
+
+    /// <summary>Exhaust states of <see cref="SmokeOverPower"/>.</summary>
+    public const int NORMAL_EXHAUST = 1, BOOST_EXHAUST = 2, ENGINE_FIRE = 3;
+
     private const float AllWheelFactor = 0.75f;
     private const float ManualTorqueFactor = 1.5f;
     private const float SpeedSmoothing = 0.3f;
     private const float NearTopOfGear = 0.8f;
     private const float ShiftUpAt = 0.85f;
     private const float ShiftDownAt = 0.7f;
+    private const float PitchEasing = 0.05f;
 
     // Labels made once, so the ticks never build strings.
     private static readonly string[] GearLabels = ["R", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
@@ -32,6 +41,10 @@ public sealed class CarControl : Component
 
     public float curFuel;
 
+    /// <summary>The looping engine sound, pitched by the wheel speed each frame.</summary>
+    public AudioSource? engineSound;
+
+    /// <summary>Idle pitch and the pitch range above it; only the volume's maximum is used.</summary>
     public float minSoundPich = 0.8f;
     public float maxSoundPich = 1f;
     public float minSoundVolume;
@@ -51,6 +64,11 @@ public sealed class CarControl : Component
 
     /// <summary>Shown as the HUD's anti-lock lamp; no braking rule reads it.</summary>
     public bool ABS;
+
+    /// <summary>Exhaust under boost, normal exhaust, engine fire.</summary>
+    public ParticleEmitter? smokeForOverPower;
+    public ParticleEmitter? standartSmoke;
+    public ParticleEmitter? fire;
 
     /// <summary>Engine failure flag, kept false by the garage's engine-state control.</summary>
     public bool isMotorBroken;
@@ -201,6 +219,51 @@ public sealed class CarControl : Component
         return Label(curGear);
     }
 
+    /// <summary>
+    /// The engine-heat tick (every 0.1 s while the HUD's heat control is on): with boost
+    /// (<paramref name="powerScale"/> 1) the exhaust turns to flames past heat 70 and the heat rises by
+    /// 1 up to 100; without, it falls by 0.5 and the normal exhaust returns. Heat never stops the engine.
+    /// </summary>
+    public HeatTickResult HeatTick(float heat, float powerScale)
+    {
+        bool lampRed = heat > 80f;
+        if (powerScale == 1f)
+        {
+            SmokeOverPower(heat > 70f ? ENGINE_FIRE : BOOST_EXHAUST);
+            if (heat < 100f) heat += 1f;
+        }
+        else if (heat > 0f) heat = MathF.Max(0f, heat - 0.5f);
+        if (powerScale < 1f) SmokeOverPower(NORMAL_EXHAUST);
+        return new HeatTickResult(heat, lampRed, ABS, CarGauges.HeatNeedleAngle(heat));
+    }
+
+    /// <summary>Switches the exhaust: 1 normal smoke, 2 boost smoke, 3 fire; any other state changes nothing.</summary>
+    public void SmokeOverPower(int state)
+    {
+        if (state is not (NORMAL_EXHAUST or BOOST_EXHAUST or ENGINE_FIRE)) return;
+        SetPlaying(standartSmoke, state == NORMAL_EXHAUST);
+        SetPlaying(smokeForOverPower, state == BOOST_EXHAUST);
+        SetPlaying(fire, state == ENGINE_FIRE);
+    }
+
+    /// <summary>The pitch the engine sound moves towards: idle off the throttle, rising with the wheel speed in the gear on it.</summary>
+    public float EnginePitchTarget()
+    {
+        if (powerAutoDrive < 1f || carState is not { gearSpeed.Count: > 0 } state || curGear >= state.gearSpeed.Count) return minSoundPich;
+        float w = wheelControl!.WheelRPMMidle();
+        return curGear != 0
+            ? minSoundPich + maxSoundPich * (w / state.gearSpeed[curGear] * maxPower)
+            : minSoundPich - maxSoundPich * (w / state.gearSpeed[0] * maxPower);
+    }
+
+    /// <summary>The tachometer's target angle for the HUD's power scale.</summary>
+    public float TachometerTargetAngle(float powerScale) =>
+        CarGauges.TachometerAngle(powerScale, wheelControl!.WheelRPMMidle(), curGear, Speeds[curGear]);
+
+    /// <summary>The speedometer's target angle.</summary>
+    public float SpeedometerTargetAngle() =>
+        CarGauges.SpeedometerAngle(wheelControl!.WheelRPMMidle(), carState!.wheelSize, carState.maxSpeed);
+
     /// <summary>All-wheel drive on, or back to the truck's own drive mode.</summary>
     public void SetCurDrive(bool active) => curDrive = active ? WheelControl.ALL_WHEEL_DRIVE : carState!.wheelDrive;
 
@@ -252,6 +315,31 @@ public sealed class CarControl : Component
 
     /// <summary>Stores the fuel under "curFuel-" + the truck's name; the game calls it when quitting.</summary>
     public void SaveFuel() => StaticScript.SetFloat(FUEL_KEY_PREFIX + Name, curFuel);
+
+    // Every truck keeps its fuel when the app goes to the background or closes, active or not.
+    protected override void Awake() => Scene.ApplicationPaused += OnApplicationPaused;
+
+    protected override void OnDestroy() => Scene.ApplicationPaused -= OnApplicationPaused;
+
+    protected override void Update()
+    {
+        if (engineSound is not { IsActiveAndEnabled: true } sound || wheelControl is null) return;
+        sound.Pitch = Lerp(sound.Pitch, EnginePitchTarget(), PitchEasing);
+        float setting = StaticScript.HasKey(ENGINE_VOLUME_KEY) ? StaticScript.GetFloat(ENGINE_VOLUME_KEY) : 1f;
+        sound.Volume = maxSoundVolume * setting;
+    }
+
+    private void OnApplicationPaused(bool paused)
+    {
+        if (paused) SaveFuel();
+    }
+
+    private static void SetPlaying(ParticleEmitter? effect, bool playing)
+    {
+        if (effect is null) return;
+        if (playing) effect.Play();
+        else effect.Stop();
+    }
 
     private void Brake()
     {

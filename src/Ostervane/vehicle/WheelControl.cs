@@ -1,5 +1,6 @@
 using Ostervane.Engine;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Rendering;
 
 /// <summary>
 /// The wheel joints of one truck or trailer: motor commands by drive mode, mean wheel speeds,
@@ -87,6 +88,20 @@ public sealed class WheelControl : Component
             joint.Anchor = new System.Numerics.Vector2(joint.Anchor.X, level);
         }
     }
+
+    /// <summary>Shows <paramref name="sprite"/> as the tyre (<paramref name="wheelOrDisk"/> 1) or rim of every wheel, a truck's trailers included.</summary>
+    public void SetWheelsSprite(int wheelOrDisk, Sprite sprite)
+    {
+        foreach (var wheel in wheelsScript)
+            wheel?.SetWheelAndDiskSprite(wheelOrDisk, sprite);
+        if (!GameObject.CompareTag(CAR_TAG)) return;
+        foreach (var trailer in wheelControlsTrailer)
+            trailer.SetWheelsSprite(wheelOrDisk, sprite);
+    }
+
+    /// <summary>The first wheel's tyre (1) or rim picture.</summary>
+    public Sprite? GetWheelAndDiskSprite(int wheelOrDisk) =>
+        wheelsScript.Count > 0 ? wheelsScript[0]?.GetWheelAndDiskSprite(wheelOrDisk) : null;
 
     // Tyre squash follows each joint's load while the display setting is on.
     protected override void Update()

@@ -1,3 +1,5 @@
+using Ostervane.Engine.Hosting.Scenarios;
+using Ostervane.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Ostervane.Tests.vehicle;
@@ -11,39 +13,28 @@ public sealed class RosterClimbTests(ITestOutputHelper output)
         return data;
     }
 
+    [Fact]
+    public void The_roster_has_twelve_trucks_with_the_default_car_first_and_the_climb_is_a_registered_scenario()
+    {
+        var names = VehicleStage.Catalog.Trucks.Select(t => t.name).ToArray();
+        Assert.Equal(["Niva", "Volkswagen", "GazelNext", "Gas-66", "Kam-1", "Truck-4x2", "Tractor", "Kam-2", "UralNext", "Kraz-257", "Gelik-6x6", "Ural63"], names);
+        var registry = ScenarioRegistry.FromAssemblies(typeof(RosterClimbScenario).Assembly);
+        Assert.IsType<RosterClimbScenario>(registry.Find("roster-climb"));
+    }
+
     [Theory]
     [MemberData(nameof(Trucks))]
-    public void Every_truck_climbs_the_hilly_road_empty_and_loaded_within_90_s_without_turning_over_keeping_its_load(string name)
+    public void Every_truck_climbs_the_hilly_road_empty_and_loaded_within_90_s_upright_keeping_its_load_and_tips_a_dump_body_empty_within_5_s(string name)
     {
-        var truck = VehicleStage.Catalog.Truck(name)!;
-        foreach (bool loaded in new[] { false, true })
-        {
-            using var stage = new VehicleStage();
-            var outcome = new RosterClimb(VehicleStage.Catalog).Climb(stage.Host, truck, loaded);
-            output.WriteLine(outcome.ToString() + $" kept {outcome.LoadKept:P1}");
-            Assert.True(outcome.Finished, $"{outcome}");
-            Assert.True(outcome.MaxTilt < 60f, $"{outcome}");
-            Assert.True(outcome.LoadKept >= 0.9f, $"{outcome}");
-            if (loaded) Assert.True(outcome.LoadAtStart > 0, $"{outcome}");
-        }
-    }
+        var log = new LogCapture();
+        var lines = new StringWriter();
 
-    public static TheoryData<string> DumpTrucks()
-    {
-        var data = new TheoryData<string>();
-        foreach (var truck in VehicleStage.Catalog.Trucks)
-            if (truck.bed is { dump: true }) data.Add(truck.name);
-        return data;
-    }
+        bool passed = ScenarioRun.Headless(new RosterClimbScenario(name), lines, log.Factory);
 
-    [Theory]
-    [MemberData(nameof(DumpTrucks))]
-    public void On_a_flat_road_tipping_empties_a_loaded_dump_body_within_5_s(string name)
-    {
-        using var stage = new VehicleStage();
-        var outcome = new RosterClimb(VehicleStage.Catalog).Tip(stage.Host, VehicleStage.Catalog.Truck(name)!, TrailerControl.NO_TRAILER);
-        output.WriteLine(outcome.ToString());
-        Assert.True(outcome.LoadAtStart > 0, $"{outcome}");
-        Assert.True(outcome.Emptied && outcome.Seconds <= RosterClimb.TipLimit, $"{outcome}");
+        output.WriteLine(lines.ToString());
+        Assert.True(passed, lines.ToString());
+        int checks = VehicleStage.Catalog.Truck(name)!.bed is { dump: true } ? 3 : 2;
+        Assert.Equal(checks, lines.ToString().Split('\n').Count(l => l.StartsWith("ok ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Warning);
     }
 }

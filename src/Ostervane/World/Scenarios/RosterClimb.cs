@@ -1,14 +1,16 @@
+using System.Collections;
 using System.Numerics;
 using Ostervane.Engine;
-using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Routines;
 
 /// <summary>
-/// The roster's proving runs, on a fresh scene each: a truck at upgrade level 0 drives the
-/// <see cref="ClimbRoad"/> in automatic gear 1 with the throttle held, empty or with its rated load
-/// in its bed and trailer; and, on a flat road, tips its load out.
+/// The roster's proving runs, as routines played in a scene one after the other: a truck at upgrade
+/// level 0 drives the <see cref="ClimbRoad"/> in automatic gear 1 with the throttle held (a drive
+/// tick every 0.1 s, as the HUD gives it), empty or with its rated load in its bed and trailer; and,
+/// braked on a flat road, tips its load out. Each run builds its road and truck and removes them after.
 /// </summary>
-public sealed class RosterClimb(VehicleCatalog catalog)
+public sealed class RosterClimb(VehicleCatalog catalog, VehicleArt art)
 {
     public const string DEFAULT_TRAILER = "trailer-1";
     public const float TimeLimit = 90f;
@@ -17,107 +19,114 @@ public sealed class RosterClimb(VehicleCatalog catalog)
     /// <summary>Side of the cubic cargo pieces the loads are made of, m.</summary>
     public const float PieceSize = 0.36f;
 
-    // The driving HUD's solver setting.
-    private const int DrivingVelocityIterations = 20;
     private const float SettleSeconds = 1.5f;
+    private const float TurnedOver = 90f;
 
-    /// <summary>One truck on the hilly road: finishes within <see cref="TimeLimit"/> or gives up there.</summary>
-    public ClimbOutcome Climb(HeadlessHost host, TruckDefinition truck, bool loaded, string trailer = DEFAULT_TRAILER, Action<CarControl>? trace = null)
+    /// <summary>Where the tipping runs' flat road lies, clear of the hilly one.</summary>
+    public static readonly Vector2 TipGround = new(0f, -40f);
+
+    /// <summary>The truck being driven, for a camera to follow.</summary>
+    public Transform? Current { get; private set; }
+
+    /// <summary>One climb; <paramref name="report"/> hears how it went when it ends (at the road's end, on turning over, or at the time limit).</summary>
+    public IEnumerator Climb(Scene scene, TruckDefinition truck, bool loaded, Action<ClimbOutcome> report, string trailer = DEFAULT_TRAILER)
     {
-        var rig = Prepare(host, truck, ClimbRoad.HillyOutline(), loaded, trailer);
-        float startTime = (float)host.Scene.Time.GameTime;
+        using var rig = Prepare(scene, truck, ClimbRoad.HillyOutline(), Vector2.Zero, loaded, trailer);
+        yield return Settle(rig);
+        rig.Driver.power = 1;
+        int loadAtStart = rig.Load();
+        double start = scene.Time.GameTime;
         float maxTilt = 0f;
-        bool finished = host.RunUntil(() =>
+        while (scene.Time.GameTime - start < TimeLimit && rig.Body.Position.X < ClimbRoad.End && maxTilt <= TurnedOver)
         {
-            maxTilt = MathF.Max(maxTilt, rig.Tilt());
-            trace?.Invoke(rig.Car);
-            return rig.Body.Position.X >= ClimbRoad.End || maxTilt > 90f;
-        }, (int)MathF.Ceiling(TimeLimit / host.FrameTime));
-        finished &= maxTilt <= 90f;
-        float seconds = (float)host.Scene.Time.GameTime - startTime;
-        return new ClimbOutcome(truck.name, loaded, finished, seconds, maxTilt, rig.LoadAtStart, rig.Load(), rig.Body.Position.X);
+            yield return null;
+            maxTilt = MathF.Max(maxTilt, MathF.Abs(rig.Body.Rotation));
+        }
+        bool finished = rig.Body.Position.X >= ClimbRoad.End && maxTilt <= TurnedOver;
+        rig.Driver.power = 0;
+        report(new ClimbOutcome(truck.name, loaded, finished, (float)(scene.Time.GameTime - start), maxTilt, rig.Rated, loadAtStart, rig.Load(),
+            rig.Body.Position.X));
     }
 
     /// <summary>
-    /// One loaded truck braked on a flat road tips its bed (and its trailer's together); how long
-    /// until nothing is counted in the tipping beds, watched for twice <see cref="TipLimit"/>.
+    /// One loaded truck braked on a flat road tips its bed (its trailer's tip with it); <paramref name="report"/>
+    /// hears how long until nothing is counted in the tipping beds, watched for twice <see cref="TipLimit"/>.
     /// </summary>
-    public TipOutcome Tip(HeadlessHost host, TruckDefinition truck, string trailer = DEFAULT_TRAILER)
+    public IEnumerator Tip(Scene scene, TruckDefinition truck, Action<TipOutcome> report, string trailer = DEFAULT_TRAILER)
     {
-        var rig = Prepare(host, truck, ClimbRoad.FlatOutline(), loaded: true, trailer);
-        rig.Driver.power = 0;
-        rig.Car.breakDrive = true;
+        using var rig = Prepare(scene, truck, Shifted(ClimbRoad.FlatOutline(), TipGround), TipGround, loaded: true, trailer);
+        yield return Settle(rig);
         int before = rig.Load(tipping: true);
         rig.Car.bodyControl!.BodyUpAndDown(true);
-        float startTime = (float)host.Scene.Time.GameTime;
-        bool emptied = host.RunUntil(() => rig.Load(tipping: true) == 0, (int)MathF.Ceiling(TipLimit * 2f / host.FrameTime));
-        return new TipOutcome(truck.name, before, rig.Load(tipping: true), emptied, (float)host.Scene.Time.GameTime - startTime);
+        double start = scene.Time.GameTime;
+        while (rig.Load(tipping: true) > 0 && scene.Time.GameTime - start < TipLimit * 2f) yield return null;
+        report(new TipOutcome(truck.name, before, rig.Load(tipping: true), rig.Load(tipping: true) == 0, (float)(scene.Time.GameTime - start)));
     }
 
-    private Rig Prepare(HeadlessHost host, TruckDefinition definition, Vector2[] road, bool loaded, string trailerName)
+    private static IEnumerator Settle(Rig rig)
     {
-        var scene = host.Scene;
-        var world = PhysicsWorld.Of(scene);
-        world.VelocityIterations = DrivingVelocityIterations;
-        GameLayers.Configure(world);
-        ClimbRoad.Build(scene, road);
+        rig.Car.breakDrive = true;
+        yield return new WaitForSeconds(SettleSeconds);
+        rig.Car.breakDrive = false;
+    }
+
+    /// <summary>The outline moved by <paramref name="by"/>.</summary>
+    public static Vector2[] Shifted(Vector2[] outline, Vector2 by) => Array.ConvertAll(outline, p => p + by);
+
+    private Rig Prepare(Scene scene, TruckDefinition definition, Vector2[] road, Vector2 origin, bool loaded, string trailerName)
+    {
+        var ground = ClimbRoad.Build(scene, road).GameObject;
         var wheel = definition.wheels[0];
         float lift = wheel.radius - definition.suspension.rearLevel + 0.05f;
-        var truck = new TruckBuilder(catalog).Build(scene, definition, new Vector2(ClimbRoad.Start, lift));
+        var truck = new TruckBuilder(catalog, art).Build(scene, definition, origin + new Vector2(ClimbRoad.Start, lift));
+        Current = truck.Transform;
 
         var car = truck.GetComponent<CarControl>()!;
         var trailers = truck.GetComponent<TrailerControl>()!;
+        bool hasTrailer = Array.IndexOf(definition.trailers, trailerName) >= 0 && catalog.Trailer(trailerName) is not null;
+        string attached = hasTrailer ? trailerName : TrailerControl.NO_TRAILER;
         foreach (var t in trailers.trailers)
         {
-            bool wanted = t.Name == trailerName && Array.Exists(definition.trailers, n => n == trailerName);
-            t.SetActive(wanted || (t.Name == TrailerControl.NO_TRAILER && !Array.Exists(definition.trailers, n => n == trailerName)));
-            if (t.ActiveSelf) trailers.activeTrailer = t;
+            t.SetActive(t.Name == attached);
+            if (t.Name == attached) trailers.activeTrailer = t;
         }
         car.StartGame();
         truck.GetComponent<Tire>()!.SetTireForRoad(ClimbRoad.Surface);
 
         var carriers = new List<BodyControl>();
-        if (car.bodyControl is { } own && definition.bed is not null) carriers.Add(own);
-        if (trailers.HasTrailer && catalog.Trailer(trailerName) is { } trailerDefinition)
-            AddTrailerCarriers(trailers.activeTrailer!, trailerDefinition, carriers);
-        if (loaded)
+        var pieces = new List<CargoState>();
+        if (definition.bed is { } bed && car.bodyControl is { } own)
         {
-            if (definition.bed is { } bed) CargoFiller.Fill(scene, truck, bed, bed.maxMass, PieceSize);
-            if (trailers.HasTrailer && catalog.Trailer(trailerName) is { } loadedTrailer)
-                FillTrailer(scene, trailers.activeTrailer!, loadedTrailer);
+            carriers.Add(own);
+            if (loaded) pieces.AddRange(CargoFiller.Fill(scene, truck, bed, bed.maxMass, PieceSize));
         }
+        if (hasTrailer) AddTrailer(scene, trailers.activeTrailer!, catalog.Trailer(trailerName)!, loaded, carriers, pieces);
 
         var driver = truck.AddComponent<DriveTicker>();
         driver.car = car;
-        car.breakDrive = true;
-        host.RunFor(SettleSeconds);
-        car.breakDrive = false;
-        driver.power = 1;
-        var rig = new Rig(car, truck.GetComponent<Rigidbody>()!, driver, carriers);
-        rig.LoadAtStart = rig.Load();
-        return rig;
+        return new Rig(scene, car, truck.GetComponent<Rigidbody>()!, driver, carriers, [ground, truck], pieces);
     }
 
-    private static void AddTrailerCarriers(GameObject trailer, TrailerDefinition definition, List<BodyControl> carriers)
+    private static void AddTrailer(Scene scene, GameObject trailer, TrailerDefinition definition, bool loaded, List<BodyControl> carriers,
+        List<CargoState> pieces)
     {
         if (trailer.GetComponent<BodyControl>() is { } body) carriers.Add(body);
-        if (definition.second is not null && trailer.Find(TrailerControl.SECOND_TRAILER)?.GetComponent<BodyControl>() is { } second)
-            carriers.Add(second);
+        if (loaded) pieces.AddRange(CargoFiller.Fill(scene, trailer, definition.bed, definition.bed.maxMass, PieceSize));
+        if (definition.second is not { } second || trailer.Find(TrailerControl.SECOND_TRAILER) is not { } unit) return;
+        if (unit.GetComponent<BodyControl>() is { } secondBody) carriers.Add(secondBody);
+        if (loaded) pieces.AddRange(CargoFiller.Fill(scene, unit, second.bed, second.bed.maxMass, PieceSize));
     }
 
-    private static void FillTrailer(Scene scene, GameObject trailer, TrailerDefinition definition)
-    {
-        CargoFiller.Fill(scene, trailer, definition.bed, definition.bed.maxMass, PieceSize);
-        if (definition.second is { } second && trailer.Find(TrailerControl.SECOND_TRAILER) is { } unit)
-            CargoFiller.Fill(scene, unit, second.bed, second.bed.maxMass, PieceSize);
-    }
-
-    private sealed class Rig(CarControl car, Rigidbody body, DriveTicker driver, List<BodyControl> carriers)
+    /// <summary>A run's truck, carriers and everything built for it, removed when the run ends.</summary>
+    private sealed class Rig(Scene scene, CarControl car, Rigidbody body, DriveTicker driver, List<BodyControl> carriers,
+        List<GameObject> built, List<CargoState> pieces) : IDisposable
     {
         public CarControl Car { get; } = car;
         public Rigidbody Body { get; } = body;
         public DriveTicker Driver { get; } = driver;
-        public int LoadAtStart { get; set; }
+
+        /// <summary>The load put in: the rated loads of the truck's bed and its trailer units when loaded.</summary>
+        public int Rated => pieces.Sum(p => p.mass);
 
         /// <summary>The mass counted in the truck's bed and its trailer units (only those that tip, if asked).</summary>
         public int Load(bool tipping = false)
@@ -128,15 +137,23 @@ public sealed class RosterClimb(VehicleCatalog catalog)
             return sum;
         }
 
-        /// <summary>How far the truck leans from upright, degrees.</summary>
-        public float Tilt() => MathF.Abs(Body.Rotation);
+        public void Dispose()
+        {
+            foreach (var piece in pieces) scene.Destroy(piece.GameObject);
+            foreach (var obj in built) scene.Destroy(obj);
+        }
     }
 }
 
-/// <summary>How a climb went: finished in time without turning over, the time, the largest lean, and the load kept.</summary>
-public readonly record struct ClimbOutcome(string Truck, bool Loaded, bool Finished, float Seconds, float MaxTilt, int LoadAtStart, int LoadAtEnd, float ReachedX)
+/// <summary>
+/// How a climb went: finished in time without turning over, the time, the largest lean, the load put
+/// in, counted as the throttle went down, and counted at the end.
+/// </summary>
+public readonly record struct ClimbOutcome(string Truck, bool Loaded, bool Finished, float Seconds, float MaxTilt, int Rated, int LoadAtStart,
+    int LoadAtEnd, float ReachedX)
 {
-    public float LoadKept => LoadAtStart == 0 ? 1f : LoadAtEnd / (float)LoadAtStart;
+    /// <summary>The share of the load put in that is still counted at the end.</summary>
+    public float LoadKept => Rated == 0 ? 1f : LoadAtEnd / (float)Rated;
 }
 
 /// <summary>How a tip went: the load in the tipping beds before and after, and how long it took to leave.</summary>

@@ -4,13 +4,13 @@ using Ostervane.Engine.Physics;
 
 /// <summary>
 /// Builds a trailer object under a truck (or under the trailer it follows): its body on a hitch
-/// hinge whose tongue meets <paramref name="hitch"/>, hull, load space, wheels, counter and state,
-/// and its second unit "trailer2" when it has one.
+/// hinge whose tongue meets the tow vehicle's hitch, hull, load space, wheels, counter and state,
+/// its look drawn behind its tow vehicle's, and its second unit "trailer2" when it has one.
 /// </summary>
 public static class TrailerBuilder
 {
     public static GameObject Build(Scene scene, TrailerDefinition definition, Transform parent, Rigidbody towedBy, Vector2 hitch,
-        PhysicsMaterial tyreGrip, string name)
+        PhysicsMaterial tyreGrip, string name, VehicleArt art, int baseOrder)
     {
         var go = scene.CreateObject(name, parent);
         go.Layer = GameLayers.Vehicle;
@@ -32,7 +32,9 @@ public static class TrailerBuilder
         hinge.UseLimits = true;
 
         float totalMass = definition.mass + definition.bed.maxMass;
-        WheelBuilder.AddWheels(scene, rb, definition.wheels, definition.suspension, tyreGrip, totalMass * 9.81f);
+        var look = definition.look;
+        var dress = new WheelBuilder.Dress(art.Tyre(look.tire), art.Rim(look.rim), baseOrder, null);
+        WheelBuilder.AddWheels(scene, rb, definition.wheels, definition.suspension, tyreGrip, totalMass * 9.81f, dress);
         var wheels = go.AddComponent<WheelControl>();
         WheelBuilder.SetStandards(wheels, definition.suspension);
 
@@ -41,28 +43,36 @@ public static class TrailerBuilder
         state.maxMass = definition.bed.maxMass;
         state.forCar = definition.forCar;
 
-        if (definition.plainCounter) AddPlainCounter(scene, rb, definition, state);
-        else AddCarrier(scene, rb, definition);
+        var hinges = BedBuilder.Build(scene, rb, definition.bed);
+        var lights = scene.CreateObject("lights", go.Transform).Transform;
+        if (definition.plainCounter) AddPlainCounter(rb, definition, state);
+        else AddCarrier(rb, definition, hinges, lights);
+
+        var colour = VehicleArt.Hex(definition.paint);
+        var bedFrame = hinges.Body?.Transform ?? go.Transform;
+        VehicleLook.DressBed(scene, bedFrame, hinges.Door?.Transform, definition.name, definition.bed, hinges.Body is not null, colour, art, baseOrder);
+        VehicleLook.DressBody(scene, go, definition.name, look, art, baseOrder);
+        VehicleLook.DressLamps(scene, go, look, art, lights, null, baseOrder);
 
         if (definition.second is { } second)
-            Build(scene, second, go.Transform, rb, definition.rearHitch, tyreGrip, TrailerControl.SECOND_TRAILER);
+            Build(scene, second, go.Transform, rb, definition.rearHitch, tyreGrip, TrailerControl.SECOND_TRAILER, art,
+                baseOrder + VehicleLook.TRAILER_ORDER_OFFSET);
         return go;
     }
 
-    private static void AddCarrier(Scene scene, Rigidbody rb, TrailerDefinition definition)
+    private static void AddCarrier(Rigidbody rb, TrailerDefinition definition, (HingeJoint? Body, HingeJoint? Door) hinges, Transform lights)
     {
-        var hinges = BedBuilder.Build(scene, rb, definition.bed);
         var control = rb.GameObject.AddComponent<BodyControl>();
         BedBuilder.Configure(control, definition.bed, hinges);
         control.standardMassTorque = definition.standardMassTorque;
         control.overMassTorque = definition.overMassTorque;
         control._traktorTrailer = definition.traktorTrailer;
+        control.lights = lights;
     }
 
     // Weighs what lies on it without tipping or saving it.
-    private static void AddPlainCounter(Scene scene, Rigidbody rb, TrailerDefinition definition, TrailerState state)
+    private static void AddPlainCounter(Rigidbody rb, TrailerDefinition definition, TrailerState state)
     {
-        BedBuilder.Build(scene, rb, definition.bed);
         var counter = rb.GameObject.AddComponent<BodyControllForTrailer>();
         counter.standardMassTorque = definition.standardMassTorque;
         counter.overMassTorque = definition.overMassTorque;

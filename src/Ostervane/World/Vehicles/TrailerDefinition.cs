@@ -30,5 +30,6 @@ public sealed class TrailerDefinition
     public int standardMassTorque = 2;
     public int overMassTorque = 200;
     public string paint = "#6B7B8C";
+    public LookDefinition look = new();
     public TrailerDefinition? second;
 }

@@ -5,12 +5,15 @@ using Ostervane.Engine.Physics;
 /// <summary>
 /// Makes a truck of the roster from its definition, as the scene holds it: the chassis body tagged
 /// "car" with its drive-train, wheel set, tyres, carrier, trailer set and paint; the wheels on their
-/// sprung joints; the bed; the trailer objects under "trailers" (only "trailer-null" active); and
-/// the "lights" and "breakBackLight" holders. The working gear tables are computed for level 0.
+/// sprung joints; the bed; the trailer objects under "trailers" (only "trailer-null" active); the
+/// "lights" and "breakBackLight" holders; and its whole look. The working gear tables are computed
+/// for level 0. Share one <see cref="VehicleArt"/> between builders so pictures are painted once.
 /// </summary>
-public sealed class TruckBuilder(VehicleCatalog catalog)
+public sealed class TruckBuilder(VehicleCatalog catalog, VehicleArt? art = null)
 {
     private const float Gravity = 9.81f;
+
+    private readonly VehicleArt _art = art ?? new VehicleArt(catalog);
 
     /// <summary>Builds the truck at <paramref name="position"/> (its origin between the axles) and returns it active.</summary>
     public GameObject Build(Scene scene, TruckDefinition definition, Vector2 position, Transform? parent = null)
@@ -34,8 +37,9 @@ public sealed class TruckBuilder(VehicleCatalog catalog)
         var defaultGrip = tire.materials[Tire.DEFAULT_TIRE_CODE[0] - '1'];
 
         int load = definition.bed?.maxMass ?? 0;
-        WheelBuilder.AddWheels(scene, rb, definition.wheels, definition.suspension, defaultGrip,
-            (definition.mass + load) * Gravity);
+        var look = definition.look;
+        var dress = new WheelBuilder.Dress(_art.Tyre(look.tire), _art.Rim(look.rim), 0, VehicleLook.DressDust(scene, truck.Transform));
+        WheelBuilder.AddWheels(scene, rb, definition.wheels, definition.suspension, defaultGrip, (definition.mass + load) * Gravity, dress);
         var wheels = truck.AddComponent<WheelControl>();
         WheelBuilder.SetStandards(wheels, definition.suspension);
 
@@ -46,13 +50,27 @@ public sealed class TruckBuilder(VehicleCatalog catalog)
 
         var body = truck.AddComponent<BodyControl>();
         body.mainBodyControl = true;
-        if (definition.bed is { } bed) BedBuilder.Configure(body, bed, BedBuilder.Build(scene, rb, bed));
+        if (definition.bed is { } bed)
+        {
+            var hinges = BedBuilder.Build(scene, rb, bed);
+            BedBuilder.Configure(body, bed, hinges);
+            if (hinges.Body is { } tipping)
+                VehicleLook.DressBed(scene, tipping.Transform, hinges.Door?.Transform, definition.name, bed, dump: true, VehicleArt.Hex(look.bedColor), _art, 0);
+        }
 
         var trailers = truck.AddComponent<TrailerControl>();
         trailers.trailers = BuildTrailers(scene, definition, rb, defaultGrip);
 
+        var paint = truck.AddComponent<CarColor>();
+        paint.spriteColor = VehicleLook.DressBody(scene, truck, definition.name, look, _art, 0);
+        var colour = VehicleArt.Hex(definition.paint);
+        paint.SwitchColor(colour.R, colour.G, colour.B, 1f);
         body.lights = scene.CreateObject("lights", truck.Transform).Transform;
-        scene.CreateObject("breakBackLight", truck.Transform).SetActive(false);
+        var brakeLights = scene.CreateObject("breakBackLight", truck.Transform);
+        VehicleLook.DressLamps(scene, truck, look, _art, body.lights, brakeLights.Transform, 0);
+        brakeLights.SetActive(false);
+        (control.standartSmoke, control.smokeForOverPower, control.fire) = VehicleLook.DressExhaust(scene, truck.Transform, look.exhaust);
+        control.engineSound = VehicleLook.DressEngine(truck, _art);
 
         truck.SetActive(true);
         return truck;
@@ -66,7 +84,8 @@ public sealed class TruckBuilder(VehicleCatalog catalog)
         {
             GameObject trailer;
             if (catalog.Trailer(name) is { } trailerDefinition)
-                trailer = TrailerBuilder.Build(scene, trailerDefinition, holder.Transform, truck, definition.hitch, grip, name);
+                trailer = TrailerBuilder.Build(scene, trailerDefinition, holder.Transform, truck, definition.hitch, grip, name, _art,
+                    VehicleLook.TRAILER_ORDER_OFFSET);
             else
                 trailer = scene.CreateObject(name, holder.Transform);
             trailer.SetActive(name == TrailerControl.NO_TRAILER);

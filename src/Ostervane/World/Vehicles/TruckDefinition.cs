@@ -30,5 +30,7 @@ public sealed class TruckDefinition
 
     public float camSize = 6f;
     public string leaderboard = "";
-    public PaintDefinition paint = new();
+    /// <summary>The factory paint ("#RRGGBB"), which the garage's colours replace.</summary>
+    public string paint = "#C8102E";
+    public LookDefinition look = new();
 }

@@ -1,22 +1,31 @@
 using System.Numerics;
 using Ostervane.Engine;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Rendering;
 
-/// <summary>Puts wheels under a truck or trailer body: the wheel body with its tyre bones, and its sprung, motored joint.</summary>
+/// <summary>
+/// Puts wheels under a truck or trailer body: the wheel body with its tyre bones, its pictures and
+/// dust, and its sprung, motored joint. A wheel object is one metre across in its own frame and
+/// scaled to its size, so every tyre and rim picture fits every wheel.
+/// </summary>
 public static class WheelBuilder
 {
-    private const int BoneCount = 16;
+    private const int BoneCount = 24;
 
     // Squash of a few per cent under the static load; never below 90 % of the tyre.
     private const float LoadSquash = 0.04f;
     private const float MinRadiusShare = 0.9f;
+    private const float LocalRadius = 0.5f;
+
+    /// <summary>The pictures a set of wheels wears, their place in the drawing order and the dust they share (none for trailers).</summary>
+    public readonly record struct Dress(Sprite Tyre, Sprite Rim, int BaseOrder, Transform? Dust);
 
     /// <summary>
     /// Adds one wheel per definition (in order, so the joints keep it) at its role's suspension level;
     /// <paramref name="staticLoad"/> is the weight (N) the wheels share at rest.
     /// </summary>
     public static void AddWheels(Scene scene, Rigidbody chassis, WheelDefinition[] wheels, SuspensionDefinition suspension,
-        PhysicsMaterial tyreGrip, float staticLoad)
+        PhysicsMaterial tyreGrip, float staticLoad, Dress dress)
     {
         float loadPerWheel = staticLoad / Math.Max(1, wheels.Length);
         for (int i = 0; i < wheels.Length; i++)
@@ -25,6 +34,9 @@ public static class WheelBuilder
             float level = definition.tag == WheelControl.REAR_WHEEL_TAG ? suspension.rearLevel : suspension.frontLevel;
             var at = new Vector2(definition.x, level);
             var wheel = CreateWheel(scene, chassis.Transform, definition, at, i, tyreGrip, loadPerWheel);
+            var script = wheel.GetComponent<Wheel>()!;
+            VehicleLook.DressWheel(scene, script, dress.Tyre, dress.Rim, dress.BaseOrder);
+            script.allParticles = dress.Dust;
 
             var joint = chassis.GameObject.AddComponent<WheelJoint>();
             joint.ConnectedBody = wheel;
@@ -56,21 +68,23 @@ public static class WheelBuilder
         go.Tag = definition.tag;
         go.Layer = GameLayers.Wheel;
         go.Transform.LocalPosition = new Vector3(at, 0f);
+        go.Transform.LocalScale = new Vector3(definition.radius / LocalRadius, definition.radius / LocalRadius, 1f);
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = definition.mass;
         var circle = go.AddComponent<CircleCollider>();
-        circle.Radius = definition.radius;
+        circle.Radius = LocalRadius;
         circle.Material = grip;
 
         var wheel = go.AddComponent<Wheel>();
         wheel.wheelCollider = circle;
-        wheel.circleMaxRadius = definition.radius;
-        wheel.circleMinRadius = definition.radius * MinRadiusShare;
+        wheel.circleMaxRadius = LocalRadius;
+        wheel.circleMinRadius = LocalRadius * MinRadiusShare;
         wheel.maxMass = load / LoadSquash;
         wheel.mask = ContactFilter.Layers(GameLayers.Ground);
         wheel.dis = definition.radius;
         wheel.wheelNumber = number;
-        wheel.wheelBone = CreateBones(scene, go.Transform, definition.radius);
+        wheel.wheelBone = CreateBones(scene, go.Transform, LocalRadius);
+        wheel.StandartBonePos = Array.ConvertAll(wheel.wheelBone, b => new Vector2(b.LocalPosition.X, b.LocalPosition.Y));
         return rb;
     }
 
