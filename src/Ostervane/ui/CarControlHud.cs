@@ -31,25 +31,13 @@ public sealed class CarControlHud(CarControl car) : IHudCar
 
     public int MaxSpeed => Car.carState?.maxSpeed ?? 0;
 
-    public float SpeedometerTarget() =>
-        CarGauges.SpeedometerAngle(Car.wheelControl!.WheelRPMMidle(), Car.carState!.wheelSize, Car.carState.maxSpeed);
+    public float SpeedometerTarget() => Car.SpeedometerTargetAngle();
 
-    public float TachometerTarget(float powerScale) =>
-        CarGauges.TachometerAngle(powerScale, Car.wheelControl!.WheelRPMMidle(), Car.curGear, Car.carState!.gearSpeed[Car.curGear]);
+    public float TachometerTarget(float powerScale) => Car.TachometerTargetAngle(powerScale);
 
     public DriveTickResult DriveTick(int power, bool automatic) => Car.DriveTick(power, automatic);
 
-    /// <summary>Under boost the heat rises by 1 to at most 100, otherwise it falls by 0.5 to 0; the lamp reads the heat before the tick.</summary>
-    public HeatTickResult HeatTick(float heat, float powerScale)
-    {
-        bool lampRed = heat > 80f;
-        if (powerScale >= 1f)
-        {
-            if (heat < 100f) heat += 1f;
-        }
-        else if (heat > 0f) heat = MathF.Max(0f, heat - 0.5f);
-        return new HeatTickResult(heat, lampRed, Car.ABS, CarGauges.HeatNeedleAngle(heat));
-    }
+    public HeatTickResult HeatTick(float heat, float powerScale) => Car.HeatTick(heat, powerScale);
 
     public string GearSwitch(int gear) => Car.GearSwitch(gear);
 

@@ -352,7 +352,7 @@ public sealed class UI : Component, ILoadDisplay
 
         bool cycle = StaticScript.GetInt(HudSettings.DAY_AND_NIGHT_KEY) == 1;
         ShowChoice(cycle ? dayOn : dayOff, cycle ? dayOff : dayOn);
-        if (cycle) _game?.StartDayTimer();
+        if (cycle) StartDayTimer();
 
         float musicSetting = StaticScript.GetFloat(HudSettings.MUSIC_VOLUME_KEY);
         musicVolume.SetValueWithoutNotify(musicSetting);
@@ -378,7 +378,7 @@ public sealed class UI : Component, ILoadDisplay
     public void SetDayAndNight(bool on)
     {
         StaticScript.SetInt(HudSettings.DAY_AND_NIGHT_KEY, on ? 1 : 0);
-        if (on) _game?.StartDayTimer();
+        if (on) StartDayTimer();
         else _game?.StopDayTimer();
     }
 
@@ -517,6 +517,14 @@ public sealed class UI : Component, ILoadDisplay
         on.SetIsOnWithoutNotify(true);
         off.SetIsOnWithoutNotify(false);
         on.Group = off.Group = group;
+    }
+
+    // Never two cycles at once: a running one stops before a new one starts from daylight.
+    private void StartDayTimer()
+    {
+        if (_game is null) return;
+        _game.StopDayTimer();
+        _game.DayTimer();
     }
 
     private void ApplyMusicVolume(float volume)

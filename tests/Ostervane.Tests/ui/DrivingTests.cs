@@ -48,6 +48,7 @@ public sealed class DrivingTests
         // Every tick raises the heat until 100: record each new value with the lamp it left.
         var heats = new List<float>();
         var lampRed = new List<bool>();
+        var flames = new List<bool>();
         for (int frame = 0; frame < 12 * 60 && (heats.Count == 0 || heats[^1] < 100f); frame++)
         {
             float before = hud.Ui.heat;
@@ -55,6 +56,8 @@ public sealed class DrivingTests
             if (hud.Ui.heat == before) continue;
             heats.Add(hud.Ui.heat);
             lampRed.Add(hud.Ui.heatLamp.Color == UI.Warning);
+            flames.Add(hud.Car.fire!.IsPlaying);
+            Assert.Equal(!flames[^1], hud.Car.smokeForOverPower!.IsPlaying);
         }
         hud.Run(2f);
         heats.Add(hud.Ui.heat);
@@ -66,6 +69,9 @@ public sealed class DrivingTests
         Assert.Equal(100f, heats[100]); // held there two seconds later
         Assert.False(lampRed[80]);  // the tick that starts at 80 still shows white
         Assert.True(lampRed[81]);   // from 81 on the lamp is red
+        Assert.False(flames[70]);   // the tick from 70 still smokes heavily
+        Assert.True(flames[71]);    // the one after it passed 70 shows flames
+        Assert.False(hud.Car.standartSmoke!.IsPlaying);
         Assert.Equal(CarGauges.HeatNeedleAngle(100f), hud.Ui.heatArrow.LocalRotation);
         Assert.True(hud.Car.wheelControl!.WheelRPMMidle() > 0f);
         Assert.False(hud.Car.isMotorBroken);
@@ -74,6 +80,8 @@ public sealed class DrivingTests
         Assert.Equal(hud.Car.standartBoost, hud.Car.maxPower);
         hud.Run(1f);
         Assert.InRange(hud.Ui.heat, 94.5f, 95.5f); // 0.5 a tick, ten ticks a second
+        Assert.True(hud.Car.standartSmoke!.IsPlaying);
+        Assert.False(hud.Car.fire!.IsPlaying);
     }
 
     [Fact]

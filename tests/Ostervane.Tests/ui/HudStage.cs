@@ -4,6 +4,7 @@ using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Routines;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
@@ -128,7 +129,7 @@ internal sealed class HudStage : IDisposable
     /// <summary>The game controller and camera as far as the HUD drives them: it counts what it is asked.</summary>
     public sealed class RecordingGame : Component, IHudGame, ICameraDriveDirection
     {
-        public int Exits, Entries, DayTimerStarts, DayTimerStops;
+        public int Exits, Entries, DayTimerStarts, DayTimerStops, DayTimersRunning;
 
         public List<bool> Directions { get; } = [];
 
@@ -136,9 +137,23 @@ internal sealed class HudStage : IDisposable
 
         public void EnterGarage() => Entries++;
 
-        public void StartDayTimer() => DayTimerStarts++;
+        public Routine DayTimer()
+        {
+            DayTimerStarts++;
+            DayTimersRunning++;
+            return StartRoutine(Forever());
+        }
 
-        public void StopDayTimer() => DayTimerStops++;
+        public void StopDayTimer()
+        {
+            DayTimerStops++;
+            DayTimersRunning = 0;
+        }
+
+        private static System.Collections.IEnumerator Forever()
+        {
+            while (true) yield return null;
+        }
 
         public void DriveDir(bool garage, bool forward) => Directions.Add(forward);
     }

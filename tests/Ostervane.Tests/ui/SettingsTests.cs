@@ -19,7 +19,7 @@ public sealed class SettingsTests
         Assert.Equal(0.02f, hud.Store.GetFloat(HudSettings.TIMER_KEY));
         Assert.False(hud.Store.HasKey(HudSettings.WHEEL_SIMULATE_KEY));
 
-        Assert.Equal(1, hud.Game.DayTimerStarts);
+        Assert.Equal(1, hud.Game.DayTimersRunning);
         Assert.Equal(30, hud.Scene.Time.TargetFrameRate);
         Assert.Equal(0.02f, hud.Scene.Time.FixedDeltaTime);
         Assert.True(hud.Ui.FPS30.IsOn && !hud.Ui.FPS60.IsOn);
@@ -41,6 +41,7 @@ public sealed class SettingsTests
         using var hud = new HudStage(store).Start();
 
         Assert.Equal(0, hud.Game.DayTimerStarts);
+        Assert.Equal(0, hud.Game.DayTimersRunning);
         Assert.True(hud.Ui.dayOff.IsOn && !hud.Ui.dayOn.IsOn);
         Assert.True(hud.Ui.FPS60.IsOn && !hud.Ui.FPS30.IsOn);
         Assert.Equal(60, hud.Scene.Time.TargetFrameRate);
@@ -66,10 +67,13 @@ public sealed class SettingsTests
 
         hud.Click(hud.Ui.dayOff);
         Assert.Equal(0, hud.Store.GetInt(HudSettings.DAY_AND_NIGHT_KEY));
-        Assert.Equal(1, hud.Game.DayTimerStops);
+        Assert.Equal(0, hud.Game.DayTimersRunning);
         hud.Click(hud.Ui.dayOn);
         Assert.Equal(1, hud.Store.GetInt(HudSettings.DAY_AND_NIGHT_KEY));
-        Assert.Equal(2, hud.Game.DayTimerStarts);
+        Assert.Equal(1, hud.Game.DayTimersRunning);
+        hud.Ui.SetDayAndNight(true); // switched on again while on: still one cycle
+        Assert.Equal(1, hud.Game.DayTimersRunning);
+        Assert.Equal(3, hud.Game.DayTimerStarts);
 
         hud.Ui.musicVolume.Value = 0.25f;
         hud.Ui.engineVolume.Value = 0.75f;
