@@ -3,9 +3,7 @@ using Ostervane.Engine;
 /// <summary>The HUD's view of a truck's drive-train.</summary>
 public sealed class CarControlHud(CarControl car) : IHudCar
 {
-    public CarControl Car { get; } = car;
-
-    public string Id => Car.Name;
+    private CarControl Car { get; } = car;
 
     public Transform Transform => Car.Transform;
 

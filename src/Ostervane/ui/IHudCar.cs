@@ -6,9 +6,6 @@ using Ostervane.Engine;
 /// </summary>
 public interface IHudCar
 {
-    /// <summary>The truck's id, the name of its scene object.</summary>
-    string Id { get; }
-
     Transform Transform { get; }
 
     float CurFuel { get; set; }

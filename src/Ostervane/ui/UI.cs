@@ -125,26 +125,26 @@ public sealed class UI : Component, ILoadDisplay
     [NonSerialized] private Routine? _pendingExit;
     [NonSerialized] private Routine? _pendingReload;
     [NonSerialized] private Action? _showNotEnoughCoins;
-    [NonSerialized] private float _engineVolume = HudSettings.DEFAULT_ENGINE_VOLUME;
 
-    /// <summary>The engine-sound volume setting, 0 to 1, which the truck's engine sound is scaled by.</summary>
-    public float EngineVolume => _engineVolume;
-
-    /// <summary>The settings screen waits out the second before the tyre switch reloads the scene.</summary>
-    public bool ReloadPending => _pendingReload is { IsRunning: true };
+    private bool ReloadPending => _pendingReload is { IsRunning: true };
 
     /// <summary>Starts the HUD; the game controller calls it once, after the current truck is set.</summary>
     public void Play()
     {
-        _game = GetComponent<IHudGame>();
-        _camera = GetComponent<ICameraDriveDirection>();
-        _showNotEnoughCoins ??= () => fuelNotEnoughCoins.SetActive(true);
         _worldModel.OnModelChanged += OnModelChanged;
         moneyText.Value = Whole(_worldModel.Coins);
         _jumpTokenText.Value = Whole(_worldModel.JumpTokens);
         StartRoutine(FrameRateReadout());
         StartRoutine(FuelRoutine());
         GetSettingsSave();
+    }
+
+    // The game controller and the camera share this object.
+    protected override void Awake()
+    {
+        _game = GetComponent<IHudGame>();
+        _camera = GetComponent<ICameraDriveDirection>();
+        _showNotEnoughCoins = () => fuelNotEnoughCoins.SetActive(true);
     }
 
     protected override void OnDestroy()
@@ -165,6 +165,7 @@ public sealed class UI : Component, ILoadDisplay
     // ---- Mode ----
 
     /// <summary>Driving starts: buttons back to their road state, the world set up for the road, the engine heat watched.</summary>
+    /// <param name="sendStat">Whether leaving counts as the player's own garage exit (reported once the game has analytics).</param>
     public void exitGarage(bool sendStat)
     {
         play = true;
@@ -357,8 +358,7 @@ public sealed class UI : Component, ILoadDisplay
         float musicSetting = StaticScript.GetFloat(HudSettings.MUSIC_VOLUME_KEY);
         musicVolume.SetValueWithoutNotify(musicSetting);
         ApplyMusicVolume(musicSetting);
-        _engineVolume = StaticScript.GetFloat(HudSettings.ENGINE_VOLUME_KEY);
-        engineVolume.SetValueWithoutNotify(_engineVolume);
+        engineVolume.SetValueWithoutNotify(StaticScript.GetFloat(HudSettings.ENGINE_VOLUME_KEY));
 
         int frameRate = StaticScript.GetInt(HudSettings.FPS_KEY);
         float timer = StaticScript.GetFloat(HudSettings.TIMER_KEY);
@@ -388,11 +388,8 @@ public sealed class UI : Component, ILoadDisplay
         ApplyMusicVolume(volume);
     }
 
-    public void SetEngineVolume(float volume)
-    {
-        StaticScript.SetFloat(HudSettings.ENGINE_VOLUME_KEY, volume);
-        _engineVolume = volume;
-    }
+    /// <summary>Stores the engine volume, which the trucks' engine sound reads.</summary>
+    public void SetEngineVolume(float volume) => StaticScript.SetFloat(HudSettings.ENGINE_VOLUME_KEY, volume);
 
     /// <summary>
     /// Flips the tyre simulation (the switch in force, and its key with it), then reloads the scene

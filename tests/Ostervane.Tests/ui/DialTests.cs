@@ -77,7 +77,6 @@ public sealed class DialTests
         public float Tachometer { get; init; }
         public float LastPowerScale { get; private set; }
 
-        public string Id => _real.Id;
         public Transform Transform => _real.Transform;
         public float CurFuel { get => _real.CurFuel; set => _real.CurFuel = value; }
         public float MaxFuel => _real.MaxFuel;

@@ -46,7 +46,7 @@ public sealed class SettingsTests
         Assert.True(hud.Ui.FPS60.IsOn && !hud.Ui.FPS30.IsOn);
         Assert.Equal(60, hud.Scene.Time.TargetFrameRate);
         Assert.Equal(0.2f, hud.Ui.musicVolume.Value);
-        Assert.Equal(0.3f, hud.Ui.EngineVolume);
+        Assert.Equal(0.3f, hud.Ui.engineVolume.Value);
         Assert.All(hud.Music.music, track => Assert.Equal(0.2f, track.Volume));
         Assert.Equal(0, store.GetInt(HudSettings.DAY_AND_NIGHT_KEY));
         Assert.Equal(60, store.GetInt(HudSettings.FPS_KEY));
@@ -80,7 +80,6 @@ public sealed class SettingsTests
         Assert.Equal(0.25f, hud.Store.GetFloat(HudSettings.MUSIC_VOLUME_KEY));
         Assert.All(hud.Music.music, track => Assert.Equal(0.25f, track.Volume));
         Assert.Equal(0.75f, hud.Store.GetFloat(HudSettings.ENGINE_VOLUME_KEY));
-        Assert.Equal(0.75f, hud.Ui.EngineVolume);
 
         hud.Scene.Input.SimulateKey(Key.Escape, true);
         hud.Host.Step();
