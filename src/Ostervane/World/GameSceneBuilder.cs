@@ -1,6 +1,7 @@
 using com.tolvask.utils;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
+using Ostervane.Engine.Physics;
 using Ostervane.Engine.Platform;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
@@ -24,6 +25,7 @@ public static class GameSceneBuilder
         StaticScript.Store = platform.Store;
         GlobalMessages.Addresses = platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
 
+        GameLayers.Configure(PhysicsWorld.Of(scene));
         var root = scene.CreateObject("Game");
         root.SetActive(false);
         var kit = new UiKit(scene, new TextureFactory());
@@ -39,8 +41,24 @@ public static class GameSceneBuilder
         var audio = GameSounds.BuildEffects(scene, services.Transform);
         var music = GameSounds.BuildMusic(scene, services.Transform);
 
+        var garage = world.Garage;
+        var catalog = VehicleCatalog.Load(platform.Resources);
+        var roster = RosterBuilder.Build(scene, catalog, new VehicleArt(catalog), garage, GarageWorld.FloorY);
+        var cargoKinds = platform.Resources.ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)?.kinds ?? [];
+        var cargoTemplates = CargoTemplates.Build(scene, root.Transform, kit.Art, cargoKinds);
+
         var game = root.AddComponent<Game>();
         game.music = music;
+        game.garage = garage.GameObject;
+        game.cars = roster.Cars;
+        game.wheelSprites = roster.TyrePictures;
+        game.diskSprites = roster.RimPictures;
+        game.globalLight = world.Light;
+        game.cargo = cargoTemplates.Length > 0 ? cargoTemplates[0] : root;
+
+        var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
+        cargoControl.cargos = cargoTemplates;
+        var ui = HudScreen.Build(kit, root, music);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -48,6 +66,8 @@ public static class GameSceneBuilder
         var installer = root.AddComponent<DravikInstaller>();
         installer._crossThreadDispatcher = dispatcher;
         installer._audioManager = audio;
+        installer._cargoControl = cargoControl;
+        installer._ui = ui;
         installer._mapZoom = world.MapZoom;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);

@@ -59,6 +59,10 @@ public sealed class GarageScenario : Scenario
             x += TourSpacing;
         }
         var garage = scene.Find("Game/garage")!.Transform;
+        // The cart shares the garage with the parked truck, so it passes through vehicles and cargo.
+        var layers = PhysicsWorld.Of(scene).LayerCollisions;
+        foreach (int other in (int[])[GameLayers.Vehicle, GameLayers.Wheel, GameLayers.Cargo, GarageCart.Layer])
+            layers.SetCollides(GarageCart.Layer, other, false);
         _cart = GarageCart.Build(scene, new TextureFactory(), new Vector2(garage.Position.X, GarageWorld.FloorY), garage);
     }
 
@@ -139,6 +143,9 @@ public sealed class GarageScenario : Scenario
 public sealed class GarageCart : Component
 {
     public const float WheelRadius = 0.45f;
+
+    /// <summary>The cart's own physics layer, touching only the ground.</summary>
+    public const int Layer = 12;
     private const float TopWheelSpeed = 1300f;
 
     public WheelJoint[] Axles = [];
@@ -151,7 +158,7 @@ public sealed class GarageCart : Component
     public static GarageCart Build(Scene scene, TextureFactory art, Vector2 groundAt, Transform? parent = null)
     {
         var obj = scene.CreateObject("cart", parent);
-        obj.Layer = GameLayers.Vehicle;
+        obj.Layer = Layer;
         obj.Transform.Position = new Vector3(groundAt + new Vector2(0f, WheelRadius + 0.35f), 0f);
         var body = obj.AddComponent<Rigidbody>();
         body.Mass = 900f;
@@ -169,7 +176,7 @@ public sealed class GarageCart : Component
         foreach (float x in new[] { -1.4f, 1.4f })
         {
             var wheel = scene.CreateObject("wheel", parent);
-            wheel.Layer = GameLayers.Wheel;
+            wheel.Layer = Layer;
             wheel.Transform.Position = new Vector3(obj.Transform.Position.AsVector2() + new Vector2(x, -0.35f), 0f);
             var wb = wheel.AddComponent<Rigidbody>();
             wb.Mass = 40f;

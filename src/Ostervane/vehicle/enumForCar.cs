@@ -1,0 +1,7 @@
+/// <summary>Which kind of truck a trailer is made for.</summary>
+public enum enumForCar
+{
+    passengerCar = 0,
+    truck = 1,
+    hauler = 2,
+}
