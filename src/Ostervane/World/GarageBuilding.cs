@@ -77,10 +77,10 @@ public static class GarageBuilding
             b.Sprite("tyre", art.Tyre, new Vector2(39.6f + i * 0.5f, 0.42f), new Vector2(0.42f), FurnitureOrder + i);
         b.Sprite("jerrycan", art.Jerrycan, new Vector2(41.7f, 0f), new Vector2(0.5f), FurnitureOrder + 1);
 
-        b.Sprite("workbench", art.Workbench, new Vector2(57.6f, 0f), new Vector2(0.5f), FurnitureOrder);
+        b.Sprite("workbench", art.Workbench, new Vector2(58.3f, 0f), new Vector2(0.5f), FurnitureOrder);
         b.Sprite("shelf", art.Shelf, new Vector2(61.6f, 0f), new Vector2(0.56f), FurnitureOrder);
-        b.Sprite("drum", art.Drum("blue", Color.FromHex("#2F6FA8")), new Vector2(54.1f, 0f), new Vector2(0.48f), FurnitureOrder + 1);
-        b.Sprite("drum", art.Drum("red", Color.FromHex("#C23B2E")), new Vector2(54.85f, 0f), new Vector2(0.48f), FurnitureOrder + 2);
+        b.Sprite("drum", art.Drum("blue", Color.FromHex("#2F6FA8")), new Vector2(55.2f, 0f), new Vector2(0.48f), FurnitureOrder + 1);
+        b.Sprite("drum", art.Drum("red", Color.FromHex("#C23B2E")), new Vector2(55.95f, 0f), new Vector2(0.48f), FurnitureOrder + 2);
     }
 
     private static void CeilingWithLamps(Placer b, GarageArt art)

@@ -13,8 +13,8 @@ using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// The camera's tour of the world: the garage view, then a plain wheeled cart driven out of the door
-/// and along the yard road with the camera following, then onto a road of each other surface in turn,
+/// The camera's tour of the world: the garage view with the current truck, then a plain wheeled cart
+/// driven from the garage door along the yard road with the camera following, then onto a road of each other surface in turn,
 /// the background fading over each time. Runs on the real game scene with an in-memory store, with dice
 /// that always roll high, so every road shows its weather.
 /// </summary>
@@ -24,6 +24,9 @@ public sealed class GarageScenario : Scenario
     public const float TourStart = 420f;
     public const float TourSpacing = 360f;
     public const float TourLength = 280f;
+
+    /// <summary>Where the cart waits: on the yard's apron, just outside the garage door.</summary>
+    public const float CartStartX = GarageBuilding.OutsideRight + 8f;
 
     public const float GarageSeconds = 6f;
     public const float YardSeconds = 14f;
@@ -37,7 +40,7 @@ public sealed class GarageScenario : Scenario
 
     public override string Name => "garage-tour";
 
-    public override string Description => "the garage view, then a cart driven out along the yard and over a road of each surface";
+    public override string Description => "the garage view, then a cart driven from the garage door along the yard and over a road of each surface";
 
     public override void Build(Scene scene)
     {
@@ -59,11 +62,12 @@ public sealed class GarageScenario : Scenario
             x += TourSpacing;
         }
         var garage = scene.Find("Game/garage")!.Transform;
-        // The cart shares the garage with the parked truck, so it passes through vehicles and cargo.
+        // The cart waits on the apron outside the door, leaving the garage view to the truck; it passes
+        // through vehicles and cargo all the same.
         var layers = PhysicsWorld.Of(scene).LayerCollisions;
         foreach (int other in (int[])[GameLayers.Vehicle, GameLayers.Wheel, GameLayers.Cargo, GarageCart.Layer])
             layers.SetCollides(GarageCart.Layer, other, false);
-        _cart = GarageCart.Build(scene, new TextureFactory(), new Vector2(garage.Position.X, GarageWorld.FloorY), garage);
+        _cart = GarageCart.Build(scene, new TextureFactory(), new Vector2(CartStartX, GarageWorld.FloorY), garage);
     }
 
     public override IEnumerator Play(ScenarioContext context)
@@ -78,7 +82,7 @@ public sealed class GarageScenario : Scenario
         context.Check(cam.Transform.Position.AsVector2() == CamControl.GarageCamPosition.AsVector2() && cam.OrthographicSize == CamControl.GARAGE_CAM_SIZE,
             "the garage view is parked at (50, 1.5) with size 5");
 
-        context.Note("out of the garage and along the yard");
+        context.Note("from the garage door along the yard");
         _camera.SetCamCollider(_yardBounds);
         _camera.SetBack(_yard);
         _camera.SetCamFollow(_cart.Transform, 6f);
@@ -86,7 +90,7 @@ public sealed class GarageScenario : Scenario
         _cart.Throttle = 1f;
         float startX = _cart.Transform.Position.X;
         yield return ScenarioContext.Seconds(YardSeconds);
-        context.Check(_cart.Transform.Position.X > startX + 60f, $"the cart drove out along the yard ({_cart.Transform.Position.X - startX:0} m)");
+        context.Check(_cart.Transform.Position.X > startX + 60f, $"the cart drove along the yard ({_cart.Transform.Position.X - startX:0} m)");
         context.Check(_camera.backDrive.X > 1.5f && _camera.cinemachine.LensSize > 6.2f, "at speed the camera looks ahead and widens");
 
         foreach (var (road, bounds) in _tour)
