@@ -45,12 +45,27 @@ public sealed partial class Game
         truck.Transform.Position = new Vector3(garage.Transform.Position.X, garage.Transform.Position.Y, 0f);
         CurrentCar.FreezeCarPos(false);
         SetCarStandartPos();
+        StopBodies(truck);
         if (CurrentCar.engineSound is { } sound) sound.Mute = true;
         _camControl?.DriveDir(garage: true, dir: true);
         var lights = truck.Find("lights")?.Transform;
         if (lights is { ChildCount: > 0 } && lights.GetChild(0).GameObject.ActiveSelf) LightOnOff();
         CurrentCar.DestroyAllCargo();
     }
+
+    // A truck taken into the garage at speed must not carry that speed through the wall.
+    private void StopBodies(GameObject truck)
+    {
+        truck.GetComponentsInChildren(_bodies, includeInactive: true);
+        foreach (var body in _bodies)
+        {
+            body.LinearVelocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+        _bodies.Clear();
+    }
+
+    [NonSerialized] private readonly List<Rigidbody> _bodies = [];
 
     public void ExitGarage()
     {
