@@ -85,4 +85,23 @@ public sealed class BindingBuilder
         _owner.AddService(_binding, _binding.ImplementationType);
         return this;
     }
+
+    /// <summary>
+    /// Binds the type itself and every interface it implements, except the runtime's own (those in
+    /// <c>System</c> namespaces, such as <see cref="IDisposable"/>), which no game service answers to.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">One of those types is bound already.</exception>
+    public BindingBuilder AsSelfAndInterfaces()
+    {
+        AsSelf();
+        foreach (var service in _binding.ImplementationType.GetInterfaces())
+        {
+            if (IsRuntimeType(service)) continue;
+            _owner.AddService(_binding, service);
+        }
+        return this;
+    }
+
+    private static bool IsRuntimeType(Type type) =>
+        type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal));
 }

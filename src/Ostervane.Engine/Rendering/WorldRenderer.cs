@@ -50,7 +50,7 @@ public sealed class WorldRenderer
         {
             var c = components[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c is GlobalLight light) _light = light.Color;
+            if (c is GlobalLight light) _light = light.Effective;
             else if (seen && c is Renderer r && (!r.TryGetWorldBounds(out var b) || b.Overlaps(view)))
             {
                 if (_count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);

@@ -38,8 +38,24 @@ public static class GameSceneBuilder
         var audio = GameSounds.BuildEffects(scene, services.Transform);
         var music = GameSounds.BuildMusic(scene, services.Transform);
 
+        var garage = scene.CreateObject("garage", root.Transform).Transform;
+        var catalog = VehicleCatalog.Load(platform.Resources);
+        var roster = RosterBuilder.Build(scene, catalog, new VehicleArt(catalog), garage, 0f);
+        var cargoKinds = platform.Resources.ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)?.kinds ?? [];
+        var cargoTemplates = CargoTemplates.Build(scene, root.Transform, kit.Art, cargoKinds);
+
         var game = root.AddComponent<Game>();
         game.music = music;
+        game.garage = garage.GameObject;
+        game.cars = roster.Cars;
+        game.wheelSprites = roster.TyrePictures;
+        game.diskSprites = roster.RimPictures;
+        game.globalLight = scene.CreateObject("global light", root.Transform).AddComponent<GlobalLight>();
+        game.cargo = cargoTemplates.Length > 0 ? cargoTemplates[0] : root;
+
+        var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
+        cargoControl.cargos = cargoTemplates;
+        var ui = HudScreen.Build(kit, root, music);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -47,6 +63,8 @@ public static class GameSceneBuilder
         var installer = root.AddComponent<DravikInstaller>();
         installer._crossThreadDispatcher = dispatcher;
         installer._audioManager = audio;
+        installer._cargoControl = cargoControl;
+        installer._ui = ui;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

@@ -12,6 +12,8 @@ public sealed class DravikInstaller : Component
 {
     public CrossThreadDispatcher _crossThreadDispatcher = null!;
     public AudioManager _audioManager = null!;
+    public CargoControl _cargoControl = null!;
+    public UI _ui = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -24,11 +26,16 @@ public sealed class DravikInstaller : Component
         // 3 IWindowManager: the window manager
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
-        // 6 UI and its interfaces; 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader;
+        builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
+        // 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader;
         // 10 ILocalizationProvider; 11 IDebugConsole; 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
-        // 14 ICargosInGameProvider; 15 IFactoryProvider; 16 Game's interfaces; 17 INetworkManager;
-        // 18 the "balance" canvas; 19 ICargoControl; 20 IMapZoom; 21 IFactoryObj; 22 IRacingEnd; 23 IAds
+        builder.BindInstance(_cargoControl).As<ICargosInGameProvider>();            // 14, eager
+        // 15 IFactoryProvider
+        builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>(); // 16, eager
+        // 17 INetworkManager; 18 the "balance" canvas
+        builder.BindInstance(_cargoControl).As<ICargoControl>();                    // 19, eager
+        // 20 IMapZoom; 21 IFactoryObj; 22 IRacingEnd; 23 IAds
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
 

@@ -1,15 +1,19 @@
 using System.Collections;
 using com.tolvask.utils;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
+using Ostervane.Engine.Physics;
+using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Routines;
 
 /// <summary>
-/// The game controller: starts the game (the middle of the start chain), answers bus messages,
-/// holds the currency shortcuts, flushes the store when the app goes to the background and
-/// deletes the save.
+/// The game controller: owns the truck roster and everything around the current truck outside the
+/// drive-train — which truck stands where, the garage, lights, the day and night light, the road
+/// probe — and answers console, tutorial and bus commands. Its start is the middle of the start
+/// chain. Split by concern over several files.
 /// </summary>
-public sealed class Game : Component
+public sealed partial class Game : Component, IAllCarsProvider
 {
     public const string CACHED_CAR_KEY = "SelectedCar";
     public const string DEFAULT_CAR_NAME = "Niva";
@@ -43,7 +47,35 @@ public sealed class Game : Component
     {
         _globalMessages.OnMessage += OnGlobalMessage;
         Scene.ApplicationPaused += OnApplicationPause;
+
+        string selected = SelectedCarName();
+        foreach (var car in cars)
+        {
+            var control = car.GetComponent<CarControl>()!;
+            AllCarControls.Add(control);
+            car.SetActive(true);
+            control.StartGame();
+            bool isSelected = car.Name == selected;
+            car.SetActive(isSelected);
+            if (isSelected) SetCar(car);
+        }
+
+        FirstSave();
+        GetSave();
+        SaveStandartCarPos();
+        SetCarStandartPos();
         music.StartNextMusic();
+        StartRoutine(RoadProbe());
+    }
+
+    // The stored name always names a roster car unless the store was edited by hand.
+    private string SelectedCarName()
+    {
+        if (!StaticScript.HasKey(CACHED_CAR_KEY)) return DEFAULT_CAR_NAME;
+        string stored = StaticScript.GetString(CACHED_CAR_KEY);
+        if (cars.Exists(c => c.Name == stored)) return stored;
+        Log.LogWarning("The stored car \"{Car}\" is not in the roster; starting with {Default}", stored, DEFAULT_CAR_NAME);
+        return DEFAULT_CAR_NAME;
     }
 
     public void OnGlobalMessage(CommandModel command)
@@ -55,6 +87,35 @@ public sealed class Game : Component
                 AddJumpToken(command.GetInt("jumpTokens", 0));
                 break;
         }
+    }
+
+    /// <summary>Console commands; tutorial scripts send the same lines.</summary>
+    public void OnConsoleCommand(CommandModel command)
+    {
+        switch (command.Name)
+        {
+            case "addMoney": CurMoney += command.GetInt("money", 0); break;
+            case "addJumpToken": JumpToken += command.GetInt("count", 0); break;
+            case "resetProgress": StaticScript.DeleteAll(); break;
+            case "unlockAllVehicles": UnlockAllVehicles(); break;
+            case "addRaceTicket": StaticScript.SetInt("ticket", StaticScript.GetInt("ticket") + command.GetInt("count", 0)); break;
+            case "turnOnGamePause": Time.TimeScale = 0f; break;
+            case "turnOffGamePause": Time.TimeScale = 1f; break;
+            case "enableSpeedyTimerRewardedVideo": SetSpeedyTimer(true); break;
+            case "disableSpeedyTimerRewardedVideo": SetSpeedyTimer(false); break;
+        }
+    }
+
+    public void SetSpeedyTimer(bool on) => StaticScript.SetInt(REWARDED_VIDEO_SHOW_TIMER, on ? 1 : 0);
+
+    private void UnlockAllVehicles()
+    {
+        var states = new List<CarState>();
+        garage.GetComponentsInChildren(states, includeInactive: true);
+        foreach (var state in states) StaticScript.SetInt(state.Name, 1);
+        var trailers = new List<TrailerState>();
+        garage.GetComponentsInChildren(trailers, includeInactive: true);
+        foreach (var trailer in trailers) StaticScript.SetInt(trailer.Name, 1);
     }
 
     /// <summary>Forgets all progress and restarts as on a first run, 2 s of game time later.</summary>
@@ -70,6 +131,13 @@ public sealed class Game : Component
         StaticScript.Save();
         yield return ReloadDelay;
         Scene.RequestReload();
+    }
+
+    /// <summary>Debug aid: five copies of the cargo template at <paramref name="spawnPos"/>.</summary>
+    public void CargoSpawn(Transform spawnPos)
+    {
+        for (int i = 0; i < 5; i++)
+            Scene.Instantiate(cargo, spawnPos.Position, 0f);
     }
 
     private void OnApplicationPause(bool paused)

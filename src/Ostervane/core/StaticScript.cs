@@ -7,6 +7,21 @@ using Ostervane.Engine.Storage;
 /// </summary>
 public static class StaticScript
 {
+    /// <summary>The kinds of loading site.</summary>
+    public enum ExportFactoryType
+    {
+        oreFactory = 0,
+        beamFactory = 1,
+        standartFactory = 2,
+    }
+
+    /// <summary>The kinds of unloading site.</summary>
+    public enum ImportFactoryType
+    {
+        importOreFactory = 0,
+        importStandartFactory = 1,
+    }
+
     /// <summary>Tyre pressure simulation switch; process-wide, false at start, not read from the store.</summary>
     public static bool wheelSimulate;
 

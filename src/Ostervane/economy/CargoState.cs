@@ -1,4 +1,6 @@
+using System.Collections;
 using Ostervane.Engine;
+using Ostervane.Engine.Routines;
 
 /// <summary>What a cargo piece is worth and weighs; every cargo template and instance carries one.</summary>
 public sealed class CargoState : Component
@@ -11,4 +13,17 @@ public sealed class CargoState : Component
 
     /// <summary>Quantities a delivery task may ask for.</summary>
     public int[] taskCargoCount = [];
+
+    // A piece under a carrier that the carrier does not count is a stray copy and removes itself.
+    // The check waits for the first physics step: carriers count their pieces as the physics finds
+    // them in the load area, so a piece re-created from the save is counted only then.
+    protected override void Start() => StartRoutine(CheckCarrierAfterFirstStep());
+
+    private IEnumerator CheckCarrierAfterFirstStep()
+    {
+        yield return WaitForFixedUpdate.Instance;
+        var carrier = Transform.Parent?.GameObject.GetComponent<BodyControl>();
+        if (carrier is not null && !carrier.Cargos.Contains(this))
+            Scene.Destroy(GameObject);
+    }
 }

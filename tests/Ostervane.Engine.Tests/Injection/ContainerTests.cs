@@ -232,6 +232,29 @@ public sealed class ContainerTests
         }
     }
 
+    public sealed class DisposableGarage : IGarage, IWorkshop, IDisposable
+    {
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void Binding_as_self_and_interfaces_answers_to_the_type_and_each_of_its_own_interfaces_but_not_the_runtimes()
+    {
+        var given = new DisposableGarage();
+        var builder = NewBuilder();
+        builder.BindInstance(given).AsSelfAndInterfaces();
+        using var container = builder.Build();
+
+        Assert.Same(given, container.Resolve<DisposableGarage>());
+        Assert.Same(given, container.Resolve<IGarage>());
+        Assert.Same(given, container.Resolve<IWorkshop>());
+        Assert.False(container.TryResolve<IDisposable>(out _));
+
+        var clash = NewBuilder();
+        clash.Bind<Garage>().As<IWorkshop>();
+        Assert.Throws<InvalidOperationException>(() => clash.BindInstance(new DisposableGarage()).AsSelfAndInterfaces());
+    }
+
     [Fact]
     public void Binding_mistakes_fail_when_bound_and_a_missing_service_fails_when_resolved()
     {

@@ -13,12 +13,12 @@ namespace Ostervane.Tests.Support;
 /// <summary>The real game scene, headless, on an in-memory store; reloads rebuild it like the window does.</summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(MemoryKeyValueStore? store = null)
+    public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f)
     {
         Store = store ?? new MemoryKeyValueStore();
         Platform = new GamePlatform(Store, new FileResources(NullLoggerFactory.Instance), Clock, new SeededRandom(7),
             new FixedDevice(), Browser, new MemoryClipboard());
-        Host = new HeadlessHost(frameTime: 1f / 60f, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
+        Host = new HeadlessHost(frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
     }
 
     public ManualClock Clock { get; } = new();
@@ -34,6 +34,14 @@ public sealed class GameHarness : IDisposable
     public Container Container { get; private set; } = null!;
 
     public Scene Scene => Host.Scene;
+
+    /// <summary>A store in which the privacy prompt was accepted, so the game runs from the first frame.</summary>
+    public static MemoryKeyValueStore AcceptedStore()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+        return store;
+    }
 
     public T Find<T>() where T : class =>
         Scene.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");

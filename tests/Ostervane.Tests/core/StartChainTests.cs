@@ -120,13 +120,13 @@ public sealed class StartChainTests
     }
 
     [Fact]
-    public void Lazy_services_wait_to_be_asked_for_while_eager_ones_exist_from_the_start()
+    public void Eager_services_and_the_lazy_ones_a_component_asks_for_exist_from_the_start()
     {
         using var game = new GameHarness();
         Assert.True(game.Container.IsCreated<IWorldModel>());
         Assert.True(game.Container.IsCreated<IAudioManager>());
         Assert.True(game.Container.IsCreated<com.tolvask.utils.IGlobalMessages>()); // the game controller asked for it
-        Assert.False(game.Container.IsCreated<ISpendingGate>());
+        Assert.True(game.Container.IsCreated<ISpendingGate>()); // the HUD's refuel pays through it
         var gate = game.Container.Resolve<ISpendingGate>();
         Assert.Same(gate, game.Container.Resolve<ISpendingGate>());
     }

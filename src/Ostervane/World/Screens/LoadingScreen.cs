@@ -23,26 +23,10 @@ public static class LoadingScreen
         hillsImage.Sprite = kit.Art.GetSprite(new LinearGradient(8, 128, Color.FromHex("#3D5A3A"), Color.FromHex("#1F2F1E")));
         hillsImage.RaycastTarget = false;
 
-        var title = kit.Centered("Title", picture.Transform, new Vector2(0f, 150f), new Vector2(1400f, 200f)).GameObject.AddComponent<Text>();
-        title.Value = "OSTERVANE";
-        title.FontSize = 168f;
-        title.Alignment = TextAnchor.MiddleCenter;
-        title.Color = UiPalette.Ink;
-        title.RaycastTarget = false;
-
-        var subtitle = kit.Centered("Subtitle", picture.Transform, new Vector2(0f, 10f), new Vector2(1400f, 80f)).GameObject.AddComponent<Text>();
-        subtitle.Value = "heavy trucks · hilly roads · honest cargo";
-        subtitle.FontSize = 44f;
-        subtitle.Alignment = TextAnchor.MiddleCenter;
-        subtitle.Color = UiPalette.InkDark;
-        subtitle.RaycastTarget = false;
-
-        var loading = kit.Centered("Loading", picture.Transform, new Vector2(0f, -420f), new Vector2(600f, 60f)).GameObject.AddComponent<Text>();
-        loading.Value = "Loading…";
-        loading.FontSize = 40f;
-        loading.Alignment = TextAnchor.MiddleCenter;
-        loading.Color = UiPalette.Ink;
-        loading.RaycastTarget = false;
+        kit.CenteredLabel("Title", picture.Transform, "OSTERVANE", new Vector2(0f, 150f), new Vector2(1400f, 200f), 168f);
+        kit.CenteredLabel("Subtitle", picture.Transform, "heavy trucks · hilly roads · honest cargo", new Vector2(0f, 10f),
+            new Vector2(1400f, 80f), 44f, UiPalette.InkDark);
+        kit.CenteredLabel("Loading", picture.Transform, "Loading…", new Vector2(0f, -420f), new Vector2(600f, 60f), 40f);
 
         var overlay = kit.Fill(kit.Stretch("image", canvas.Transform), new Color(0.1f, 0.1f, 0.1f, 0f));
 

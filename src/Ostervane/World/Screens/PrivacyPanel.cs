@@ -39,12 +39,7 @@ public static class PrivacyPanel
             UiPalette.Good, UiPalette.GoodDark, 56f);
         play.OnClick.AddListener(window.ClickPlay);
 
-        var tick = kit.Centered("tick", play.Transform, new Vector2(150f, 0f), new Vector2(64f, 64f)).GameObject.AddComponent<Text>();
-        tick.Value = "✔";
-        tick.FontSize = 56f;
-        tick.Alignment = TextAnchor.MiddleCenter;
-        tick.Color = UiPalette.Ink;
-        tick.RaycastTarget = false;
+        var tick = kit.CenteredLabel("tick", play.Transform, "✔", new Vector2(150f, 0f), new Vector2(64f, 64f), 56f);
         tick.GameObject.SetActive(false);
         window._tick = tick.GameObject;
 

@@ -91,6 +91,19 @@ public sealed class UiKit(Scene scene, TextureFactory art)
         return text;
     }
 
+    /// <summary>A label centred in its parent, moved by <paramref name="offset"/>, its text centred too.</summary>
+    public Text CenteredLabel(string name, Transform parent, string value, Vector2 offset, Vector2 size, float fontSize, Color? color = null)
+    {
+        var text = Centered(name, parent, offset, size).GameObject.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.Color = color ?? UiPalette.Ink;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        return text;
+    }
+
     /// <summary>A rounded button with a centred caption; <paramref name="top"/>/<paramref name="bottom"/> colour its face.</summary>
     public Button Button(string name, Transform parent, string caption, Vector2 topLeft, Vector2 size, Color top, Color bottom, float fontSize = 40f)
     {
