@@ -124,7 +124,7 @@ public sealed class GarageArt(TextureFactory factory)
         float v = y / 256f;
         float left = 40f + 120f * v, right = left + 96f;
         float edge = Math.Clamp(MathF.Min(x - left, right - x) / 24f, 0f, 1f);
-        return Color.FromHex("#FFF4DC").WithAlpha(0.09f * edge * (1f - v * 0.8f));
+        return Color.FromHex("#FFF4DC").WithAlpha(0.06f * edge * (1f - v));
     }, new Vector2(0f, 1f));
 
     /// <summary>A soft dark band that shades the wall where it meets the floor or the ceiling.</summary>

@@ -15,7 +15,8 @@ using Ostervane.Engine.UI;
 /// <summary>
 /// The camera's tour of the world: the garage view, then a plain wheeled cart driven out of the door
 /// and along the yard road with the camera following, then onto a road of each other surface in turn,
-/// the background fading over each time. Runs on the real game scene with an in-memory store.
+/// the background fading over each time. Runs on the real game scene with an in-memory store, with dice
+/// that always roll high, so every road shows its weather.
 /// </summary>
 public sealed class GarageScenario : Scenario
 {
@@ -42,7 +43,7 @@ public sealed class GarageScenario : Scenario
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        var platform = new GamePlatform(store, new FileResources(scene.LoggerFactory), new ManualClock(), new SeededRandom(5),
+        var platform = new GamePlatform(store, new FileResources(scene.LoggerFactory), new ManualClock(), new HighDice(),
             new TourDevice(), new SystemUrlOpener(scene.LoggerFactory.CreateLogger<SystemUrlOpener>()), new MemoryClipboard());
         GameSceneBuilder.Build(scene, platform);
 
@@ -115,6 +116,16 @@ public sealed class GarageScenario : Scenario
         bounds.Size = new Vector2(TourLength + 20f, 44f);
         bounds.Enabled = false;
         return (road, bounds);
+    }
+
+    // 90 of every 100: the weather's roll always passes.
+    private sealed class HighDice : IRandomSource
+    {
+        public int Next(int maxExclusive) => maxExclusive * 9 / 10;
+
+        public int Next(int minInclusive, int maxExclusive) => minInclusive + Next(maxExclusive - minInclusive);
+
+        public float NextFloat() => 0.9f;
     }
 
     private sealed class TourDevice : IDeviceInfo

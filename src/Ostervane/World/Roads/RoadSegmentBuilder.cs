@@ -23,8 +23,8 @@ public static class RoadSegmentBuilder
     // Draw order inside the default sorting layer: props stand behind the ground's top edge.
     private const int PropOrder = -5;
     private const int GroundOrder = 0;
-    private const float UnderShadeWidth = 0.9f;
-    private static readonly Color UnderShade = new(0f, 0f, 0f, 0.16f);
+    private const float UnderShadeStep = 0.3f;
+    private static readonly Color[] UnderShades = [new(0f, 0f, 0f, 0.16f), new(0f, 0f, 0f, 0.1f), new(0f, 0f, 0f, 0.05f)];
 
     /// <param name="propsFrom">Props stand only between these local x values (a garage or a marker keeps its ground clear).</param>
     public static GameObject Build(Scene scene, Transform parent, string name, RoadProfile profile, string surface,
@@ -57,9 +57,10 @@ public static class RoadSegmentBuilder
         band.TextureScale = new Vector2(look.TopRepeat);
         band.SortingOrder = GroundOrder + 2;
 
-        // The ground just under the road lies in the road's shadow.
-        Line(scene, road.Transform, "under", profile.Lowered(look.TopDepth + look.LipWidth + UnderShadeWidth * 0.5f),
-            UnderShade, UnderShadeWidth, GroundOrder + 1);
+        // The ground just under the road lies in the road's shadow, fading out with depth.
+        float under = look.TopDepth + look.LipWidth;
+        for (int i = 0; i < UnderShades.Length; i++)
+            Line(scene, road.Transform, "under", profile.Lowered(under + UnderShadeStep * (i + 0.5f)), UnderShades[i], UnderShadeStep, GroundOrder + 1);
         Line(scene, road.Transform, "lip", profile.Lowered(look.TopDepth + look.LipWidth * 0.5f), look.Lip, look.LipWidth, GroundOrder + 3);
         Line(scene, road.Transform, "edge", profile.Lowered(look.EdgeWidth * 0.5f), look.Edge, look.EdgeWidth, GroundOrder + 4);
 
