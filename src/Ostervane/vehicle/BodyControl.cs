@@ -197,7 +197,8 @@ public sealed class BodyControl : Component, ITriggerHandler
             var motor = new JointMotor(jointMotor.MotorSpeed, overMass ? overMassTorque : standardMassTorque);
             _ownWheels.Clear();
             GameObject.GetComponents(_ownWheels);
-            foreach (var joint in _ownWheels) joint.Motor = motor;
+            foreach (var joint in _ownWheels)
+                if (joint.Motor != motor) joint.Motor = motor;
             _ownWheels.Clear();
         }
         _ui?.SetCurMass();

@@ -43,7 +43,8 @@ public sealed class BodyControllForTrailer : Component, ITriggerHandler
         var motor = new JointMotor(jointMotor.MotorSpeed, curMass > trailerState.maxMass ? overMassTorque : standardMassTorque);
         _ownWheels.Clear();
         GameObject.GetComponents(_ownWheels);
-        foreach (var joint in _ownWheels) joint.Motor = motor;
+        foreach (var joint in _ownWheels)
+            if (joint.Motor != motor) joint.Motor = motor;
         _ownWheels.Clear();
     }
 

@@ -55,7 +55,9 @@ public sealed class WheelControl : Component
         foreach (var joint in wheelsJoints)
         {
             bool driven = wheelDrive == ALL_WHEEL_DRIVE || HasTag(joint, wheelDrive == REAR_DRIVE ? REAR_WHEEL_TAG : FRONT_WHEEL_TAG);
-            joint.Motor = driven ? new JointMotor(speed, torque) : new JointMotor(0f, 0f);
+            var motor = driven ? new JointMotor(speed, MathF.Abs(torque)) : new JointMotor(0f, 0f);
+            // Handing a joint the motor it already has would wake a parked truck every tick.
+            if (joint.Motor != motor) joint.Motor = motor;
         }
     }
 

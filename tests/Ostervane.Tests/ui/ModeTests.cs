@@ -26,6 +26,13 @@ public sealed class ModeTests
         Assert.True(hud.Ui.bodyButtonDown.GetComponent<Button>()!.Interactable); // Kam-1 tips
         Assert.False(hud.Ui.wheelDriveButtonOff.GetComponent<Button>()!.Interactable); // and has no all-wheel drive
         Assert.Equal(WheelControl.REAR_DRIVE, hud.Car.curDrive);
+
+        // The truck drops back onto the road and stays upright where it was.
+        var x = hud.Car.Transform.Position.X;
+        hud.Run(3f);
+        Assert.InRange(hud.Car.Transform.Position.Y - y, -0.3f, 0.3f);
+        Assert.InRange(hud.Car.Transform.Position.X - x, -1f, 1f);
+        Assert.InRange(hud.Car.Transform.Rotation, -10f, 10f);
         hud.Ui.MaxPower(true);
         hud.Run(0.5f);
         Assert.Equal(5f, hud.Ui.heat); // the heat tick runs from the exit on

@@ -37,4 +37,15 @@ public sealed class RosterClimbTests(ITestOutputHelper output)
         Assert.Equal(checks, lines.ToString().Split('\n').Count(l => l.StartsWith("ok ", StringComparison.Ordinal)));
         Assert.DoesNotContain(log.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Warning);
     }
+
+    [Fact]
+    public void The_lineup_parks_every_truck_of_the_roster_upright_with_its_default_trailer()
+    {
+        var lines = new StringWriter();
+
+        bool passed = ScenarioRun.Headless(new RosterLineupScenario(), lines);
+
+        Assert.True(passed, lines.ToString());
+        Assert.Equal(12, lines.ToString().Split('\n').Count(l => l.StartsWith("ok ", StringComparison.Ordinal)));
+    }
 }

@@ -26,7 +26,7 @@ public sealed class Scenery
         sky.SortingLayer = SortingLayers.Sky;
 
         var back = scene.CreateObject("Background");
-        Layer("Clouds", new CloudStrip(1024, 192, Color.FromHex("#FFFFFFE0"), Seed: 3), 0.92f, size * 0.45f, 0, Color.Clear);
+        Layer("Clouds", new CloudStrip(1024, 192, Color.FromHex("#FFFFFFE0"), Seed: 3), 0.92f, size * 0.72f, 0, Color.Clear);
         Layer("Mountains", new RidgeStrip(1024, 256, Color.FromHex("#8FA7C4"), Color.FromHex("#A9BCD3"), Seed: 7, Roughness: 0.8f), 0.85f, -size * 0.35f, 1,
             Color.FromHex("#A9BCD3"));
         Layer("Far hills", new RidgeStrip(1024, 192, Color.FromHex("#6E9A78"), Color.FromHex("#7FA987"), Seed: 2, Roughness: 0.3f), 0.65f, -size * 0.55f, 2,
@@ -44,6 +44,33 @@ public sealed class Scenery
             layer.FillBelow = below;
             layer.Transform.LocalPosition = new Vector3(at.X, at.Y + y, 0f);
         }
+    }
+
+    /// <summary>
+    /// A display ledge from <paramref name="left"/> to <paramref name="right"/> with its top at
+    /// <paramref name="top"/>: a concrete slab with a kerb line and a soft shadow under it.
+    /// </summary>
+    public void Ledge(Scene scene, float left, float right, float top, string name = "ledge")
+    {
+        var obj = scene.CreateObject(name);
+        var slab = obj.AddComponent<PolygonRenderer>();
+        var concrete = _art.Get(new Noise(128, 64, Color.FromHex("#8E949A"), Color.FromHex("#A6ACB2"), 18f, Seed: 4, Octaves: 3));
+        concrete.Repeat = true;
+        slab.SetPoints([new(left, top - 0.55f), new(right, top - 0.55f), new(right, top), new(left, top)]);
+        slab.FillTexture = concrete;
+        slab.TextureScale = new Vector2(3f, 1.5f);
+        slab.OutlineColor = Color.FromHex("#5E646A");
+        slab.OutlineWidth = 0.05f;
+        var kerb = scene.CreateObject("kerb", obj.Transform).AddComponent<LineRenderer>();
+        kerb.SetPoints([new(left, top - 0.04f), new(right, top - 0.04f)]);
+        kerb.Width = 0.08f;
+        kerb.Color = Color.FromHex("#D9DDE0");
+        kerb.SortingOrder = 1;
+        var shadow = scene.CreateObject("shadow", obj.Transform).AddComponent<SpriteRenderer>();
+        shadow.Sprite = _art.GetSprite(new SoftShadow(256, 32, 14f, 12f, Color.FromHex("#00000066")), 32f);
+        shadow.Transform.LocalPosition = new Vector3((left + right) * 0.5f, top - 0.75f, 0f);
+        shadow.Transform.LocalScale = new Vector3((right - left) / 8f, 0.9f, 1f);
+        shadow.SortingOrder = -1;
     }
 
     /// <summary>Earth under a surface line down to <paramref name="bottom"/>, topped with grass and a gravel band.</summary>
