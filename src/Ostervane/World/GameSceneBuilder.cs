@@ -54,6 +54,7 @@ public static class GameSceneBuilder
         game.wheelSprites = roster.TyrePictures;
         game.diskSprites = roster.RimPictures;
         game.globalLight = world.Light;
+        game.yardBounds = world.YardBounds;
         game.cargo = cargoTemplates.Length > 0 ? cargoTemplates[0] : root;
 
         var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();

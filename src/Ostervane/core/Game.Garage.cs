@@ -34,6 +34,11 @@ public sealed partial class Game
 
     public Routine? dayTimer { get; private set; }
 
+    [NonSerialized] private GameObject? _lastRoad;
+
+    /// <summary>The camera's box while driving the yard.</summary>
+    public BoxCollider? yardBounds;
+
     /// <summary>The road surface the probe last found under the truck ("" before the first hit).</summary>
     public string CurrentRoadTag { get; private set; } = "";
 
@@ -72,6 +77,7 @@ public sealed partial class Game
         PhysicsWorld.Of(Scene).VelocityIterations = 20;
         if (CurrentCar.engineSound is { } sound) sound.Mute = false;
         // The yard road starts at the garage door, so the camera takes the truck from here.
+        if (yardBounds is not null) _camControl?.SetCamCollider(yardBounds);
         SetCamFollow();
         CurrentCar.bodyControl?.SetActiveTrailerToUi();
         curCarTire = curCar!.GetComponent<Tire>();
@@ -148,8 +154,15 @@ public sealed partial class Game
                 int hits = PhysicsWorld.Of(Scene).Raycast(new Vector2(at.X, at.Y), -Vector2.UnitY, 50f, roadFilter, _tempRoad);
                 if (hits > 0)
                 {
-                    CurrentRoadTag = _tempRoad[0].Collider.GameObject.Tag;
+                    var road = _tempRoad[0].Collider.GameObject;
+                    CurrentRoadTag = road.Tag;
                     curCarTire?.SetTireForRoad(CurrentRoadTag);
+                    // The background follows the road under the truck (the world map takes this over once it exists).
+                    if (road != _lastRoad)
+                    {
+                        _lastRoad = road;
+                        _camControl?.SetBack(road);
+                    }
                 }
             }
             yield return ProbeWait;

@@ -132,3 +132,28 @@ public sealed class GameControllerTests
         Assert.Empty(bed.Cargos);
     }
 }
+
+public sealed class RoadProbeTests
+{
+    [Fact]
+    public void The_road_probe_sets_the_tyre_surface_only_after_the_garage_was_left_once()
+    {
+        var store = GameHarness.AcceptedStore();
+        store.SetString("Nivatire", "55555"); // a tyre whose asphalt grip differs from the one fitted at build
+        using var game = new GameHarness(store);
+        game.Host.RunFor(2.0);
+        var controller = game.Find<Game>();
+        var wheels = controller.curCar!.GetComponent<WheelControl>()!.wheelsScript;
+        var tire = controller.curCar.GetComponent<Tire>()!;
+        var asphalt = tire.MaterialFor(controller.CurrentRoadTag);
+
+        Assert.Equal("asphalt", controller.CurrentRoadTag);
+        Assert.Null(controller.curCarTire);
+        Assert.All(wheels, w => Assert.NotSame(asphalt, w!.wheelCollider!.Material));
+
+        controller.ExitGarage();
+        game.Host.RunFor(1.1);
+        Assert.Same(tire, controller.curCarTire);
+        Assert.All(wheels, w => Assert.Same(asphalt, w!.wheelCollider!.Material));
+    }
+}
