@@ -12,7 +12,7 @@ internal sealed class Binding
 
     public static Binding OfType(Type implementationType, bool eager) => new(implementationType, null, eager);
 
-    public static Binding OfInstance(object instance) => new(instance.GetType(), instance, eager: true);
+    public static Binding OfInstance(object instance, bool eager) => new(instance.GetType(), instance, eager);
 
     public Type ImplementationType { get; }
 

@@ -30,11 +30,14 @@ public sealed class ContainerBuilder(ILoggerFactory loggerFactory)
         return Add(Binding.OfType(typeof(T), eager));
     }
 
-    /// <summary>Binds an object made by the caller. Its [Inject] fields are filled when the container is built; the container never disposes it.</summary>
-    public BindingBuilder BindInstance(object instance)
+    /// <summary>
+    /// Binds an object made by the caller (such as a scene object). Its [Inject] fields are filled when the container
+    /// is built, or on first resolve when not <paramref name="eager"/>; the container never disposes it.
+    /// </summary>
+    public BindingBuilder BindInstance(object instance, bool eager = true)
     {
         ArgumentNullException.ThrowIfNull(instance);
-        return Add(Binding.OfInstance(instance));
+        return Add(Binding.OfInstance(instance, eager));
     }
 
     /// <summary>Builds the container and creates, in the order they were bound, the instances and eager bindings.</summary>

@@ -29,6 +29,13 @@ public sealed class FollowCamera : Component
     /// <summary>The lens's near clip distance, passed to the camera (a 2D view does not use it).</summary>
     public float NearClip { get; set; } = 0.3f;
 
+    /// <summary>
+    /// Raised each time the camera has been put in its place for the frame (in LateUpdate and by
+    /// <see cref="Snap"/>), for things that must sit relative to the final view, such as a background
+    /// that follows the camera at a fraction of its motion.
+    /// </summary>
+    public event Action? Placed;
+
     /// <summary>Jumps to the target at once (after a teleport or a scene change).</summary>
     public void Snap()
     {
@@ -59,6 +66,7 @@ public sealed class FollowCamera : Component
         }
         var z = Transform.Position.Z;
         Transform.Position = new Vector3(centre, z);
+        Placed?.Invoke();
     }
 
     /// <summary>The nearest centre whose view of half-size (<paramref name="halfWidth"/>, <paramref name="halfHeight"/>) lies inside the box.</summary>

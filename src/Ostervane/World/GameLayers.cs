@@ -13,6 +13,12 @@ public static class GameLayers
 
     public const int Cargo = 11;
 
+    /// <summary>The background panoramas: hills, skylines, weather. The green screen hides this layer.</summary>
+    public const int Backdrop = 20;
+
+    /// <summary>The sky behind the panoramas. The green screen hides this layer too.</summary>
+    public const int Sky = 21;
+
     /// <summary>The game's collision matrix: wheels roll past each other (twin axles, trailer wheels) and touch everything else.</summary>
     public static void Configure(PhysicsWorld world) => world.LayerCollisions.SetCollides(Wheel, Wheel, false);
 }

@@ -1,6 +1,7 @@
 using com.tolvask.utils;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
+using Ostervane.Engine.Physics;
 using Ostervane.Engine.Platform;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
@@ -24,6 +25,7 @@ public static class GameSceneBuilder
         StaticScript.Store = platform.Store;
         GlobalMessages.Addresses = platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
 
+        GameLayers.Configure(PhysicsWorld.Of(scene));
         var root = scene.CreateObject("Game");
         root.SetActive(false);
         var kit = new UiKit(scene, new TextureFactory());
@@ -31,6 +33,7 @@ public static class GameSceneBuilder
         var camera = scene.CreateObject("Main Camera", root.Transform).AddComponent<Camera>();
         camera.BackgroundColor = Color.FromHex("#87B5D9");
         camera.GameObject.Tag = Camera.MainTag;
+        var world = GarageWorld.Build(kit, root.Transform, camera);
 
         var services = scene.CreateObject("Services", root.Transform);
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
@@ -38,9 +41,9 @@ public static class GameSceneBuilder
         var audio = GameSounds.BuildEffects(scene, services.Transform);
         var music = GameSounds.BuildMusic(scene, services.Transform);
 
-        var garage = scene.CreateObject("garage", root.Transform).Transform;
+        var garage = world.Garage;
         var catalog = VehicleCatalog.Load(platform.Resources);
-        var roster = RosterBuilder.Build(scene, catalog, new VehicleArt(catalog), garage, 0f);
+        var roster = RosterBuilder.Build(scene, catalog, new VehicleArt(catalog), garage, GarageWorld.FloorY);
         var cargoKinds = platform.Resources.ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)?.kinds ?? [];
         var cargoTemplates = CargoTemplates.Build(scene, root.Transform, kit.Art, cargoKinds);
 
@@ -50,7 +53,7 @@ public static class GameSceneBuilder
         game.cars = roster.Cars;
         game.wheelSprites = roster.TyrePictures;
         game.diskSprites = roster.RimPictures;
-        game.globalLight = scene.CreateObject("global light", root.Transform).AddComponent<GlobalLight>();
+        game.globalLight = world.Light;
         game.cargo = cargoTemplates.Length > 0 ? cargoTemplates[0] : root;
 
         var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
@@ -65,6 +68,7 @@ public static class GameSceneBuilder
         installer._audioManager = audio;
         installer._cargoControl = cargoControl;
         installer._ui = ui;
+        installer._mapZoom = world.MapZoom;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

@@ -14,6 +14,7 @@ public sealed class DravikInstaller : Component
     public AudioManager _audioManager = null!;
     public CargoControl _cargoControl = null!;
     public UI _ui = null!;
+    public MapZoom _mapZoom = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -35,7 +36,8 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>(); // 16, eager
         // 17 INetworkManager; 18 the "balance" canvas
         builder.BindInstance(_cargoControl).As<ICargoControl>();                    // 19, eager
-        // 20 IMapZoom; 21 IFactoryObj; 22 IRacingEnd; 23 IAds
+        builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
+        // 21 IFactoryObj; 22 IRacingEnd; 23 IAds
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
 

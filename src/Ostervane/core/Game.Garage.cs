@@ -40,21 +40,63 @@ public sealed partial class Game
     public void EnterGarage()
     {
         PhysicsWorld.Of(Scene).VelocityIterations = 50;
+        _camControl?.SetCamFollow(garage.Transform, GARAGE_CAM_SIZE);
         var truck = curCar!;
         truck.Transform.Position = new Vector3(garage.Transform.Position.X, garage.Transform.Position.Y, 0f);
         CurrentCar.FreezeCarPos(false);
         SetCarStandartPos();
+        StopBodies(truck);
         if (CurrentCar.engineSound is { } sound) sound.Mute = true;
+        _camControl?.DriveDir(garage: true, dir: true);
         var lights = truck.Find("lights")?.Transform;
         if (lights is { ChildCount: > 0 } && lights.GetChild(0).GameObject.ActiveSelf) LightOnOff();
         CurrentCar.DestroyAllCargo();
     }
 
+    // A truck taken into the garage at speed must not carry that speed through the wall.
+    private void StopBodies(GameObject truck)
+    {
+        truck.GetComponentsInChildren(_bodies, includeInactive: true);
+        foreach (var body in _bodies)
+        {
+            body.LinearVelocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+        _bodies.Clear();
+    }
+
+    [NonSerialized] private readonly List<Rigidbody> _bodies = [];
+
     public void ExitGarage()
     {
         PhysicsWorld.Of(Scene).VelocityIterations = 20;
         if (CurrentCar.engineSound is { } sound) sound.Mute = false;
+        // The yard road starts at the garage door, so the camera takes the truck from here.
+        SetCamFollow();
+        CurrentCar.bodyControl?.SetActiveTrailerToUi();
         curCarTire = curCar!.GetComponent<Tire>();
+    }
+
+    /// <summary>Follows the truck with its own lens, looking forward or back as the gear slider says.</summary>
+    public void SetCarCamera()
+    {
+        var state = CurrentCar.carState!;
+        _camControl?.SetCamFollow(curCar!.Transform, state.camSize);
+        _camControl?.DriveDir(garage: false, dir: _ui.gearSlider.Value > 0);
+    }
+
+    /// <summary>Follows the truck with its own lens, looking forward.</summary>
+    public void SetCamFollow()
+    {
+        _camControl?.SetCamFollow(curCar!.Transform, CurrentCar.carState!.camSize);
+        _camControl?.DriveDir(garage: false, dir: true);
+    }
+
+    /// <summary>Follows a crane while the player works it.</summary>
+    public void SetCraneCamera(Transform crane)
+    {
+        _camControl?.SetCamFollow(crane, 7f);
+        _camControl?.DriveDir(garage: false, dir: true);
     }
 
     /// <summary>Turns every light of the truck and its trailers on or off.</summary>

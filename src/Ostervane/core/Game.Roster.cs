@@ -25,6 +25,7 @@ public sealed partial class Game
     {
         curCar = car;
         CurrentCar = car.GetComponent<CarControl>()!;
+        _ui.SetCar(CurrentCar);
         InitTrailerForCar(car);
     }
 

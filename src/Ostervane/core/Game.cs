@@ -13,15 +13,19 @@ using Ostervane.Engine.Routines;
 /// probe — and answers console, tutorial and bus commands. Its start is the middle of the start
 /// chain. Split by concern over several files.
 /// </summary>
-public sealed partial class Game : Component, IAllCarsProvider
+public sealed partial class Game : Component, IAllCarsProvider, IHudGame
 {
     public const string CACHED_CAR_KEY = "SelectedCar";
     public const string DEFAULT_CAR_NAME = "Niva";
     public const string REWARDED_VIDEO_SHOW_TIMER = "speedy_timer_ad_rewarded";
+    private const float GARAGE_CAM_SIZE = 5f;
     private static readonly WaitForSeconds ReloadDelay = new(2f);
 
     [Inject] private IGlobalMessages _globalMessages = null!;
     [Inject] private IWorldModel _worldModel = null!;
+    [Inject] private UI _ui = null!;
+
+    [NonSerialized] private CamControl? _camControl;
 
     /// <summary>The background music, started at the end of the game's start.</summary>
     public Music music = null!;
@@ -45,6 +49,7 @@ public sealed partial class Game : Component, IAllCarsProvider
     /// <summary>Called once by the start chain.</summary>
     public void GameStart()
     {
+        _camControl = GetComponent<CamControl>();
         _globalMessages.OnMessage += OnGlobalMessage;
         Scene.ApplicationPaused += OnApplicationPause;
 
@@ -62,8 +67,12 @@ public sealed partial class Game : Component, IAllCarsProvider
 
         FirstSave();
         GetSave();
+        _camControl?.GameStart();
+        _ui.Play();
         SaveStandartCarPos();
         SetCarStandartPos();
+        _camControl?.SetCamFollow(garage.Transform, GARAGE_CAM_SIZE);
+        _camControl?.DriveDir(garage: true, dir: true);
         music.StartNextMusic();
         StartRoutine(RoadProbe());
     }

@@ -1,3 +1,5 @@
+using Ostervane.Engine.Routines;
+
 /// <summary>
 /// What the HUD asks of the game controller on its object: the world side of leaving and entering
 /// the garage, and the day-and-night cycle the settings switch.
@@ -10,9 +12,9 @@ public interface IHudGame
     /// <summary>The truck goes back into the garage, stands still and shows with its lights off.</summary>
     void EnterGarage();
 
-    /// <summary>Starts the day-and-night cycle from full daylight, stopping one that runs.</summary>
-    void StartDayTimer();
+    /// <summary>Starts the day-and-night cycle from full daylight and keeps its handle.</summary>
+    Routine DayTimer();
 
-    /// <summary>Stops the cycle and returns the world to full daylight.</summary>
+    /// <summary>Stops the cycle and sets the light to full intensity.</summary>
     void StopDayTimer();
 }

@@ -13,13 +13,12 @@ using Ostervane.Engine.UI;
 /// truck every 0.1 s of game time (the drive tick always, the heat tick while driving), and the
 /// speedometer and tachometer needles ease towards their readings each frame while driving.
 /// </summary>
-public sealed class UI : Component
+public sealed class UI : Component, ILoadDisplay
 {
     public const int BUY_GAS_PRICE = 200;
     public const float BUY_GAS_AMOUNT = 20f;
     public const float BOOST_POWER_SCALE = 1f;
     public const float STANDARD_POWER_SCALE = 0.7f;
-    public const float NEEDLE_EASING = 0.05f;
     public const float EMPTY_FUEL_ANGLE = -90f;
     public const string SPEED_VALUE = "SpeedValue";
     private const float EXIT_LIFT = 2f;
@@ -88,7 +87,7 @@ public sealed class UI : Component
     /// <summary>The background music, whose tracks follow the music volume setting.</summary>
     public Music? music;
 
-    /// <summary>The current truck; the game controller sets it whenever the truck changes.</summary>
+    /// <summary>The current truck (set through <see cref="SetCar"/> by the game controller whenever the truck changes).</summary>
     [NonSerialized] public IHudCar? curCarControl;
 
     /// <summary>
@@ -112,9 +111,9 @@ public sealed class UI : Component
     /// <summary>1 while boost is on, 0.7 otherwise.</summary>
     [NonSerialized] public float maxPowerUi = STANDARD_POWER_SCALE;
 
-    [NonSerialized] public IHudLoadUnit? bodyControlMain;
-    [NonSerialized] public IHudLoadUnit? bodyControlSecond;
-    [NonSerialized] public IHudLoadUnit? bodyControlThird;
+    [NonSerialized] public BodyLoadUnit? bodyControlMain;
+    [NonSerialized] public BodyLoadUnit? bodyControlSecond;
+    [NonSerialized] public BodyLoadUnit? bodyControlThird;
 
     /// <summary>The last computed total load.</summary>
     [NonSerialized] public float tempCurMass;
@@ -126,26 +125,26 @@ public sealed class UI : Component
     [NonSerialized] private Routine? _pendingExit;
     [NonSerialized] private Routine? _pendingReload;
     [NonSerialized] private Action? _showNotEnoughCoins;
-    [NonSerialized] private float _engineVolume = HudSettings.DEFAULT_ENGINE_VOLUME;
 
-    /// <summary>The engine-sound volume setting, 0 to 1, which the truck's engine sound is scaled by.</summary>
-    public float EngineVolume => _engineVolume;
-
-    /// <summary>The settings screen waits out the second before the tyre switch reloads the scene.</summary>
-    public bool ReloadPending => _pendingReload is { IsRunning: true };
+    private bool ReloadPending => _pendingReload is { IsRunning: true };
 
     /// <summary>Starts the HUD; the game controller calls it once, after the current truck is set.</summary>
     public void Play()
     {
-        _game = GetComponent<IHudGame>();
-        _camera = GetComponent<ICameraDriveDirection>();
-        _showNotEnoughCoins ??= () => fuelNotEnoughCoins.SetActive(true);
         _worldModel.OnModelChanged += OnModelChanged;
         moneyText.Value = Whole(_worldModel.Coins);
         _jumpTokenText.Value = Whole(_worldModel.JumpTokens);
         StartRoutine(FrameRateReadout());
         StartRoutine(FuelRoutine());
         GetSettingsSave();
+    }
+
+    // The game controller and the camera share this object.
+    protected override void Awake()
+    {
+        _game = GetComponent<IHudGame>();
+        _camera = GetComponent<ICameraDriveDirection>();
+        _showNotEnoughCoins = () => fuelNotEnoughCoins.SetActive(true);
     }
 
     protected override void OnDestroy()
@@ -160,9 +159,13 @@ public sealed class UI : Component
         Ease(tahometrArrow, car.TachometerTarget(maxPowerUi));
     }
 
+    /// <summary>Replaces the truck the HUD drives and reads.</summary>
+    public void SetCar(CarControl car) => curCarControl = new CarControlHud(car);
+
     // ---- Mode ----
 
     /// <summary>Driving starts: buttons back to their road state, the world set up for the road, the engine heat watched.</summary>
+    /// <param name="sendStat">Whether leaving counts as the player's own garage exit (reported once the game has analytics).</param>
     public void exitGarage(bool sendStat)
     {
         play = true;
@@ -177,8 +180,7 @@ public sealed class UI : Component
             SetInteractable(bodyButtonDown, car.HasDumpBody);
             SelectionSpeedometrAndTahometr();
         }
-        // The truck's carriers hand themselves over again as the world side of the exit runs.
-        SetBodyControls(null, null, null);
+        // A truck with carriers hands them over again as the world side of the exit runs.
         ActivateMassUI(false);
         _game?.ExitGarage();
         ToggleHeatControl(true);
@@ -300,12 +302,12 @@ public sealed class UI : Component
     }
 
     /// <summary>The carriers whose load is shown: the truck's body, then the trailer's and its second unit's.</summary>
-    public void SetBodyControls(IHudLoadUnit? main, IHudLoadUnit? second, IHudLoadUnit? third)
+    public void SetBodyControls(BodyControl main, BodyControl? second, BodyControl? third)
     {
-        bodyControlMain = main;
-        bodyControlSecond = second;
-        bodyControlThird = third;
-        if (main is not null) ActivateMassUI(true);
+        bodyControlMain = Unit(bodyControlMain, main);
+        bodyControlSecond = Unit(bodyControlSecond, second);
+        bodyControlThird = Unit(bodyControlThird, third);
+        ActivateMassUI(true);
     }
 
     /// <summary>Redraws the load: tonnes carried (red over the summed rating), the rating with "T", the mark of a single carrier over its own.</summary>
@@ -350,28 +352,18 @@ public sealed class UI : Component
         HudSettings.WriteDefaultsOnFirstRun();
 
         bool cycle = StaticScript.GetInt(HudSettings.DAY_AND_NIGHT_KEY) == 1;
-        dayOff.SetIsOnWithoutNotify(!cycle);
-        dayOn.SetIsOnWithoutNotify(cycle);
-        if (cycle) _game?.StartDayTimer();
+        ShowChoice(cycle ? dayOn : dayOff, cycle ? dayOff : dayOn);
+        if (cycle) StartDayTimer();
 
         float musicSetting = StaticScript.GetFloat(HudSettings.MUSIC_VOLUME_KEY);
         musicVolume.SetValueWithoutNotify(musicSetting);
         ApplyMusicVolume(musicSetting);
-        _engineVolume = StaticScript.GetFloat(HudSettings.ENGINE_VOLUME_KEY);
-        engineVolume.SetValueWithoutNotify(_engineVolume);
+        engineVolume.SetValueWithoutNotify(StaticScript.GetFloat(HudSettings.ENGINE_VOLUME_KEY));
 
         int frameRate = StaticScript.GetInt(HudSettings.FPS_KEY);
         float timer = StaticScript.GetFloat(HudSettings.TIMER_KEY);
-        if (frameRate == 30)
-        {
-            FPS60.SetIsOnWithoutNotify(false);
-            FPS30.SetIsOnWithoutNotify(true);
-        }
-        else if (timer == HudSettings.DEFAULT_TIMER)
-        {
-            FPS30.SetIsOnWithoutNotify(false);
-            FPS60.SetIsOnWithoutNotify(true);
-        }
+        if (frameRate == 30) ShowChoice(FPS30, FPS60);
+        else if (timer == HudSettings.DEFAULT_TIMER) ShowChoice(FPS60, FPS30);
         // A store edited by hand could hold zeros; the engine keeps its own values then.
         if (frameRate > 0) Time.TargetFrameRate = frameRate;
         if (timer > 0f) Time.FixedDeltaTime = timer;
@@ -386,7 +378,7 @@ public sealed class UI : Component
     public void SetDayAndNight(bool on)
     {
         StaticScript.SetInt(HudSettings.DAY_AND_NIGHT_KEY, on ? 1 : 0);
-        if (on) _game?.StartDayTimer();
+        if (on) StartDayTimer();
         else _game?.StopDayTimer();
     }
 
@@ -396,11 +388,8 @@ public sealed class UI : Component
         ApplyMusicVolume(volume);
     }
 
-    public void SetEngineVolume(float volume)
-    {
-        StaticScript.SetFloat(HudSettings.ENGINE_VOLUME_KEY, volume);
-        _engineVolume = volume;
-    }
+    /// <summary>Stores the engine volume, which the trucks' engine sound reads.</summary>
+    public void SetEngineVolume(float volume) => StaticScript.SetFloat(HudSettings.ENGINE_VOLUME_KEY, volume);
 
     /// <summary>
     /// Flips the tyre simulation (the switch in force, and its key with it), then reloads the scene
@@ -464,7 +453,7 @@ public sealed class UI : Component
         {
             yield return Tick;
             if (curCarControl is not { } car) continue;
-            var reading = car.HeatTick(heat, maxPowerUi >= BOOST_POWER_SCALE);
+            var reading = car.HeatTick(heat, maxPowerUi);
             ABSControl(reading.AbsLamp);
             heatLamp.Color = reading.HeatLampRed ? Warning : Color.White;
             heat = reading.Heat;
@@ -517,23 +506,40 @@ public sealed class UI : Component
         AutoOrManual = automatic;
     }
 
+    // A hidden switch is outside its group's click rule (which would keep the last one on), so the pair is set directly.
+    private static void ShowChoice(Toggle on, Toggle off)
+    {
+        var group = on.Group;
+        on.Group = off.Group = null;
+        on.SetIsOnWithoutNotify(true);
+        off.SetIsOnWithoutNotify(false);
+        on.Group = off.Group = group;
+    }
+
+    // Never two cycles at once: a running one stops before a new one starts from daylight.
+    private void StartDayTimer()
+    {
+        if (_game is null) return;
+        _game.StopDayTimer();
+        _game.DayTimer();
+    }
+
     private void ApplyMusicVolume(float volume)
     {
         if (music is null) return;
         foreach (var track in music.music) track.Volume = volume;
     }
 
-    private static void Ease(Transform needle, float target)
-    {
-        float current = needle.LocalRotation;
-        float delta = ((target - current) % 360f + 540f) % 360f - 180f;
-        needle.LocalRotation = current + delta * NEEDLE_EASING;
-    }
+    private static void Ease(Transform needle, float target) => needle.LocalRotation = CarGauges.EaseNeedle(needle.LocalRotation, target);
 
     private static void SetInteractable(GameObject control, bool interactable)
     {
         if (control.GetComponent<Selectable>() is { } selectable) selectable.Interactable = interactable;
     }
+
+    // The same carrier keeps its wrapper, so handing the carriers over again allocates nothing.
+    private static BodyLoadUnit? Unit(BodyLoadUnit? current, BodyControl? body) =>
+        body is null ? null : current?.Body == body ? current : new BodyLoadUnit(body);
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -9,9 +9,9 @@ using Ostervane.Engine.Rendering.Particles;
 /// A truck's drive-train: turns the throttle, brake, gear, all-wheel-drive and boost controls into
 /// wheel-motor commands, runs the automatic gearbox, keeps the fuel, drives the exhaust, and lists
 /// the cargo the truck and its trailers carry. It has no clock: the HUD calls <see cref="DriveTick"/>
-/// and <see cref="HeatTick"/> every 0.1 s of game time, and reads it as its <see cref="IHudCar"/>.
+/// and <see cref="HeatTick"/> every 0.1 s of game time.
 /// </summary>
-public sealed class CarControl : Component, IHudCar
+public sealed class CarControl : Component
 {
     public const string FUEL_KEY_PREFIX = "curFuel-";
     public const string NO_CARGO = "NONE";
@@ -93,24 +93,6 @@ public sealed class CarControl : Component, IHudCar
         set => curFuel = value;
     }
 
-    public string Id => Name;
-
-    public float MaxFuel => carState?.maxFuel ?? 0f;
-
-    public bool Brake
-    {
-        get => breakDrive;
-        set => breakDrive = value;
-    }
-
-    public bool HasDumpBody => bodyControl?.body is not null;
-
-    public bool OffersAllWheelDrive => carState?.fullWheelDrive == true;
-
-    public bool EvenSpeedometer => carState?.speedEvenUneven == true;
-
-    public int MaxSpeed => carState?.maxSpeed ?? 0;
-
     private List<float> Speeds => carState!.gearSpeed;
 
     private List<float> Torques => carState!.gearTorque;
@@ -139,10 +121,10 @@ public sealed class CarControl : Component, IHudCar
 
     /// <summary>
     /// The drive tick (every 0.1 s): with fuel, applies <paramref name="power"/> (1 throttle held, 0
-    /// released) through the automatic gearbox or the selected gear; with an empty tank, holds the
-    /// brake (the HUD then releases its throttle).
+    /// released) through the automatic gearbox or the selected gear; with an empty tank, releases the
+    /// throttle and holds the brake.
     /// </summary>
-    public DriveReading DriveTick(int power, bool automatic)
+    public DriveTickResult DriveTick(int power, bool automatic)
     {
         if (curFuel > 0f)
         {
@@ -151,14 +133,14 @@ public sealed class CarControl : Component, IHudCar
             string? label = null;
             if (automatic) label = AutoDrive(power);
             else Drive(power);
-            return new DriveReading(needle, label, OutOfFuel: false);
+            return new DriveTickResult(needle, label, OutOfFuel: false, power);
         }
         // Brake first, so an empty tank holds the truck from its first tick.
         breakDrive = true;
         Fuel(0f);
         AutoDrive(0f);
         Drive(0f);
-        return new DriveReading(null, null, OutOfFuel: true);
+        return new DriveTickResult(null, null, OutOfFuel: true, Power: 0);
     }
 
     /// <summary>Fuel left; driving consumes none, whatever the throttle.</summary>
@@ -196,7 +178,7 @@ public sealed class CarControl : Component, IHudCar
         }
         else if (breakDrive)
         {
-            HoldWheels();
+            Brake();
             speedAutoDrive = 0f;
         }
         else
@@ -225,7 +207,7 @@ public sealed class CarControl : Component, IHudCar
             wheelControl!.SetWheelMotor(curDrive, -(power * s[g]), Torques[g] * ManualTorqueFactor);
             return;
         }
-        if (breakDrive) HoldWheels();
+        if (breakDrive) Brake();
         else Coast(g, wheelControl!.WheelRPMMidleNotNormal());
     }
 
@@ -238,25 +220,21 @@ public sealed class CarControl : Component, IHudCar
     }
 
     /// <summary>
-    /// The engine-heat tick (every 0.1 s while the HUD's heat control is on), from the HUD's
-    /// <paramref name="heat"/> (0..100): <paramref name="boosted"/> (power scale 1), the exhaust turns to
-    /// flames past heat 70 and the heat rises by 1 up to 100; without, it falls by 0.5 and the normal
-    /// exhaust returns. Heat never stops the engine.
+    /// The engine-heat tick (every 0.1 s while the HUD's heat control is on): with boost
+    /// (<paramref name="powerScale"/> 1) the exhaust turns to flames past heat 70 and the heat rises by
+    /// 1 up to 100; without, it falls by 0.5 and the normal exhaust returns. Heat never stops the engine.
     /// </summary>
-    public HeatReading HeatTick(float heat, bool boosted)
+    public HeatTickResult HeatTick(float heat, float powerScale)
     {
         bool lampRed = heat > 80f;
-        if (boosted)
+        if (powerScale == 1f)
         {
             SmokeOverPower(heat > 70f ? ENGINE_FIRE : BOOST_EXHAUST);
             if (heat < 100f) heat += 1f;
         }
-        else
-        {
-            if (heat > 0f) heat = MathF.Max(0f, heat - 0.5f);
-            SmokeOverPower(NORMAL_EXHAUST);
-        }
-        return new HeatReading(heat, lampRed, ABS, CarGauges.HeatNeedleAngle(heat));
+        else if (heat > 0f) heat = MathF.Max(0f, heat - 0.5f);
+        if (powerScale < 1f) SmokeOverPower(NORMAL_EXHAUST);
+        return new HeatTickResult(heat, lampRed, ABS, CarGauges.HeatNeedleAngle(heat));
     }
 
     /// <summary>Switches the exhaust: 1 normal smoke, 2 boost smoke, 3 fire; any other state changes nothing.</summary>
@@ -278,21 +256,16 @@ public sealed class CarControl : Component, IHudCar
             : minSoundPich - maxSoundPich * (w / state.gearSpeed[0] * maxPower);
     }
 
-    public float TachometerTarget(float powerScale) =>
+    /// <summary>The tachometer's target angle for the HUD's power scale.</summary>
+    public float TachometerTargetAngle(float powerScale) =>
         CarGauges.TachometerAngle(powerScale, wheelControl!.WheelRPMMidle(), curGear, Speeds[curGear]);
 
-    public float SpeedometerTarget() =>
+    /// <summary>The speedometer's target angle.</summary>
+    public float SpeedometerTargetAngle() =>
         CarGauges.SpeedometerAngle(wheelControl!.WheelRPMMidle(), carState!.wheelSize, carState.maxSpeed);
 
     /// <summary>All-wheel drive on, or back to the truck's own drive mode.</summary>
     public void SetCurDrive(bool active) => curDrive = active ? WheelControl.ALL_WHEEL_DRIVE : carState!.wheelDrive;
-
-    public void SetAllWheelDrive(bool on) => SetCurDrive(on);
-
-    /// <summary>Boost on gives the engine <see cref="maxBoost"/>, off <see cref="standartBoost"/>.</summary>
-    public void SetBoost(bool on) => maxPower = on ? maxBoost : standartBoost;
-
-    public void BodyUp(bool up) => bodyControl?.BodyUpAndDown(up);
 
     /// <summary>Holds the truck, its cargo and its trailers in place (map open) or lets them go.</summary>
     public void FreezeCarPos(bool freeze)
@@ -368,7 +341,7 @@ public sealed class CarControl : Component, IHudCar
         else effect.Stop();
     }
 
-    private void HoldWheels()
+    private void Brake()
     {
         wheelControl!.SetWheelMotor(WheelControl.ALL_WHEEL_DRIVE, 0f, carState!.breakTorque);
         powerAutoDrive = 0f;

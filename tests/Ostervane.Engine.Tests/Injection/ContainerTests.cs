@@ -139,6 +139,23 @@ public sealed class ContainerTests
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("IWorkshop") && e.Message.Contains("Truck.Missing"));
     }
 
+    [Fact]
+    public void A_given_instance_bound_lazily_gets_its_fields_on_first_resolve_and_not_at_build()
+    {
+        var clock = new ManualClock();
+        var vehicle = new Vehicle();
+        var builder = NewBuilder();
+        builder.BindInstance(clock).As<IClock>();
+        builder.BindInstance(vehicle, eager: false).AsSelf();
+        using var container = builder.Build();
+
+        Assert.False(container.IsCreated<Vehicle>());
+        Assert.Null(vehicle.Clock);
+        Assert.Same(vehicle, container.Resolve<Vehicle>());
+        Assert.True(container.IsCreated<Vehicle>());
+        Assert.Same(clock, vehicle.Clock);
+    }
+
     public sealed class Dispatcher
     {
         [Inject] public Depot Depot = null!;

@@ -48,6 +48,22 @@ public class FollowCameraTests
         Assert.Equal(51f, f.Camera.Transform.Position.X);
     }
 
+    [Fact]
+    public void Placed_is_heard_after_each_placement_with_the_camera_already_moved_and_not_while_disabled()
+    {
+        var (f, follow, target) = Setup(0f);
+        using var _ = f;
+        var seen = new List<float>();
+        follow.Placed += () => seen.Add(f.Camera.Transform.Position.X);
+        target.Position = new Vector3(3f, 0f, 0f);
+        f.Host.Step();
+        target.Position = new Vector3(8f, 0f, 0f);
+        follow.Snap();
+        follow.Enabled = false;
+        f.Host.Step();
+        Assert.Equal([3f, 8f], seen);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 7.1111f, 4f)]     // near the box's bottom-left corner: pushed in
     [InlineData(50f, 10f, 50f, 10f)]      // well inside: untouched

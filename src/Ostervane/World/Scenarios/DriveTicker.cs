@@ -21,8 +21,7 @@ public sealed class DriveTicker : Component
         var wait = new WaitForSeconds(TickSeconds);
         while (true)
         {
-            // An empty tank lets go of the throttle, as the HUD does.
-            if (car is not null && car.DriveTick(power, automatic).OutOfFuel) power = 0;
+            if (car is not null) power = car.DriveTick(power, automatic).Power;
             yield return wait;
         }
     }

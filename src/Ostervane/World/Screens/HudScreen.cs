@@ -34,7 +34,9 @@ public static class HudScreen
         var driving = kit.Stretch("DrivingControls", canvas.Transform);
         driving.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = DrivingStates;
         ui.gameUI = driving.GameObject;
-        var input = BuildDrivingControls(kit, driving, ui);
+        // On the canvas, which always runs, so it can let go of what was held when the controls hide.
+        var input = canvas.GameObject.AddComponent<DrivingInput>();
+        BuildDrivingControls(kit, driving, ui, input);
 
         var garage = kit.Stretch("GarageControls", canvas.Transform);
         garage.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = [GameState.Garage];
@@ -77,7 +79,7 @@ public static class HudScreen
         open.OnClick.AddListener(settings.Open);
     }
 
-    private static DrivingInput BuildDrivingControls(UiKit kit, RectTransform root, UI ui)
+    private static void BuildDrivingControls(UiKit kit, RectTransform root, UI ui, DrivingInput input)
     {
         var topRight = Corner(kit, "TopRight", root, new Vector2(1f, 1f));
         var garage = kit.Button("Garage", topRight.Transform, "Garage", new Vector2(-480f, -20f), new Vector2(220f, 80f),
@@ -123,14 +125,12 @@ public static class HudScreen
 
         BuildFuelPanel(kit, root, ui);
 
-        var input = root.GameObject.AddComponent<DrivingInput>();
         input.ui = ui;
         input.brakePedal = brake;
         input.boostButton = boost;
         input.throttleFace = throttleFace;
         input.brakeFace = brakeFace;
         input.boostFace = boostFace;
-        return input;
     }
 
     private static void BuildGarageControls(UiKit kit, RectTransform root, UI ui)
@@ -151,7 +151,7 @@ public static class HudScreen
         HudArt.FitLabel(kit, "Caption", panel.Transform, "LOAD", new Vector2(18f, -12f), new Vector2(90f, 60f), 26f, UiPalette.InkDim);
         ui.curMass = HudArt.FitLabel(kit, "curMass", panel.Transform, "0", new Vector2(108f, -8f), new Vector2(124f, 66f), 46f,
             Color.White, TextAnchor.MiddleRight);
-        kit.Label("Slash", panel.Transform, "/", new Vector2(236f, -12f), new Vector2(20f, 60f), 32f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        kit.Label("Slash", panel.Transform, "/", new Vector2(233f, -12f), new Vector2(26f, 60f), 32f, UiPalette.InkDim, TextAnchor.MiddleCenter);
         ui.maxMass = HudArt.FitLabel(kit, "maxMass", panel.Transform, "0T", new Vector2(258f, -14f), new Vector2(110f, 58f), 32f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
 

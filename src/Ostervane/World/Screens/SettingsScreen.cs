@@ -13,8 +13,8 @@ public static class SettingsScreen
 {
     public const int SORT_ORDER = 300;
 
-    /// <summary>Every control of the game with its keys, then its gamepad inputs.</summary>
-    public static readonly (string Action, string Keys)[] Controls =
+    // Every control of the game with its keys, then its gamepad inputs.
+    private static readonly (string Action, string Keys)[] Controls =
     [
         ("Throttle", "→ or D  ·  RT, stick →"),
         ("Brake", "← or A  ·  LT, stick ←"),
