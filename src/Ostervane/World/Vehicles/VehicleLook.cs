@@ -61,24 +61,35 @@ public static class VehicleLook
         }
     }
 
-    /// <summary>The side of a load bed, drawn in front of its cargo; on a dump bed also its tailgate.</summary>
+    /// <summary>
+    /// The side of a load bed, drawn in front of its cargo, with a rail along its top; a dump bed also
+    /// gets a raised headboard at the front and its tailgate.
+    /// </summary>
     public static void DressBed(Scene scene, Transform bedFrame, Transform? door, string key, BedDefinition bed, bool dump, Color colour, VehicleArt art,
         int baseOrder)
     {
         var style = PanelStyle.Of(colour, ribSpacing: 0.45f);
-        float top = bed.floor + bed.wallHeight;
+        float h = bed.floorThickness + bed.wallHeight, l = bed.Length;
+        // A dump bed's frame has its origin at the hinge, a fixed bed's is its carrier's.
+        var origin = dump ? Vector2.Zero : new Vector2(bed.rear, bed.floor - bed.floorThickness);
         Vector2[] side = dump
-            ? [new(0f, 0f), new(bed.Length, 0f), new(bed.Length, bed.floorThickness + bed.wallHeight + 0.08f), new(bed.Length - 0.25f, bed.floorThickness + bed.wallHeight), new(0.05f, bed.floorThickness + bed.wallHeight)]
-            : [new(bed.rear, bed.floor - bed.floorThickness), new(bed.front, bed.floor - bed.floorThickness), new(bed.front, top), new(bed.rear, top)];
-        Part(scene, bedFrame, "bedSide", art.Panel($"{key}/bed", side, style), baseOrder + BED_SIDE);
-        var floor = dump ? new Vector2[] { new(0f, 0f), new(bed.Length, 0f), new(bed.Length, bed.floorThickness), new(0f, bed.floorThickness) }
-            : [new(bed.rear, bed.floor - bed.floorThickness), new(bed.front, bed.floor - bed.floorThickness), new(bed.front, bed.floor), new(bed.rear, bed.floor)];
-        Part(scene, bedFrame, "bedFloor", art.Panel($"{key}/floor", floor, PanelStyle.Of(Color.Lerp(colour, Color.Black, 0.35f))), baseOrder + BED);
+            ? [new(0f, 0f), new(l, 0f), new(l, h + 0.22f), new(l - 0.45f, h + 0.22f), new(l - 0.6f, h), new(0.05f, h)]
+            : [new(0f, 0f), new(l, 0f), new(l, h), new(0f, h)];
+        Part(scene, bedFrame, "bedSide", art.Panel($"{key}/bed", Offset(side, origin), style), baseOrder + BED_SIDE);
+        var rail = PanelStyle.Of(Color.Lerp(colour, Color.Black, 0.3f));
+        Part(scene, bedFrame, "bedRail", art.Panel($"{key}/rail", Offset([new(0f, h - 0.07f), new(l - (dump ? 0.6f : 0f), h - 0.07f), new(l - (dump ? 0.6f : 0f), h), new(0f, h)], origin), rail),
+            baseOrder + BED_SIDE + 1);
+        Part(scene, bedFrame, "bedBeam", art.Panel($"{key}/beam", Offset([new(0f, 0f), new(l, 0f), new(l, 0.1f), new(0f, 0.1f)], origin), rail),
+            baseOrder + BED_SIDE + 1);
+        Part(scene, bedFrame, "bedFloor", art.Panel($"{key}/floor", Offset([new(0f, 0f), new(l, 0f), new(l, bed.floorThickness), new(0f, bed.floorThickness)], origin),
+            PanelStyle.Of(Color.Lerp(colour, Color.Black, 0.35f))), baseOrder + BED);
         if (door is null) return;
-        float h = bed.floorThickness + bed.wallHeight, w = bed.wallThickness;
+        float w = bed.wallThickness;
         Part(scene, door, "tailgate", art.Panel($"{key}/tailgate", [new(-w * 0.5f - 0.02f, -h), new(w * 0.5f, -h), new(w * 0.5f, 0f), new(-w * 0.5f - 0.02f, 0f)],
-            PanelStyle.Of(Color.Lerp(colour, Color.Black, 0.15f))), baseOrder + BED_SIDE + 1);
+            PanelStyle.Of(Color.Lerp(colour, Color.Black, 0.15f))), baseOrder + BED_SIDE + 2);
     }
+
+    private static Vector2[] Offset(Vector2[] points, Vector2 by) => Array.ConvertAll(points, p => p + by);
 
     /// <summary>A wheel's bending tyre and its turning rim.</summary>
     public static void DressWheel(Scene scene, Wheel wheel, Sprite tyre, Sprite rim, int baseOrder)

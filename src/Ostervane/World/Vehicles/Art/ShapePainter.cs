@@ -26,34 +26,37 @@ public static class ShapePainter
         int h = (int)MathF.Ceiling((max.Y - min.Y) * pixelsPerMetre) + 2 * Pad;
         var texture = new Texture(name, w, h);
         var origin = min - new Vector2(Pad / pixelsPerMetre);
-        float height = max.Y - min.Y;
         var points = outline.ToArray();
         bool counterClockwise = Area(points) >= 0f;
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-        {
-            var at = origin + new Vector2((x + 0.5f) / pixelsPerMetre, (h - y - 0.5f) / pixelsPerMetre);
-            float d = SignedDistance(points, counterClockwise, at, out var normal) * pixelsPerMetre;
-            if (d > 1f) continue;
-            float t = height > 0f ? (max.Y - at.Y) / height : 0f;
-            var fill = Color.Lerp(style.Top, style.Bottom, Math.Clamp(t, 0f, 1f));
-            if (style.RibSpacing > 0f && Rib(at.X - min.X, style.RibSpacing, pixelsPerMetre))
-                fill = Color.Lerp(fill, Color.Black, 0.18f);
-            float inside = -d;
-            if (inside < style.OutlinePixels + style.BevelPixels && inside >= style.OutlinePixels)
-            {
-                // Edges facing the sky catch the light, edges facing the ground fall into shade.
-                float k = 1f - (inside - style.OutlinePixels) / style.BevelPixels;
-                if (normal.Y > 0.3f) fill = Color.Lerp(fill, Color.White, 0.3f * k * normal.Y);
-                else if (normal.Y < -0.3f) fill = Color.Lerp(fill, Color.Black, -0.25f * k * normal.Y);
-            }
-            var colour = inside < style.OutlinePixels ? Color.Lerp(fill, style.Outline, Math.Clamp(style.OutlinePixels - inside, 0f, 1f)) : fill;
-            float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-            texture.Pixels[y * w + x] = Texture.Pack(colour.WithAlpha(colour.A * coverage));
-        }
+            texture.Pixels[y * w + x] = Pixel(points, counterClockwise, style, origin + new Vector2((x + 0.5f) / pixelsPerMetre, (h - y - 0.5f) / pixelsPerMetre),
+                min, max, pixelsPerMetre);
         texture.MarkChanged();
         var size = new Vector2(w, h) / pixelsPerMetre;
         return new Sprite(texture, pivot: -origin / size, pixelsPerUnit: pixelsPerMetre);
+    }
+
+    private static uint Pixel(Vector2[] points, bool counterClockwise, PanelStyle style, Vector2 at, Vector2 min, Vector2 max, float pixelsPerMetre)
+    {
+        float d = SignedDistance(points, counterClockwise, at, out var normal) * pixelsPerMetre;
+        if (d > 1f) return 0u;
+        float height = max.Y - min.Y;
+        float t = height > 0f ? (max.Y - at.Y) / height : 0f;
+        var fill = Color.Lerp(style.Top, style.Bottom, Math.Clamp(t, 0f, 1f));
+        if (style.RibSpacing > 0f && Rib(at.X - min.X, style.RibSpacing, pixelsPerMetre))
+            fill = Color.Lerp(fill, Color.Black, 0.18f);
+        float inside = -d;
+        if (inside < style.OutlinePixels + style.BevelPixels && inside >= style.OutlinePixels)
+        {
+            // Edges facing the sky catch the light, edges facing the ground fall into shade.
+            float k = 1f - (inside - style.OutlinePixels) / style.BevelPixels;
+            if (normal.Y > 0.3f) fill = Color.Lerp(fill, Color.White, 0.3f * k * normal.Y);
+            else if (normal.Y < -0.3f) fill = Color.Lerp(fill, Color.Black, -0.25f * k * normal.Y);
+        }
+        var colour = inside < style.OutlinePixels ? Color.Lerp(fill, style.Outline, Math.Clamp(style.OutlinePixels - inside, 0f, 1f)) : fill;
+        float coverage = Math.Clamp(0.5f - d, 0f, 1f);
+        return Texture.Pack(colour.WithAlpha(colour.A * coverage));
     }
 
     /// <summary>Distance from <paramref name="p"/> to the outline, negative inside; <paramref name="normal"/> is the nearest edge's outward normal.</summary>
