@@ -3,6 +3,7 @@ using com.tolvask.utils;
 using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
+using Ostervane.Engine.Platform;
 using Ostervane.Engine.Physics;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Routines;
@@ -24,6 +25,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     [Inject] private IGlobalMessages _globalMessages = null!;
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private UI _ui = null!;
+    [Inject] private IUrlOpener _urlOpener = null!;
 
     [NonSerialized] private CamControl? _camControl;
 
@@ -114,6 +116,11 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
             case "disableSpeedyTimerRewardedVideo": SetSpeedyTimer(false); break;
         }
     }
+
+    /// <summary>The game's store pages, from the settings file.</summary>
+    public void OpenPlayMarket() => _urlOpener.Open(GlobalMessages.Addresses.PlayMarketUrl);
+
+    public void OpenAppStore() => _urlOpener.Open(GlobalMessages.Addresses.AppStoreUrl);
 
     public void SetSpeedyTimer(bool on) => StaticScript.SetInt(REWARDED_VIDEO_SHOW_TIMER, on ? 1 : 0);
 

@@ -157,3 +157,36 @@ public sealed class RoadProbeTests
         Assert.All(wheels, w => Assert.Same(asphalt, w!.wheelCollider!.Material));
     }
 }
+
+public sealed class ConsoleCommandTests
+{
+    [Theory]
+    [InlineData("addMoney money=250", "money", 250)]
+    [InlineData("addJumpToken count=3", "jumpToken", 3)]
+    [InlineData("addRaceTicket count=2", "ticket", 2)]
+    [InlineData("enableSpeedyTimerRewardedVideo", "speedy_timer_ad_rewarded", 1)]
+    public void Console_lines_change_the_store_as_their_names_say(string line, string key, int expected)
+    {
+        var store = GameHarness.AcceptedStore();
+        using var game = new GameHarness(store);
+        game.Host.Step();
+        game.Find<Game>().OnConsoleCommand(new CommandModel(line));
+        Assert.Equal(expected, store.GetInt(key));
+    }
+
+    [Fact]
+    public void Unlocking_all_vehicles_owns_every_truck_and_trailer_and_the_store_pages_open_from_the_settings()
+    {
+        var store = GameHarness.AcceptedStore();
+        using var game = new GameHarness(store);
+        game.Host.Step();
+        var controller = game.Find<Game>();
+        controller.OnConsoleCommand(new CommandModel("unlockAllVehicles"));
+        Assert.All(controller.cars, c => Assert.Equal(1, store.GetInt(c.Name)));
+        Assert.Equal(1, store.GetInt("trailer-10"));
+
+        controller.OpenPlayMarket();
+        controller.OpenAppStore();
+        Assert.Equal(["https://ostervane.example/store/android", "https://ostervane.example/store/ios"], game.Browser.Opened);
+    }
+}
