@@ -6,6 +6,9 @@ using Ostervane.Engine;
 /// </summary>
 public interface IHudCar
 {
+    /// <summary>The truck's id, the name of its scene object.</summary>
+    string Id { get; }
+
     Transform Transform { get; }
 
     float CurFuel { get; set; }
@@ -35,10 +38,10 @@ public interface IHudCar
     float TachometerTarget(float powerScale);
 
     /// <summary>The drive tick: <paramref name="power"/> 1 with the throttle held, 0 released; automatic or the selected gear.</summary>
-    DriveTickResult DriveTick(int power, bool automatic);
+    DriveReading DriveTick(int power, bool automatic);
 
-    /// <summary>The engine-heat tick from the HUD's <paramref name="heat"/> (0..100) and power scale; sets the exhaust.</summary>
-    HeatTickResult HeatTick(float heat, float powerScale);
+    /// <summary>The engine-heat tick from the HUD's <paramref name="heat"/> (0..100), boosted or not; sets the exhaust.</summary>
+    HeatReading HeatTick(float heat, bool boosted);
 
     /// <summary>Selects a gear (0 is reverse) and returns its label.</summary>
     string GearSwitch(int gear);
@@ -52,3 +55,9 @@ public interface IHudCar
     /// <summary>Raises or lowers the tipping body (with the trailers').</summary>
     void BodyUp(bool up);
 }
+
+/// <summary>What one drive tick leaves for the HUD: the fuel needle (null: unchanged), the gear label (null: unchanged), an empty tank.</summary>
+public readonly record struct DriveReading(float? FuelNeedleAngle, string? GearLabel, bool OutOfFuel);
+
+/// <summary>What one engine-heat tick leaves for the HUD: the new heat, the two lamps and the heat needle.</summary>
+public readonly record struct HeatReading(float Heat, bool HeatLampRed, bool AbsLamp, float HeatNeedleAngle);

@@ -87,7 +87,7 @@ public sealed class UI : Component, ILoadDisplay
     /// <summary>The background music, whose tracks follow the music volume setting.</summary>
     public Music? music;
 
-    /// <summary>The current truck (set through <see cref="SetCar"/> by the game controller whenever the truck changes).</summary>
+    /// <summary>The current truck; the game controller sets it through <see cref="SetCar"/> whenever the truck changes.</summary>
     [NonSerialized] public IHudCar? curCarControl;
 
     /// <summary>
@@ -111,9 +111,9 @@ public sealed class UI : Component, ILoadDisplay
     /// <summary>1 while boost is on, 0.7 otherwise.</summary>
     [NonSerialized] public float maxPowerUi = STANDARD_POWER_SCALE;
 
-    [NonSerialized] public BodyLoadUnit? bodyControlMain;
-    [NonSerialized] public BodyLoadUnit? bodyControlSecond;
-    [NonSerialized] public BodyLoadUnit? bodyControlThird;
+    [NonSerialized] public IHudLoadUnit? bodyControlMain;
+    [NonSerialized] public IHudLoadUnit? bodyControlSecond;
+    [NonSerialized] public IHudLoadUnit? bodyControlThird;
 
     /// <summary>The last computed total load.</summary>
     [NonSerialized] public float tempCurMass;
@@ -160,7 +160,7 @@ public sealed class UI : Component, ILoadDisplay
     }
 
     /// <summary>Replaces the truck the HUD drives and reads.</summary>
-    public void SetCar(CarControl car) => curCarControl = new CarControlHud(car);
+    public void SetCar(IHudCar car) => curCarControl = car;
 
     // ---- Mode ----
 
@@ -302,12 +302,12 @@ public sealed class UI : Component, ILoadDisplay
     }
 
     /// <summary>The carriers whose load is shown: the truck's body, then the trailer's and its second unit's.</summary>
-    public void SetBodyControls(BodyControl main, BodyControl? second, BodyControl? third)
+    public void SetBodyControls(IHudLoadUnit? main, IHudLoadUnit? second, IHudLoadUnit? third)
     {
-        bodyControlMain = Unit(bodyControlMain, main);
-        bodyControlSecond = Unit(bodyControlSecond, second);
-        bodyControlThird = Unit(bodyControlThird, third);
-        ActivateMassUI(true);
+        bodyControlMain = main;
+        bodyControlSecond = second;
+        bodyControlThird = third;
+        ActivateMassUI(main is not null);
     }
 
     /// <summary>Redraws the load: tonnes carried (red over the summed rating), the rating with "T", the mark of a single carrier over its own.</summary>
@@ -453,7 +453,7 @@ public sealed class UI : Component, ILoadDisplay
         {
             yield return Tick;
             if (curCarControl is not { } car) continue;
-            var reading = car.HeatTick(heat, maxPowerUi);
+            var reading = car.HeatTick(heat, maxPowerUi >= BOOST_POWER_SCALE);
             ABSControl(reading.AbsLamp);
             heatLamp.Color = reading.HeatLampRed ? Warning : Color.White;
             heat = reading.Heat;
@@ -536,10 +536,6 @@ public sealed class UI : Component, ILoadDisplay
     {
         if (control.GetComponent<Selectable>() is { } selectable) selectable.Interactable = interactable;
     }
-
-    // The same carrier keeps its wrapper, so handing the carriers over again allocates nothing.
-    private static BodyLoadUnit? Unit(BodyLoadUnit? current, BodyControl? body) =>
-        body is null ? null : current?.Body == body ? current : new BodyLoadUnit(body);
 
     private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

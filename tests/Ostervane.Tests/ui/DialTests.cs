@@ -71,12 +71,13 @@ public sealed class DialTests
     /// <summary>The stage's truck with its needles' readings held where a test puts them.</summary>
     private sealed class SteadyReadings(CarControl car) : IHudCar
     {
-        private readonly CarControlHud _real = new(car);
+        private readonly IHudCar _real = car;
 
         public float Speedometer { get; init; }
         public float Tachometer { get; init; }
         public float LastPowerScale { get; private set; }
 
+        public string Id => _real.Id;
         public Transform Transform => _real.Transform;
         public float CurFuel { get => _real.CurFuel; set => _real.CurFuel = value; }
         public float MaxFuel => _real.MaxFuel;
@@ -93,8 +94,8 @@ public sealed class DialTests
             return Tachometer;
         }
 
-        public DriveTickResult DriveTick(int power, bool automatic) => _real.DriveTick(power, automatic);
-        public HeatTickResult HeatTick(float heat, float powerScale) => _real.HeatTick(heat, powerScale);
+        public DriveReading DriveTick(int power, bool automatic) => _real.DriveTick(power, automatic);
+        public HeatReading HeatTick(float heat, bool boosted) => _real.HeatTick(heat, boosted);
         public string GearSwitch(int gear) => _real.GearSwitch(gear);
         public void SetAllWheelDrive(bool on) => _real.SetAllWheelDrive(on);
         public void SetBoost(bool on) => _real.SetBoost(on);
