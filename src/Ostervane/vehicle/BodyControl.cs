@@ -13,7 +13,7 @@ using Ostervane.Engine.Physics;
 /// (<see cref="mainBodyControl"/>) passes tipping, freezing, lights and unloading on to the
 /// attached trailer and its second unit.
 /// </summary>
-public sealed class BodyControl : Component, ITriggerHandler
+public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
 {
     public const string CARGO_TAG = "cargo";
     public const string SAVED_CARGO_PREFIX = "savedCargo_";
@@ -70,6 +70,20 @@ public sealed class BodyControl : Component, ITriggerHandler
     public IReadOnlyList<CargoState> Cargos => _cargos;
 
     public string SavedCargoKey => _savedCargoKey ??= SAVED_CARGO_PREFIX + Name;
+
+    public int CurMass => curMass;
+
+    public int MaxMass => maxMass;
+
+    /// <summary>Summed mass of the pieces both carriers count (one lying across a truck and its trailer).</summary>
+    public int MassSharedWith(IHudLoadUnit other)
+    {
+        if (other is not BodyControl carrier) return 0;
+        int shared = 0;
+        foreach (var cargo in _cargos)
+            if (carrier._cargos.Contains(cargo)) shared += cargo.mass;
+        return shared;
+    }
 
     /// <summary>Start-up, once: remembers the hinge motors, finds the load area, registers the cargo found so far.</summary>
     public void Init()

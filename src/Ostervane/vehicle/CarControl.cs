@@ -9,9 +9,9 @@ using Ostervane.Engine.Rendering.Particles;
 /// A truck's drive-train: turns the throttle, brake, gear, all-wheel-drive and boost controls into
 /// wheel-motor commands, runs the automatic gearbox, keeps the fuel, drives the exhaust, and lists
 /// the cargo the truck and its trailers carry. It has no clock: the HUD calls <see cref="DriveTick"/>
-/// and <see cref="HeatTick"/> every 0.1 s of game time.
+/// and <see cref="HeatTick"/> every 0.1 s of game time, and reads it as its <see cref="IHudCar"/>.
 /// </summary>
-public sealed class CarControl : Component
+public sealed class CarControl : Component, IHudCar
 {
     public const string FUEL_KEY_PREFIX = "curFuel-";
     public const string NO_CARGO = "NONE";
@@ -93,6 +93,24 @@ public sealed class CarControl : Component
         set => curFuel = value;
     }
 
+    public string Id => Name;
+
+    public float MaxFuel => carState?.maxFuel ?? 0f;
+
+    public bool Brake
+    {
+        get => breakDrive;
+        set => breakDrive = value;
+    }
+
+    public bool HasDumpBody => bodyControl?.body is not null;
+
+    public bool OffersAllWheelDrive => carState?.fullWheelDrive == true;
+
+    public bool EvenSpeedometer => carState?.speedEvenUneven == true;
+
+    public int MaxSpeed => carState?.maxSpeed ?? 0;
+
     private List<float> Speeds => carState!.gearSpeed;
 
     private List<float> Torques => carState!.gearTorque;
@@ -121,10 +139,10 @@ public sealed class CarControl : Component
 
     /// <summary>
     /// The drive tick (every 0.1 s): with fuel, applies <paramref name="power"/> (1 throttle held, 0
-    /// released) through the automatic gearbox or the selected gear; with an empty tank, releases the
-    /// throttle and holds the brake.
+    /// released) through the automatic gearbox or the selected gear; with an empty tank, holds the
+    /// brake (the HUD then releases its throttle).
     /// </summary>
-    public DriveTickResult DriveTick(int power, bool automatic)
+    public DriveReading DriveTick(int power, bool automatic)
     {
         if (curFuel > 0f)
         {
@@ -133,14 +151,14 @@ public sealed class CarControl : Component
             string? label = null;
             if (automatic) label = AutoDrive(power);
             else Drive(power);
-            return new DriveTickResult(needle, label, OutOfFuel: false, power);
+            return new DriveReading(needle, label, OutOfFuel: false);
         }
         // Brake first, so an empty tank holds the truck from its first tick.
         breakDrive = true;
         Fuel(0f);
         AutoDrive(0f);
         Drive(0f);
-        return new DriveTickResult(null, null, OutOfFuel: true, Power: 0);
+        return new DriveReading(null, null, OutOfFuel: true);
     }
 
     /// <summary>Fuel left; driving consumes none, whatever the throttle.</summary>
@@ -178,7 +196,7 @@ public sealed class CarControl : Component
         }
         else if (breakDrive)
         {
-            Brake();
+            HoldWheels();
             speedAutoDrive = 0f;
         }
         else
@@ -207,7 +225,7 @@ public sealed class CarControl : Component
             wheelControl!.SetWheelMotor(curDrive, -(power * s[g]), Torques[g] * ManualTorqueFactor);
             return;
         }
-        if (breakDrive) Brake();
+        if (breakDrive) HoldWheels();
         else Coast(g, wheelControl!.WheelRPMMidleNotNormal());
     }
 
@@ -220,21 +238,25 @@ public sealed class CarControl : Component
     }
 
     /// <summary>
-    /// The engine-heat tick (every 0.1 s while the HUD's heat control is on): with boost
-    /// (<paramref name="powerScale"/> 1) the exhaust turns to flames past heat 70 and the heat rises by
-    /// 1 up to 100; without, it falls by 0.5 and the normal exhaust returns. Heat never stops the engine.
+    /// The engine-heat tick (every 0.1 s while the HUD's heat control is on), from the HUD's
+    /// <paramref name="heat"/> (0..100): <paramref name="boosted"/> (power scale 1), the exhaust turns to
+    /// flames past heat 70 and the heat rises by 1 up to 100; without, it falls by 0.5 and the normal
+    /// exhaust returns. Heat never stops the engine.
     /// </summary>
-    public HeatTickResult HeatTick(float heat, float powerScale)
+    public HeatReading HeatTick(float heat, bool boosted)
     {
         bool lampRed = heat > 80f;
-        if (powerScale == 1f)
+        if (boosted)
         {
             SmokeOverPower(heat > 70f ? ENGINE_FIRE : BOOST_EXHAUST);
             if (heat < 100f) heat += 1f;
         }
-        else if (heat > 0f) heat = MathF.Max(0f, heat - 0.5f);
-        if (powerScale < 1f) SmokeOverPower(NORMAL_EXHAUST);
-        return new HeatTickResult(heat, lampRed, ABS, CarGauges.HeatNeedleAngle(heat));
+        else
+        {
+            if (heat > 0f) heat = MathF.Max(0f, heat - 0.5f);
+            SmokeOverPower(NORMAL_EXHAUST);
+        }
+        return new HeatReading(heat, lampRed, ABS, CarGauges.HeatNeedleAngle(heat));
     }
 
     /// <summary>Switches the exhaust: 1 normal smoke, 2 boost smoke, 3 fire; any other state changes nothing.</summary>
@@ -256,16 +278,21 @@ public sealed class CarControl : Component
             : minSoundPich - maxSoundPich * (w / state.gearSpeed[0] * maxPower);
     }
 
-    /// <summary>The tachometer's target angle for the HUD's power scale.</summary>
-    public float TachometerTargetAngle(float powerScale) =>
+    public float TachometerTarget(float powerScale) =>
         CarGauges.TachometerAngle(powerScale, wheelControl!.WheelRPMMidle(), curGear, Speeds[curGear]);
 
-    /// <summary>The speedometer's target angle.</summary>
-    public float SpeedometerTargetAngle() =>
+    public float SpeedometerTarget() =>
         CarGauges.SpeedometerAngle(wheelControl!.WheelRPMMidle(), carState!.wheelSize, carState.maxSpeed);
 
     /// <summary>All-wheel drive on, or back to the truck's own drive mode.</summary>
     public void SetCurDrive(bool active) => curDrive = active ? WheelControl.ALL_WHEEL_DRIVE : carState!.wheelDrive;
+
+    public void SetAllWheelDrive(bool on) => SetCurDrive(on);
+
+    /// <summary>Boost on gives the engine <see cref="maxBoost"/>, off <see cref="standartBoost"/>.</summary>
+    public void SetBoost(bool on) => maxPower = on ? maxBoost : standartBoost;
+
+    public void BodyUp(bool up) => bodyControl?.BodyUpAndDown(up);
 
     /// <summary>Holds the truck, its cargo and its trailers in place (map open) or lets them go.</summary>
     public void FreezeCarPos(bool freeze)
@@ -341,7 +368,7 @@ public sealed class CarControl : Component
         else effect.Stop();
     }
 
-    private void Brake()
+    private void HoldWheels()
     {
         wheelControl!.SetWheelMotor(WheelControl.ALL_WHEEL_DRIVE, 0f, carState!.breakTorque);
         powerAutoDrive = 0f;

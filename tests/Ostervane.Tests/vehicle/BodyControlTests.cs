@@ -203,7 +203,7 @@ public sealed class BodyControlTests
         Assert.Same(car.bodyControl, bound.Main);
         Assert.Equal(second, bound.Second is not null);
         Assert.Equal(third, bound.Third is not null);
-        if (third) Assert.Equal("trailer2", bound.Third!.Name);
+        if (third) Assert.Equal("trailer2", ((BodyControl)bound.Third!).Name);
     }
 
     [Fact]
@@ -405,5 +405,36 @@ public sealed class BodyControlTests
         stage.Run(0.5f);
         Assert.Null(piece.Transform.Parent);
         Assert.Equal(definition.bed.maxMass, counter.curMass);
+    }
+
+    [Fact]
+    public void A_carrier_saves_its_load_when_the_app_goes_to_the_background()
+    {
+        using var stage = new VehicleStage();
+        var (truck, car) = Parked(stage, "Niva");
+        InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 1);
+        stage.Run(1f);
+
+        stage.Scene.NotifyApplicationPaused(true);
+
+        var model = JsonUtility.FromJson<CargoModel>(StaticScript.GetString(car.bodyControl!.SavedCargoKey));
+        Assert.Equal("ironOre", Assert.Single(model.cargos).name);
+    }
+
+    [Fact]
+    public void A_piece_both_a_truck_and_its_trailer_count_is_reported_as_shared_for_the_load_display()
+    {
+        using var stage = new VehicleStage();
+        var (truck, car) = Parked(stage, "Niva", "trailer-1");
+        var trailerBody = car.trailerControl!.activeTrailer!.GetComponent<BodyControl>()!;
+        var across = InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 0, mass: 30);
+        InBed(stage, trailerBody.GameObject, Trailer1.bed, 1, mass: 12);
+        stage.Run(1f);
+
+        trailerBody.OnTriggerEnter(across.GetComponent<BoxCollider>()!);
+
+        Assert.Equal(30, car.bodyControl!.MassSharedWith(trailerBody));
+        Assert.Equal(30, trailerBody.MassSharedWith(car.bodyControl));
+        Assert.Equal((42, Trailer1.bed.maxMass), (trailerBody.CurMass, trailerBody.MaxMass));
     }
 }

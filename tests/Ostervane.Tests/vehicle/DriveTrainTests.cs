@@ -211,7 +211,7 @@ public sealed class DriveTrainTests
         {
             rig.Spin(-200f);
             var result = rig.Car.DriveTick(1, automatic: true);
-            Assert.Equal(new DriveTickResult(null, null, OutOfFuel: true, Power: 0), result);
+            Assert.Equal(new DriveReading(null, null, OutOfFuel: true), result);
             Assert.True(rig.Car.breakDrive);
             Assert.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
         }
@@ -250,7 +250,7 @@ public sealed class DriveTrainTests
         for (int tick = 1; tick <= 110; tick++)
         {
             float before = heat;
-            var result = car.HeatTick(heat, powerScale: 1f);
+            var result = car.HeatTick(heat, boosted: true);
             heat = result.Heat;
             Assert.Equal(MathF.Min(tick, 100f), heat);
             Assert.Equal(before > 80f, result.HeatLampRed);
@@ -263,12 +263,12 @@ public sealed class DriveTrainTests
 
         for (int tick = 1; tick <= 4; tick++)
         {
-            heat = car.HeatTick(heat, powerScale: 0.7f).Heat;
+            heat = car.HeatTick(heat, boosted: false).Heat;
             Assert.Equal(100f - 0.5f * tick, heat);
             Assert.True(car.standartSmoke!.IsPlaying);
             Assert.False(car.fire!.IsPlaying || car.smokeForOverPower!.IsPlaying);
         }
-        Assert.Equal(0f, car.HeatTick(0f, 0.7f).Heat);
+        Assert.Equal(0f, car.HeatTick(0f, boosted: false).Heat);
     }
 
     [Theory]
@@ -300,7 +300,7 @@ public sealed class DriveTrainTests
         rig.Car.curGear = gear;
         rig.Spin(-MathF.Abs(rig.S(gear)) * share);
 
-        Assert.Equal(angle, rig.Car.TachometerTargetAngle(scale), 2);
+        Assert.Equal(angle, rig.Car.TachometerTarget(scale), 2);
     }
 
     [Theory]
@@ -382,4 +382,31 @@ public sealed class DriveTrainTests
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    [Fact]
+    public void The_hud_reads_and_works_the_truck_through_its_controls()
+    {
+        using var stage = new VehicleStage();
+        stage.FlatRoad();
+        var definition = VehicleStage.Catalog.Truck("Gas-66")!;
+        IHudCar car = VehicleStage.Start(stage.Truck(definition));
+        var control = (CarControl)car;
+        stage.Frame();
+
+        Assert.Equal(("Gas-66", true, true, definition.drive.maxSpeed), (car.Id, car.HasDumpBody, car.OffersAllWheelDrive, car.MaxSpeed));
+        Assert.Equal(control.carState!.maxFuel, car.MaxFuel);
+
+        car.SetBoost(true);
+        Assert.Equal(definition.drive.maxBoost, control.maxPower);
+        car.SetBoost(false);
+        Assert.Equal(definition.drive.standartBoost, control.maxPower);
+        car.SetAllWheelDrive(true);
+        Assert.Equal(All, control.curDrive);
+        car.Brake = true;
+        Assert.True(control.breakDrive);
+
+        car.BodyUp(true);
+        Assert.True(control.bodyControl!.body!.Motor.MotorSpeed < 0f);
+        Assert.Equal(90f, car.SpeedometerTarget(), 1);
+    }
 }

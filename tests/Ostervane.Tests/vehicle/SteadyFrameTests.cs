@@ -19,8 +19,8 @@ public sealed class SteadyFrameTests
         {
             car.DriveTick(1, automatic: true);
             car.DriveTick(0, automatic: false);
-            car.HeatTick(75f, 1f);
-            car.HeatTick(30f, 0.7f);
+            car.HeatTick(75f, boosted: true);
+            car.HeatTick(30f, boosted: false);
             wheel.SetWheelPressure(wheel.maxMass * 0.5f);
             counter.OverMass();
         }

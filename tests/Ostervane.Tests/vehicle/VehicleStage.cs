@@ -174,11 +174,11 @@ internal sealed class VehicleStage : IDisposable
     /// <summary>Records what the carriers hand the HUD.</summary>
     internal sealed class LoadDisplaySpy : ILoadDisplay
     {
-        public (BodyControl Main, BodyControl? Second, BodyControl? Third)? Bound { get; private set; }
+        public (IHudLoadUnit? Main, IHudLoadUnit? Second, IHudLoadUnit? Third)? Bound { get; private set; }
 
         public int Refreshes { get; private set; }
 
-        public void SetBodyControls(BodyControl main, BodyControl? second, BodyControl? third) => Bound = (main, second, third);
+        public void SetBodyControls(IHudLoadUnit? main, IHudLoadUnit? second, IHudLoadUnit? third) => Bound = (main, second, third);
 
         public void SetCurMass() => Refreshes++;
     }

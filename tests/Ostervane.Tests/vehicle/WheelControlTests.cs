@@ -115,4 +115,37 @@ public sealed class WheelControlTests
         Assert.Contains(wheels.wheelControlsTrailer, w => w.Name == TrailerControl.SECOND_TRAILER);
         Assert.All(wheels.wheelControlsTrailer, w => Assert.NotEmpty(w.wheelsJoints));
     }
+
+    [Fact]
+    public void Tyre_and_rim_pictures_go_to_every_wheel_of_the_truck_and_its_trailers_and_the_set_reports_its_first_wheels()
+    {
+        using var stage = new VehicleStage();
+        var truck = stage.Truck("Kam-2");
+        var wheels = VehicleStage.Start(truck).wheelControl!;
+        var mud = VehicleStage.Art.Tyre("mudTire");
+        var gold = VehicleStage.Art.Rim("rim-gold");
+
+        wheels.SetWheelsSprite(1, mud);
+        wheels.SetWheelsSprite(2, gold);
+
+        var all = new List<Wheel>();
+        truck.GetComponentsInChildren(all, includeInactive: true);
+        Assert.True(all.Count > 10);
+        Assert.All(all, w => Assert.Equal((mud, gold), (w.GetWheelAndDiskSprite(1), w.GetWheelAndDiskSprite(2))));
+        Assert.Equal((mud, gold), (wheels.GetWheelAndDiskSprite(1), wheels.GetWheelAndDiskSprite(0)));
+        Assert.Equal("mudTire", mud.Texture.Name);
+    }
+
+    [Fact]
+    public void Starting_the_drive_train_takes_the_trucks_own_drive_mode_and_centre_of_mass()
+    {
+        using var stage = new VehicleStage();
+        var definition = VehicleStage.Catalog.Truck("UralNext")!;
+        var car = VehicleStage.Start(stage.Truck(definition));
+
+        Assert.Equal(definition.drive.wheelDrive, car.curDrive);
+        Assert.Equal(definition.centerOfMass, car.GetComponent<Rigidbody>()!.CenterOfMass);
+        Assert.Equal(1, car.curGear);
+        Assert.Equal(car.standartBoost, car.maxPower);
+    }
 }

@@ -21,7 +21,8 @@ public sealed class DriveTicker : Component
         var wait = new WaitForSeconds(TickSeconds);
         while (true)
         {
-            if (car is not null) power = car.DriveTick(power, automatic).Power;
+            // An empty tank lets go of the throttle, as the HUD does.
+            if (car is not null && car.DriveTick(power, automatic).OutOfFuel) power = 0;
             yield return wait;
         }
     }
