@@ -1,6 +1,5 @@
 using Ostervane.Engine;
 using Ostervane.Engine.Input;
-using Ostervane.Engine.Rendering;
 using Ostervane.Engine.UI;
 
 /// <summary>
@@ -13,16 +12,15 @@ public sealed class DrivingInput : Component
 {
     private const float TriggerPressed = 0.5f;
     private const float StickPressed = 0.5f;
-    private static readonly Color Pressed = new(0.7f, 0.7f, 0.7f);
 
     public UI ui = null!;
     public PointerRelay brakePedal = null!;
     public PointerRelay boostButton = null!;
 
-    /// <summary>Darkened while their control is held, whichever device holds it.</summary>
-    public Image throttleFace = null!;
-    public Image brakeFace = null!;
-    public Image boostFace = null!;
+    /// <summary>Lit rims shown while their control is held, whichever device holds it.</summary>
+    public GameObject throttleHeld = null!;
+    public GameObject brakeHeld = null!;
+    public GameObject boostHeld = null!;
 
     /// <summary>While this shows, the driving keys rest.</summary>
     public GameObject settingsScreen = null!;
@@ -48,17 +46,17 @@ public sealed class DrivingInput : Component
         if (throttle != _throttle)
         {
             ui.PowerButton(throttle ? 1 : 0);
-            throttleFace.Color = throttle ? Pressed : Color.White;
+            throttleHeld.SetActive(throttle);
         }
         if (brake != _brake)
         {
             ui.AutoDriveBreakButton(brake);
-            brakeFace.Color = brake ? Pressed : Color.White;
+            brakeHeld.SetActive(brake);
         }
         if (boost != _boost)
         {
             ui.MaxPower(boost);
-            boostFace.Color = boost ? Pressed : Color.White;
+            boostHeld.SetActive(boost);
         }
         _throttle = throttle;
         _brake = brake;

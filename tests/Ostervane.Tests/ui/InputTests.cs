@@ -12,12 +12,15 @@ public sealed class InputTests
     public void A_throttle_key_holds_the_throttle_like_the_pedal_and_lets_go_when_released(Key key)
     {
         using var hud = new HudStage().StartDriving();
+        var rim = hud.Find<DrivingInput>().throttleHeld;
         hud.Scene.Input.SimulateKey(key, true);
         hud.Host.Step();
         Assert.Equal(1, hud.Ui.powerDrive);
+        Assert.True(rim.ActiveSelf); // the pedal shows it is held
         hud.Scene.Input.SimulateKey(key, false);
         hud.Host.Step();
         Assert.Equal(0, hud.Ui.powerDrive);
+        Assert.False(rim.ActiveSelf);
     }
 
     [Fact]

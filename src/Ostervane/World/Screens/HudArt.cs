@@ -142,32 +142,40 @@ public static class HudArt
         return image;
     }
 
-    /// <summary>A rubber pedal with grip ribs and a caption at its foot, held by the pointer; <paramref name="face"/> is its tintable face.</summary>
-    public static PointerRelay Pedal(UiKit kit, string name, Transform parent, string caption, Vector2 topLeft, Vector2 size, out Image face)
+    /// <summary>A rubber pedal with grip ribs and a caption at its foot, held by the pointer; <paramref name="held"/> is its lit rim, hidden until held.</summary>
+    public static PointerRelay Pedal(UiKit kit, string name, Transform parent, string caption, Vector2 topLeft, Vector2 size, out GameObject held)
     {
         var rect = kit.Element(name, parent, topLeft, size);
         var shadow = kit.Stretch("Shadow", rect.Transform, new Vector2(-0.08f, -0.06f), new Vector2(1.1f, 1.02f));
         Picture(shadow, kit.Art.GetSprite(new SoftShadow(96, 128, 26f, 16f, Color.Black.WithAlpha(0.45f)), border: new Vector4(40f))).Type = ImageType.Sliced;
-        face = kit.Stretch("Face", rect.Transform).GameObject.AddComponent<Image>();
+        var face = kit.Stretch("Face", rect.Transform).GameObject.AddComponent<Image>();
         face.Sprite = kit.Art.GetSprite(new RoundedRectangle(96, 96, 26f, Rubber, RubberDark, Color.FromHex("#0E1114"), 4f), border: new Vector4(34f));
         face.Type = ImageType.Sliced;
         var ribs = kit.Stretch("Ribs", rect.Transform, new Vector2(0.14f, 0.22f), new Vector2(0.86f, 0.92f));
         Picture(ribs, kit.Art.GetSprite(new Stripes(64, 64, Rib, Rubber.WithAlpha(0f), 8f, 90f)));
         FitLabel(kit, "Caption", rect.Transform, caption, new Vector2(0f, -size.Y * 0.8f), new Vector2(size.X, size.Y * 0.18f), 34f, UiPalette.InkDim);
+        var rim = Picture(kit.Stretch("Held", rect.Transform), kit.Art.GetSprite(
+            new RoundedRectangle(96, 96, 26f, Color.Clear, Color.Clear, UiPalette.Accent, 6f), border: new Vector4(34f)));
+        rim.Type = ImageType.Sliced;
+        held = rim.GameObject;
+        held.SetActive(false);
         return rect.GameObject.AddComponent<PointerRelay>();
     }
 
-    /// <summary>A round push button with a caption, held by the pointer; <paramref name="face"/> is its tintable face.</summary>
+    /// <summary>A round push button with a caption, held by the pointer; <paramref name="held"/> is its lit rim, hidden until held.</summary>
     public static PointerRelay RoundButton(UiKit kit, string name, Transform parent, string caption, Vector2 topLeft, float diameter,
-        Color fill, Color edge, out Image face)
+        Color fill, Color edge, out GameObject held)
     {
         var rect = kit.Element(name, parent, topLeft, new Vector2(diameter));
         var shadow = kit.Stretch("Shadow", rect.Transform, new Vector2(-0.06f, -0.1f), new Vector2(1.06f, 1.02f));
         Picture(shadow, kit.Art.GetSprite(new SoftShadow(128, 128, 60f, 10f, Color.Black.WithAlpha(0.45f))));
-        face = kit.Stretch("Face", rect.Transform).GameObject.AddComponent<Image>();
+        var face = kit.Stretch("Face", rect.Transform).GameObject.AddComponent<Image>();
         face.Sprite = kit.Art.GetSprite(new Circle(128, fill, edge, 8f));
         FitLabel(kit, "Caption", rect.Transform, caption, new Vector2(diameter * 0.1f, -diameter * 0.3f),
             new Vector2(diameter * 0.8f, diameter * 0.4f), 34f, UiPalette.Ink);
+        var rim = Picture(kit.Stretch("Held", rect.Transform, new Vector2(-0.06f), new Vector2(1.06f)), kit.Art.GetSprite(new Ring(128, 9f, Color.White)));
+        held = rim.GameObject;
+        held.SetActive(false);
         return rect.GameObject.AddComponent<PointerRelay>();
     }
 }

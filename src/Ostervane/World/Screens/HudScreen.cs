@@ -95,15 +95,15 @@ public static class HudScreen
         HudDials.BuildHeatGauge(kit, dials.Transform, new Vector2(470f, 150f), 170f, ui);
 
         var left = Corner(kit, "BottomLeft", root, Vector2.Zero);
-        var brake = HudArt.Pedal(kit, "BrakePedal", left.Transform, "BRAKE", new Vector2(40f, 340f), new Vector2(200f, 300f), out var brakeFace);
+        var brake = HudArt.Pedal(kit, "BrakePedal", left.Transform, "BRAKE", new Vector2(40f, 340f), new Vector2(200f, 300f), out var brakeHeld);
         ui.gearSlider = BuildGearSlider(kit, left.Transform, new Vector2(290f, 400f), new Vector2(60f, 340f));
         ui.gearSlider.OnValueChanged.AddListener(_ => ui.Gear(ui.gearSlider));
 
         var right = Corner(kit, "BottomRight", root, new Vector2(1f, 0f));
         ui.throttleButtonTrigger = HudArt.Pedal(kit, "ThrottlePedal", right.Transform, "GAS", new Vector2(-230f, 380f), new Vector2(200f, 340f),
-            out var throttleFace);
+            out var throttleHeld);
         var boost = HudArt.RoundButton(kit, "Boost", right.Transform, "BOOST", new Vector2(-420f, 420f), 160f,
-            UiPalette.Accent, UiPalette.AccentDark, out var boostFace);
+            UiPalette.Accent, UiPalette.AccentDark, out var boostHeld);
 
         var awdOff = kit.Button("WheelDriveOff", right.Transform, "AWD", new Vector2(-420f, 550f), new Vector2(160f, 110f), Off, OffDark, 36f);
         awdOff.OnClick.AddListener(() => ui.SwitchWheelDriveFull(true));
@@ -128,9 +128,9 @@ public static class HudScreen
         input.ui = ui;
         input.brakePedal = brake;
         input.boostButton = boost;
-        input.throttleFace = throttleFace;
-        input.brakeFace = brakeFace;
-        input.boostFace = boostFace;
+        input.throttleHeld = throttleHeld;
+        input.brakeHeld = brakeHeld;
+        input.boostHeld = boostHeld;
     }
 
     private static void BuildGarageControls(UiKit kit, RectTransform root, UI ui)
