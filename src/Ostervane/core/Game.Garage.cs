@@ -113,11 +113,12 @@ public sealed partial class Game
     /// <summary>Starts the day and night cycle: 3 minutes of daylight, then 5 minutes to night and 5 back, for ever.</summary>
     public Routine DayTimer() => dayTimer = StartRoutine(DayAndNight());
 
-    /// <summary>Stops the cycle; the light keeps its colour at full intensity.</summary>
+    /// <summary>Stops the cycle and returns to full daylight (stopping at night must not leave the world dark).</summary>
     public void StopDayTimer()
     {
         StopRoutine(dayTimer);
         dayTimer = null;
+        globalLight.Color = Color.White;
         globalLight.Intensity = 1f;
     }
 

@@ -14,7 +14,7 @@ using Ostervane.Engine.UI;
 /// the garage parks the camera, and the background panorama of the road's surface follows the
 /// camera and fades in when the surface changes. Speed is the distance driven per 0.1 s sample.
 /// </summary>
-public sealed class CamControl : Component
+public sealed class CamControl : Component, ICameraDriveDirection
 {
     /// <summary>Lens size of the garage view, which is also the size the garage is followed with.</summary>
     public const float GARAGE_CAM_SIZE = 5f;

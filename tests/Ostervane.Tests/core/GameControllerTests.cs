@@ -110,6 +110,21 @@ public sealed class GameControllerTests
     }
 
     [Fact]
+    public void Stopping_the_cycle_at_night_brings_back_daylight()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore(), frameTime: 0.1f);
+        game.Host.Step();
+        var controller = game.Find<Game>();
+        controller.DayTimer();
+        game.Host.RunFor(480);
+        Assert.NotEqual(Color.White, controller.globalLight.Color);
+        controller.StopDayTimer();
+        game.Host.RunFor(5);
+        Assert.Equal(Color.White, controller.globalLight.Color);
+        Assert.Null(controller.dayTimer);
+    }
+
+    [Fact]
     public void Garage_entry_turns_the_lights_off_and_removes_the_cargo_aboard()
     {
         using var game = new GameHarness(GameHarness.AcceptedStore());

@@ -61,7 +61,10 @@ public sealed class UiKit(Scene scene, TextureFactory art)
         return image;
     }
 
-    /// <summary>The game's window face: a rounded, edged gradient panel with a soft shadow.</summary>
+    /// <summary>
+    /// The game's window face: a rounded, edged gradient panel with a soft shadow. The face is a
+    /// child drawn after the shadow, so elements added to <paramref name="rect"/> later sit on top of both.
+    /// </summary>
     public Image Panel(RectTransform rect)
     {
         var shadow = Stretch("Shadow", rect.Transform, new Vector2(-0.02f, -0.05f), new Vector2(1.03f, 1.02f));
@@ -69,13 +72,12 @@ public sealed class UiKit(Scene scene, TextureFactory art)
         shadowImage.Sprite = Art.GetSprite(new SoftShadow(128, 128, 30f, 20f, Color.Black.WithAlpha(0.5f)), border: new Vector4(44f));
         shadowImage.Type = ImageType.Sliced;
         shadowImage.RaycastTarget = false;
-        shadow.Transform.SetAsFirstSibling();
 
-        var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = Art.GetSprite(new RoundedRectangle(96, 96, 24f, UiPalette.PanelTop, UiPalette.PanelBottom, UiPalette.PanelEdge, 3f),
+        var face = Stretch("Face", rect.Transform).GameObject.AddComponent<Image>();
+        face.Sprite = Art.GetSprite(new RoundedRectangle(96, 96, 24f, UiPalette.PanelTop, UiPalette.PanelBottom, UiPalette.PanelEdge, 3f),
             border: new Vector4(32f));
-        image.Type = ImageType.Sliced;
-        return image;
+        face.Type = ImageType.Sliced;
+        return face;
     }
 
     public Text Label(string name, Transform parent, string value, Vector2 topLeft, Vector2 size, float fontSize,
