@@ -111,7 +111,11 @@ public sealed partial class Game
     public void BackLightOnOff(bool onOff) => curCar?.Find("breakBackLight")?.SetActive(onOff);
 
     /// <summary>Starts the day and night cycle: 3 minutes of daylight, then 5 minutes to night and 5 back, for ever.</summary>
-    public Routine DayTimer() => dayTimer = StartRoutine(DayAndNight());
+    public Routine DayTimer()
+    {
+        StopRoutine(dayTimer); // never two cycles at once
+        return dayTimer = StartRoutine(DayAndNight());
+    }
 
     /// <summary>Stops the cycle and returns to full daylight (stopping at night must not leave the world dark).</summary>
     public void StopDayTimer()
