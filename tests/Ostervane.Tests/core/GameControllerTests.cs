@@ -94,7 +94,7 @@ public sealed class GameControllerTests
     }
 
     [Theory]
-    [InlineData(170, false)]
+    [InlineData(180, false)]
     [InlineData(480, true)]
     [InlineData(780, false)]
     public void The_day_and_night_light_is_white_for_three_minutes_night_at_eight_and_white_again_at_thirteen(double seconds, bool night)
