@@ -26,7 +26,7 @@ public class DemoFrameBenchmarks
     [GlobalSetup]
     public void OpenWindow()
     {
-        var window = new WindowOptions { VSync = false, Title = "Ostervane benchmark" };
+        var window = new WindowOptions { VSync = false, PaceFrames = false, Title = "Ostervane benchmark" };
         _game = new GameHost(NullLoggerFactory.Instance, window, scene =>
         {
             DemoScene.Build(scene);

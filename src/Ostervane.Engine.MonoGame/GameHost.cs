@@ -28,6 +28,7 @@ public sealed class GameHost : Game
     private readonly ILogger _log;
     private readonly List<IOverlay> _overlays = new();
     private readonly FrameRenderer _frame = new();
+    private readonly FramePacer _pacer = new();
     private InputPump? _input;
     private GpuTextures? _textures;
     private FontStack? _fonts;
@@ -129,6 +130,7 @@ public sealed class GameHost : Game
         if (_options.ScreenshotPath is not null && last) CaptureBackBuffer();
         Scene.EndFrame();
         base.Draw(gameTime);
+        if (_options.PaceFrames) _pacer.EndFrame(Scene.Time);
         if (last) Exit();
         else if (Scene.ReloadRequested)
         {

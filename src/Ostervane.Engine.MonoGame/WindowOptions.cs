@@ -20,4 +20,7 @@ public sealed record WindowOptions
 
     /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; } = true;
+
+    /// <summary>Hold frames to the scene's target frame rate; off for benchmarks.</summary>
+    public bool PaceFrames { get; init; } = true;
 }

@@ -56,6 +56,17 @@ public sealed class Time
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>
+    /// What is left of one frame's share of a second at <see cref="TargetFrameRate"/> after a frame
+    /// that took <paramref name="busy"/>: how long a window waits before the next frame.
+    /// </summary>
+    public TimeSpan RemainingFrameShare(TimeSpan busy)
+    {
+        if (TargetFrameRate <= 0) return TimeSpan.Zero;
+        var share = TimeSpan.FromSeconds(1.0 / TargetFrameRate);
+        return busy < share ? share - busy : TimeSpan.Zero;
+    }
+
+    /// <summary>
     /// Longest frame counted, in real seconds: a stall (loading, a breakpoint) is taken as this
     /// long, which also caps the physics steps one frame may catch up on.
     /// </summary>

@@ -182,3 +182,17 @@ public sealed class TimeAndRoutineTests
         while (true) yield return null;
     }
 }
+
+public sealed class FrameShareTests
+{
+    [Theory]
+    [InlineData(30, 10, 23.333)]
+    [InlineData(60, 10, 6.667)]
+    [InlineData(60, 20, 0)]
+    [InlineData(0, 5, 0)]
+    public void A_window_waits_out_the_rest_of_each_frame_share_of_the_target_rate(int fps, double busyMs, double waitMs)
+    {
+        var time = new Time { TargetFrameRate = fps };
+        Assert.Equal(waitMs, time.RemainingFrameShare(TimeSpan.FromMilliseconds(busyMs)).TotalMilliseconds, 2);
+    }
+}
