@@ -11,8 +11,8 @@ public static class UiPalette
     public static readonly Color Good = Color.FromHex("#5DBB63");
     public static readonly Color GoodDark = Color.FromHex("#2F8A3C");
     public static readonly Color Link = Color.FromHex("#7FC4FF");
-    public static readonly Color PanelTop = Color.FromHex("#2C3E52F5");
-    public static readonly Color PanelBottom = Color.FromHex("#1B2836F5");
+    public static readonly Color PanelTop = Color.FromHex("#2C3E52");
+    public static readonly Color PanelBottom = Color.FromHex("#1B2836");
     public static readonly Color PanelEdge = Color.FromHex("#8AA9C7");
     public static readonly Color Shade = Color.FromHex("#000000A8");
 }
