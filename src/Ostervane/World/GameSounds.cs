@@ -18,14 +18,15 @@ public static class GameSounds
         ClipSynth.AirHiss(),      // TireSwitch
     ]);
 
+    private static readonly (int Variant, double Tempo)[] TrackSettings = [(0, 112), (1, 84), (2, 124), (0, 96), (1, 100)];
+
+    // Synthesised side by side: the tracks are the slowest part of start-up after the pictures.
     private static readonly Lazy<AudioClip[]> Tracks = new(() =>
-    [
-        ClipSynth.MusicLoop(0, 112),
-        ClipSynth.MusicLoop(1, 84),
-        ClipSynth.MusicLoop(2, 124),
-        ClipSynth.MusicLoop(0, 96),
-        ClipSynth.MusicLoop(1, 100),
-    ]);
+    {
+        var clips = new AudioClip[TrackSettings.Length];
+        Parallel.For(0, clips.Length, i => clips[i] = ClipSynth.MusicLoop(TrackSettings[i].Variant, TrackSettings[i].Tempo));
+        return clips;
+    });
 
     public static AudioManager BuildEffects(Scene scene, Transform parent)
     {

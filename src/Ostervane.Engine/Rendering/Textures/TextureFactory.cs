@@ -44,9 +44,12 @@ public sealed class TextureFactory
     {
         var px = texture.Pixels;
         int w = texture.Width;
-        for (int y = 0; y < texture.Height; y++)
-        for (int x = 0; x < w; x++)
-            px[y * w + x] = Texture.Pack(recipe.Sample(x + 0.5f, y + 0.5f));
+        // Recipes are pure functions of the pixel, so rows paint on every core.
+        Parallel.For(0, texture.Height, y =>
+        {
+            for (int x = 0; x < w; x++)
+                px[y * w + x] = Texture.Pack(recipe.Sample(x + 0.5f, y + 0.5f));
+        });
         texture.MarkChanged();
     }
 }

@@ -21,9 +21,12 @@ public static class Painter
         {
             var texture = new Texture(name, width, height) { Repeat = repeat };
             var px = texture.Pixels;
-            for (int y = 0; y < height; y++)
+            // Rows are independent and the pixel functions pure: scenery paints on every core.
+            Parallel.For(0, height, y =>
+            {
                 for (int x = 0; x < width; x++)
                     px[y * width + x] = Texture.Pack(pixel(x, y));
+            });
             texture.MarkChanged();
             return texture;
         });
@@ -51,7 +54,7 @@ public static class Painter
             }
             var texture = new Texture(name, width, height);
             var px = texture.Pixels;
-            for (int x = 0; x < width; x++)
+            Parallel.For(0, width, x =>
             {
                 float u = (x + 0.5f) / width;
                 float outline = (tops[x * sub] + tops[x * sub + 1] + tops[x * sub + 2] + tops[x * sub + 3]) / sub;
@@ -64,7 +67,7 @@ public static class Painter
                     var c = fill(new SilhouettePixel(u, yc / height, MathF.Max(0f, yc - outline), (height - outline) / height, Slope(faces, x, sub)));
                     px[y * width + x] = Texture.Pack(c.WithAlpha(c.A * cover));
                 }
-            }
+            });
             texture.MarkChanged();
             return texture;
         });

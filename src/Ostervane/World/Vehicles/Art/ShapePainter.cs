@@ -28,10 +28,14 @@ public static class ShapePainter
         var origin = min - new Vector2(Pad / pixelsPerMetre);
         var points = outline.ToArray();
         bool counterClockwise = Area(points) >= 0f;
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            texture.Pixels[y * w + x] = Pixel(points, counterClockwise, style, origin + new Vector2((x + 0.5f) / pixelsPerMetre, (h - y - 0.5f) / pixelsPerMetre),
-                min, max, pixelsPerMetre);
+        // Rows are independent, and the roster's pictures are the bulk of start-up: paint them on every core.
+        var pixels = texture.Pixels;
+        Parallel.For(0, h, y =>
+        {
+            for (int x = 0; x < w; x++)
+                pixels[y * w + x] = Pixel(points, counterClockwise, style, origin + new Vector2((x + 0.5f) / pixelsPerMetre, (h - y - 0.5f) / pixelsPerMetre),
+                    min, max, pixelsPerMetre);
+        });
         texture.MarkChanged();
         var size = new Vector2(w, h) / pixelsPerMetre;
         return new Sprite(texture, pivot: -origin / size, pixelsPerUnit: pixelsPerMetre);

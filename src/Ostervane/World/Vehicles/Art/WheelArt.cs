@@ -68,14 +68,18 @@ public static class WheelArt
     private static void Paint(Texture texture, Func<float, float, Color> painter)
     {
         float c = texture.Width * 0.5f;
-        for (int y = 0; y < texture.Height; y++)
-        for (int x = 0; x < texture.Width; x++)
+        int width = texture.Width;
+        var pixels = texture.Pixels;
+        Parallel.For(0, texture.Height, y =>
         {
-            var p = new Vector2(x + 0.5f - c, c - (y + 0.5f));
-            float angle = MathF.Atan2(p.Y, p.X);
-            if (angle < 0f) angle += MathF.Tau;
-            texture.Pixels[y * texture.Width + x] = Texture.Pack(painter(p.Length(), angle));
-        }
+            for (int x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f - c, c - (y + 0.5f));
+                float angle = MathF.Atan2(p.Y, p.X);
+                if (angle < 0f) angle += MathF.Tau;
+                pixels[y * width + x] = Texture.Pack(painter(p.Length(), angle));
+            }
+        });
         texture.MarkChanged();
     }
 }
