@@ -50,4 +50,27 @@ public sealed class WorldRoadsTests
             Assert.Equal((RoadBilder.SEGMENT_LENGTH, 0f), (points[^1].position.X, points[^1].position.Y));
         });
     }
+
+    [Fact]
+    public void No_shipped_road_turns_back_anywhere_along_its_curves()
+    {
+        // Each piece runs from a point along its right tangent into the next point's left tangent.
+        Assert.All(WorldRoads.Load(Resources).roads, road =>
+        {
+            var points = road.spline.points;
+            for (int i = 0; i + 1 < points.Count; i++)
+            {
+                var (p0, p3) = (points[i].position, points[i + 1].position);
+                var (p1, p2) = (p0 + points[i].rightTangent, p3 + points[i + 1].leftTangent);
+                float previous = p0.X;
+                for (int step = 1; step <= 32; step++)
+                {
+                    float t = step / 32f, u = 1f - t;
+                    float x = u * u * u * p0.X + 3f * u * u * t * p1.X + 3f * u * t * t * p2.X + t * t * t * p3.X;
+                    Assert.True(x > previous, $"{road.name} turns back in piece {i}");
+                    previous = x;
+                }
+            }
+        });
+    }
 }
