@@ -5,7 +5,7 @@ internal sealed record CommandLine
 {
     public const string Usage =
         "usage: Ostervane.Desktop [--demo] [--headless] [--frames N] [--screenshot FILE] [--fullscreen] [--data-dir DIR]\n" +
-        "                         [--list-scenarios] [--scenario NAME]";
+        "                         [--list-scenarios] [--scenario NAME] [--build-roads [FILE]]";
 
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
@@ -20,6 +20,11 @@ internal sealed record CommandLine
 
     /// <summary>Run this registered scenario and exit with its verdict.</summary>
     public string? Scenario { get; init; }
+
+    /// <summary>Make the world's road profiles and write them (to <see cref="RoadsPath"/>, else the repository's file) instead of playing.</summary>
+    public bool BuildRoads { get; init; }
+
+    public string? RoadsPath { get; init; }
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says why.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out CommandLine options, out string error)
@@ -39,6 +44,12 @@ internal sealed record CommandLine
                 case "--scenario":
                     if (Value() is not { Length: > 0 } name) { error = "--scenario needs a scenario name"; return false; }
                     options = options with { Scenario = name };
+                    break;
+                case "--build-roads":
+                    options = options with { BuildRoads = true };
+                    // The file is optional: a following option is not taken for it.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        options = options with { RoadsPath = Path.GetFullPath(args[++i]) };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), out int n) || n < 0) { error = "--frames needs a whole number of frames"; return false; }

@@ -43,6 +43,8 @@ internal static class Program
         var log = loggerFactory.CreateLogger("Ostervane");
         try
         {
+            if (options.BuildRoads)
+                return RoadsCommand.Run(options.RoadsPath, loggerFactory, Console.Out);
             if (scenario is not null)
                 return RunScenario(scenario, options, loggerFactory) ? 0 : 1;
             if (options.Demo)

@@ -1,0 +1,25 @@
+namespace Ostervane.Desktop.Tests;
+
+public sealed class BuildRoadsTests
+{
+    [Fact]
+    public void Building_the_roads_writes_the_shipped_profiles_to_the_given_file_says_so_and_exits_with_0()
+    {
+        var folder = Directory.CreateTempSubdirectory("ostervane-roads-").FullName;
+        try
+        {
+            string file = Path.Combine(folder, "out", "roads.json");
+            var result = DesktopProcess.Run(["--build-roads", file, "--data-dir", folder], TimeSpan.FromSeconds(60));
+
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+            Assert.Contains($"wrote 16 road segments (seed 4021) to {file}", result.Output);
+            Assert.Contains("15-26\tasphalt", result.Output);
+            string shipped = Path.Combine(Path.GetDirectoryName(DesktopProcess.DllPath)!, "Resources", "map", "roads.json");
+            Assert.Equal(File.ReadAllText(shipped), File.ReadAllText(file));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
