@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine.Platform;
 using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
@@ -15,4 +16,19 @@ public sealed record GamePlatform(
     IRandomSource Random,
     IDeviceInfo Device,
     IUrlOpener UrlOpener,
-    IClipboard Clipboard);
+    IClipboard Clipboard)
+{
+    /// <summary>
+    /// A world of its own for scripted runs and tests: an in-memory store (so a run never touches the
+    /// player's save), the shipped resources, a manual clock, the given randomness and a fixed device.
+    /// </summary>
+    public static GamePlatform InMemory(ILoggerFactory loggerFactory, IRandomSource random, string deviceId,
+        IKeyValueStore? store = null, IClock? clock = null, IUrlOpener? urlOpener = null) =>
+        new(store ?? new MemoryKeyValueStore(),
+            new FileResources(loggerFactory),
+            clock ?? new ManualClock(),
+            random,
+            new FixedDeviceInfo(deviceId),
+            urlOpener ?? new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
+            new MemoryClipboard());
+}

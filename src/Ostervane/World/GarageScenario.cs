@@ -1,16 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Physics;
-using Ostervane.Engine.Platform;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
-using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
-using Ostervane.Engine.UI;
 
 /// <summary>
 /// The camera's tour of the world: the garage view with the current truck, then a plain wheeled cart
@@ -46,9 +42,7 @@ public sealed class GarageScenario : Scenario
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        var platform = new GamePlatform(store, new FileResources(scene.LoggerFactory), new ManualClock(), new HighDice(),
-            new TourDevice(), new SystemUrlOpener(scene.LoggerFactory.CreateLogger<SystemUrlOpener>()), new MemoryClipboard());
-        GameSceneBuilder.Build(scene, platform);
+        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new HighDice(), "tour", store));
 
         _camera = scene.FindComponent<CamControl>()!;
         _yard = scene.Find("Game/roads/" + GarageYard.NAME)!;
@@ -130,13 +124,6 @@ public sealed class GarageScenario : Scenario
         public int Next(int minInclusive, int maxExclusive) => minInclusive + Next(maxExclusive - minInclusive);
 
         public float NextFloat() => 0.9f;
-    }
-
-    private sealed class TourDevice : IDeviceInfo
-    {
-        public string DeviceId => "tour";
-        public string Language => "English";
-        public string AppVersion => "0.0.0";
     }
 }
 

@@ -3,10 +3,8 @@ using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Platform;
-using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
-using Ostervane.Engine.UI;
 
 namespace Ostervane.Tests.Support;
 
@@ -16,8 +14,10 @@ public sealed class GameHarness : IDisposable
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f)
     {
         Store = store ?? new MemoryKeyValueStore();
-        Platform = new GamePlatform(Store, new FileResources(NullLoggerFactory.Instance), Clock, new SeededRandom(7),
-            new FixedDevice(), Browser, new MemoryClipboard());
+        Platform = GamePlatform.InMemory(NullLoggerFactory.Instance, new SeededRandom(7), "dev42", Store, Clock, Browser) with
+        {
+            Device = new FixedDeviceInfo("dev42", AppVersion: "1.2.3"),
+        };
         Host = new HeadlessHost(frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
     }
 
@@ -47,13 +47,6 @@ public sealed class GameHarness : IDisposable
         Scene.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
 
     public void Dispose() => Host.Dispose();
-
-    public sealed class FixedDevice : IDeviceInfo
-    {
-        public string DeviceId => "dev42";
-        public string Language => "English";
-        public string AppVersion => "1.2.3";
-    }
 
     public sealed class RecordingUrlOpener : IUrlOpener
     {

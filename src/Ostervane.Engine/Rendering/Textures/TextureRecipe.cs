@@ -161,33 +161,12 @@ public sealed record Noise(int Width, int Height, Color A, Color B, float Scale,
         {
             int periodX = Math.Max(1, (int)MathF.Round(Width / scale));
             int periodY = Math.Max(1, (int)MathF.Round(Height / scale));
-            sum += amp * ValueNoise(x / Width * periodX, y / Height * periodY, periodX, periodY, Seed + o * 7919);
+            sum += amp * ValueNoise.Sample(x / Width * periodX, y / Height * periodY, periodX, periodY, Seed + o * 7919);
             total += amp;
             amp *= 0.5f;
             scale *= 0.5f;
         }
         return Color.Lerp(A, B, sum / total);
-    }
-
-    private static float ValueNoise(float x, float y, int periodX, int periodY, int seed)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        float a = Hash(x0, y0, periodX, periodY, seed), b = Hash(x0 + 1, y0, periodX, periodY, seed);
-        float c = Hash(x0, y0 + 1, periodX, periodY, seed), d = Hash(x0 + 1, y0 + 1, periodX, periodY, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
-
-    private static float Hash(int x, int y, int periodX, int periodY, int seed)
-    {
-        x = ((x % periodX) + periodX) % periodX;
-        y = ((y % periodY) + periodY) % periodY;
-        uint h = (uint)(x * 374761393 + y * 668265263 + seed * 982451653);
-        h = (h ^ (h >> 13)) * 1274126177u;
-        h ^= h >> 16;
-        return (h & 0xFFFFFF) / (float)0xFFFFFF;
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Rendering.Textures;
 
 /// <summary>
 /// Paints the game's own scenery pictures (panoramas, road surfaces, garage walls, props) pixel by
@@ -109,7 +110,7 @@ public static class Painter
         float sum = 0f, amp = 1f, total = 0f;
         for (int o = 0; o < octaves; o++)
         {
-            sum += amp * Value2(x, y, periodX, periodY, seed + o * 7919);
+            sum += amp * ValueNoise.Sample(x, y, periodX, periodY, seed + o * 7919);
             total += amp;
             amp *= 0.5f;
             x *= 2f;
@@ -153,20 +154,6 @@ public static class Painter
     /// <summary>Brightness scaled by <paramref name="factor"/> (below 1 darker), alpha kept.</summary>
     public static Color Shade(Color c, float factor) =>
         new(Math.Clamp(c.R * factor, 0f, 1f), Math.Clamp(c.G * factor, 0f, 1f), Math.Clamp(c.B * factor, 0f, 1f), c.A);
-
-    private static float Value2(float x, float y, int periodX, int periodY, int seed)
-    {
-        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
-        float fx = x - x0, fy = y - y0;
-        fx = fx * fx * (3f - 2f * fx);
-        fy = fy * fy * (3f - 2f * fy);
-        float a = Hash2(x0, y0, periodX, periodY, seed), b = Hash2(x0 + 1, y0, periodX, periodY, seed);
-        float c = Hash2(x0, y0 + 1, periodX, periodY, seed), d = Hash2(x0 + 1, y0 + 1, periodX, periodY, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
-
-    private static float Hash2(int x, int y, int periodX, int periodY, int seed) =>
-        Hash(Wrap(x, periodX) * 7333 + Wrap(y, periodY), seed);
 
     private static int Wrap(int i, int period) => period <= 0 ? i : ((i % period) + period) % period;
 }

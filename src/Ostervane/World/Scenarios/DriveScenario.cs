@@ -1,12 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Input;
-using Ostervane.Engine.Platform;
-using Ostervane.Engine.Resources;
-using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
 
@@ -27,10 +23,7 @@ public sealed class DriveScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        var platform = new GamePlatform(new MemoryKeyValueStore(), new FileResources(scene.LoggerFactory), new ManualClock(),
-            new SeededRandom(11), new ScenarioDevice(), new SystemUrlOpener(scene.LoggerFactory.CreateLogger<SystemUrlOpener>()),
-            new MemoryClipboard());
-        GameSceneBuilder.Build(scene, platform);
+        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(11), "scenario"));
     }
 
     public override IEnumerator Play(ScenarioContext context)
@@ -81,12 +74,5 @@ public sealed class DriveScenario : Scenario
     {
         var rect = (scene.Find(path) ?? throw new InvalidOperationException($"nothing at \"{path}\"")).GetComponent<RectTransform>()!;
         return rect.ScreenRect.Center;
-    }
-
-    private sealed class ScenarioDevice : IDeviceInfo
-    {
-        public string DeviceId => "scenario";
-        public string Language => "English";
-        public string AppVersion => "0.0.0";
     }
 }
