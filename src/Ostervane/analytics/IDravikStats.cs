@@ -1,0 +1,20 @@
+/// <summary>
+/// The game's analytics vocabulary: each operation turns one thing that happened into a named event
+/// with its parameters. <see cref="OnEventFired"/> is raised for each event before it is sent on.
+/// </summary>
+public interface IDravikStats : IStatsTracker
+{
+    event Action<string, IReadOnlyDictionary<string, object>> OnEventFired;
+
+    void MapEnter();
+    void MapLeave();
+    void GarageEnter();
+    void GarageLeave();
+    void TravelStart(string origin, string destination, bool isFast, bool isArrow);
+    void TravelEnd(string origin, string destination, bool isFast);
+    void BoardingStart(string location, bool isTake);
+    void BoardingEnd(string location);
+    void SwitchToCrane();
+    void SwitchToCar();
+    void BuildingBuilt(string name, int reward);
+}
