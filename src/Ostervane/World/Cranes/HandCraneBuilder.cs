@@ -29,10 +29,12 @@ public static class HandCraneBuilder
     private const float MastTop = 1f;
     private const float MastFoot = -4.2f;
 
-    public static Crane Build(Scene scene, Transform parent, Vector2 localPosition, CraneArt? art = null)
+    public static Crane Build(Scene scene, Transform? parent, Vector2 localPosition, CraneArt? art = null)
     {
         art ??= new CraneArt(new Ostervane.Engine.Rendering.Textures.TextureFactory());
         var root = scene.CreateObject("handCrane", parent);
+        // Everything is wired before the crane wakes; it wakes with its site.
+        root.SetActive(false);
         root.Tag = CRANE_TAG;
         root.Transform.LocalPosition = new Vector3(localPosition, 0f);
         var target = scene.CreateObject(CAMERA_TARGET, root.Transform);
@@ -83,6 +85,7 @@ public static class HandCraneBuilder
         crane.moveMotorLeftRight = crane1.Motor;
         crane.moveMotorUpDown = crane2.Motor;
         crane.rotateMotor = crane3.Motor;
+        root.SetActive(true);
         return crane;
     }
 

@@ -119,7 +119,10 @@ public sealed class AutoCraneControl : Component
         autoCraneBtn?.SetActive(true);
         if (craneVector2.Count < MIN_POSES) return;
         for (int i = 0; i < crane.Length && i < craneVector2.Count; i++)
+        {
             crane[i].SetPositionAndRotation(new Vector3(craneVector2[i], 0f), craneQuaternion[i]);
+            CargoGrip.Stop(crane[i].GameObject.GetComponent<Rigidbody>());
+        }
     }
 
     protected override void OnDisable()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostervane.Engine;
 using Ostervane.Engine.Physics;
 
@@ -46,5 +47,13 @@ public static class CargoGrip
             // A body's mass must stay above zero, as the cargo templates make it.
             if (restoreMass && body.GetComponent<CargoState>() is { } state) body.Mass = Math.Max(1, state.mass);
         }
+    }
+
+    /// <summary>Clears a crane part's speed, so a part put back in its pose stays there.</summary>
+    public static void Stop(Rigidbody? part)
+    {
+        if (part is null) return;
+        part.LinearVelocity = Vector2.Zero;
+        part.AngularVelocity = 0f;
     }
 }

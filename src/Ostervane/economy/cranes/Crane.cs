@@ -130,6 +130,10 @@ public sealed class Crane : Component
         crane2.Transform.LocalPosition = ArmRestPosition;
         crane3.Transform.LocalRotation = 0f;
         crane3.Transform.LocalPosition = HookRestPosition;
+        // They come back standing still, not with the speed they had as they went.
+        CargoGrip.Stop(crane1.GetComponent<Rigidbody>());
+        CargoGrip.Stop(crane2.GetComponent<Rigidbody>());
+        CargoGrip.Stop(crane3.GetComponent<Rigidbody>());
         closedClampSprite.SetActive(true);
         openClampSprite.SetActive(false);
     }
