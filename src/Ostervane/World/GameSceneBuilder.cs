@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
         cargoControl.cargos = cargoTemplates;
         var ui = HudScreen.Build(kit, root, music);
+        CranePanels.Build(kit, root, ui, world.Camera);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
