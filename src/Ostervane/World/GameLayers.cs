@@ -13,6 +13,9 @@ public static class GameLayers
 
     public const int Cargo = 11;
 
+    /// <summary>Factory unloading zones and loading spots: they meet cargo only, so a truck backing into one is never taken for a delivery.</summary>
+    public const int CargoZone = 12;
+
     /// <summary>The background panoramas: hills, skylines, weather. The green screen hides this layer.</summary>
     public const int Backdrop = 20;
 
@@ -20,5 +23,11 @@ public static class GameLayers
     public const int Sky = 21;
 
     /// <summary>The game's collision matrix: wheels roll past each other (twin axles, trailer wheels) and touch everything else.</summary>
-    public static void Configure(PhysicsWorld world) => world.LayerCollisions.SetCollides(Wheel, Wheel, false);
+    public static void Configure(PhysicsWorld world)
+    {
+        var layers = world.LayerCollisions;
+        layers.SetCollides(Wheel, Wheel, false);
+        for (int layer = 0; layer < LayerCollisionMatrix.LayerCount; layer++)
+            layers.SetCollides(CargoZone, layer, layer == Cargo);
+    }
 }
