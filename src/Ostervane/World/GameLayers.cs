@@ -14,7 +14,7 @@ public static class GameLayers
     public const int Cargo = 11;
 
     /// <summary>Factory unloading zones and loading spots: they meet cargo only, so a truck backing into one is never taken for a delivery.</summary>
-    public const int CargoZone = 12;
+    public const int CargoZone = 13;
 
     /// <summary>The background panoramas: hills, skylines, weather. The green screen hides this layer.</summary>
     public const int Backdrop = 20;
