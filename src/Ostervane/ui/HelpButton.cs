@@ -30,8 +30,17 @@ public sealed class HelpButton : Component
         StopBlinking();
         _texts.Clear();
         _texts.AddRange(texts);
-        if (GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = position;
+        if (GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = LocalFromList(rect, position);
         if (IsActiveAndEnabled && _texts.Count > 0) _blink = StartRoutine(Blink());
+    }
+
+    // The position is in the export list's space (the take button's corner); the button sits just left of it, centred on it.
+    private static Vector2 LocalFromList(RectTransform rect, Vector2 position)
+    {
+        var local = position;
+        for (var t = rect.Transform.Parent; t is not null && t.GameObject.Name != "export"; t = t.Parent)
+            if (t.GameObject.GetComponent<RectTransform>() is { } ancestor) local -= ancestor.AnchoredPosition;
+        return local - new Vector2(rect.SizeDelta.X + 10f, -rect.SizeDelta.Y / 2f);
     }
 
     protected override void OnEnable()

@@ -246,7 +246,8 @@ public static class FactoryPanelBuilder
     private static (GameObject Panel, Text RoadLength) BuildJumpPanel(UiKit kit, Transform parent, CargoControl cargoControl)
     {
         var size = new Vector2(1600f, 150f);
-        var bar = kit.Element("jumpPanel", parent, new Vector2(160f, -1080f + size.Y + 20f), size);
+        // Over the card's bottom strip: the loading buttons under it cannot be used from afar anyway.
+        var bar = kit.Element("jumpPanel", parent, new Vector2(CardTopLeft.X, CardTopLeft.Y - CardSize.Y + size.Y + 10f), size);
         HudArt.Panel(kit, bar);
         var t = bar.Transform;
         HudArt.FitLabel(kit, "Caption", t, "This factory is elsewhere on the map", new Vector2(40f, -20f), new Vector2(560f, 110f), 34f,
