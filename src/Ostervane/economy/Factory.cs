@@ -17,7 +17,9 @@ public sealed class Factory : Component
     public const string IRON_BARS = "ironBars";
 
     [Inject] private IDebugConsole? _console = null;
-    [Inject] private IMapZoom? _mapZoom = null;
+
+    // The map zoom is created lazily, on the first panel opened: found then, not injected at start-up.
+    [NonSerialized] private IMapZoom? _mapZoom;
 
     /// <summary>Help buttons hidden once materials were added.</summary>
     public GameObject[] _helpButtons = [];
@@ -90,6 +92,7 @@ public sealed class Factory : Component
 
     protected override void OnEnable()
     {
+        _mapZoom ??= Scene.FindComponent<IMapZoom>(includeInactive: true);
         if (_mapZoom is not null) _mapZoom.IsZoomLocked = true;
         if (arePriceListsSet) return;
         FillPriceList(ImportPrices, import);

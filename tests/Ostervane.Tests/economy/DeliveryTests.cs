@@ -215,36 +215,34 @@ public sealed class DeliveryTests
     }
 
     [Fact]
-    public void A_cargo_tipped_into_a_real_unloading_zone_of_the_game_raises_the_stock_by_one_and_the_coin_counter_rolls_to_the_payment()
+    public void A_cargo_tipped_into_the_unloading_hopper_of_a_shipped_factory_raises_its_stock_by_one_and_the_coin_counter_rolls_to_the_payment()
     {
         using var harness = new GameHarness(GameHarness.AcceptedStore());
         harness.Host.RunFrames(5);
         var control = harness.Find<CargoControl>();
-        var economy = EconomyStage.Economy(Brickworks(30));
-        var extra = harness.Scene.CreateObject("testEconomy");
-        extra.SetActive(false);
-        var kinds = harness.Platform.Resources.ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)!.kinds;
-        var panels = FactoryPanelBuilder.Build(new UiKit(harness.Scene, new TextureFactory()), extra.Transform, economy, control, kinds);
-        var map = extra.AddComponent<EconomyStage.FakeMap>();
-        map.dot = "14";
+        var shipped = EconomyDefinition.Load(harness.Platform.Resources).factories
+            .First(f => f.building.Length == 0 && f.unloading == "importStandartFactory" && f.imports.Length > 0);
+        var map = control.GameObject.AddComponent<EconomyStage.FakeMap>();
+        map.dot = shipped.id;
         control.map = map;
-        FactoryYardBuilder.Build(harness.Scene, extra.Transform, economy, null, control, new FactoryYardBuilder.Layout(HopperX: 36f, GroundY: 0f));
-        harness.Scene.InjectSubtree(extra);
-        extra.SetActive(true);
-        panels.Factories[0].StartGame();
+        var factory = control.factories.Single(f => f.Name == shipped.id);
         var ui = harness.Find<UI>();
         int coins = harness.Find<Game>().CurMoney;
+        string kind = shipped.imports[0].kind;
+        int stock = harness.Store.GetInt(shipped.id + "-" + kind);
 
-        control.OpenFactory(panels.Factories[0]);
-        panels.Factories[0].GameObject.Find("unload")!.GetComponent<Button>()!.OnClick.Invoke();
+        control.OpenFactory(factory);
+        factory.GameObject.Find("unload")!.GetComponent<Button>()!.OnClick.Invoke();
         var site = control.importFactoryObject.Single(s => s.ActiveSelf);
-        var brick = harness.Scene.Instantiate(control.NameToCargoMap["brick"], site.Transform.Position + new Vector3(0f, 3f, 0f), 0f);
-        brick.SetActive(true);
-        control.CargosInGame.Add(brick);
+        Assert.Equal(shipped.id + "-unloading", site.Name);
+        var piece = harness.Scene.Instantiate(control.NameToCargoMap[kind], site.Transform.Position + new Vector3(0f, 3f, 0f), 0f);
+        piece.SetActive(true);
+        control.CargosInGame.Add(piece);
 
-        Assert.True(harness.Host.RunUntil(() => brick.IsDestroyed, 120), "the brick falls into the hopper");
-        Assert.Equal(1, harness.Store.GetInt("14-brick"));
-        Assert.Equal(coins + 45, harness.Find<Game>().CurMoney);
-        Assert.True(harness.Host.RunUntil(() => ui.moneyText.Value == (coins + 45).ToString(), 120), "the coin counter rolls to the new balance");
+        Assert.True(harness.Host.RunUntil(() => piece.IsDestroyed, 120), "the piece falls into the hopper");
+        int paid = shipped.imports[0].price * 3 / 2;
+        Assert.Equal(stock + 1, harness.Store.GetInt(shipped.id + "-" + kind));
+        Assert.Equal(coins + paid, harness.Find<Game>().CurMoney);
+        Assert.True(harness.Host.RunUntil(() => ui.moneyText.Value == (coins + paid).ToString(), 120), "the coin counter rolls to the new balance");
     }
 }
