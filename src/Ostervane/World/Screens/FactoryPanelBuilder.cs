@@ -181,7 +181,7 @@ public static class FactoryPanelBuilder
         var delivered = kit.Element("delivered", building.Transform, new Vector2(0f, -70f), new Vector2(1480f, 380f));
         var entries = new GameObject[definition.building.Length];
         var pictures = new GameObject[definition.building.Length];
-        int columns = Math.Max(1, Math.Min(4, entries.Length));
+        const int columns = 4;
         float width = 1480f / columns - 16f;
         for (int i = 0; i < entries.Length; i++)
         {
