@@ -13,8 +13,11 @@ public static class GameLayers
 
     public const int Cargo = 11;
 
+    /// <summary>Factory unloading zones and loading spots: they meet cargo only, so a truck backing into one is never taken for a delivery.</summary>
+    public const int CargoZone = 13;
+
     /// <summary>The cranes' moving parts: they take cargo and rest on the ground, and pass through trucks and each other.</summary>
-    public const int Crane = 12;
+    public const int Crane = 14;
 
     /// <summary>The background panoramas: hills, skylines, weather. The green screen hides this layer.</summary>
     public const int Backdrop = 20;
@@ -24,13 +27,16 @@ public static class GameLayers
 
     /// <summary>
     /// The game's collision matrix: wheels roll past each other (twin axles, trailer wheels) and touch
-    /// everything else; crane parts touch only cargo and the ground.
+    /// everything else; crane parts touch only cargo and the ground; factory zones meet only cargo.
     /// </summary>
     public static void Configure(PhysicsWorld world)
     {
         var matrix = world.LayerCollisions;
         matrix.SetCollides(Wheel, Wheel, false);
         for (int layer = 0; layer < LayerCollisionMatrix.LayerCount; layer++)
+        {
             matrix.SetCollides(Crane, layer, layer is Cargo or Ground);
+            matrix.SetCollides(CargoZone, layer, layer == Cargo);
+        }
     }
 }

@@ -59,6 +59,12 @@ public static class GameSceneBuilder
 
         var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
         cargoControl.cargos = cargoTemplates;
+        cargoControl.bonusPanel = cargoControl.GameObject.AddComponent<BonusPanel>();
+        game.cargoControl = cargoControl;
+        var economy = EconomyDefinition.Load(platform.Resources);
+        var worldMap = WorldMapDefinition.Load(platform.Resources);
+        FactoryPanelBuilder.Build(kit, root.Transform, economy, cargoControl, cargoKinds, worldMap);
+        FactoryYardBuilder.Build(scene, root.Transform, economy, worldMap, cargoControl);
         var ui = HudScreen.Build(kit, root, music);
         CranePanels.Build(kit, root, ui, world.Camera);
         var ads = root.AddComponent<ADS>();

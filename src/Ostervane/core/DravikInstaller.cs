@@ -32,7 +32,7 @@ public sealed class DravikInstaller : Component
         // 10 ILocalizationProvider; 11 IDebugConsole; 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         builder.BindInstance(_cargoControl).As<ICargosInGameProvider>();            // 14, eager
-        // 15 IFactoryProvider
+        builder.BindInstance(_cargoControl).As<IFactoryProvider>();                 // 15, eager
         builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>(); // 16, eager
         // 17 INetworkManager; 18 the "balance" canvas
         builder.BindInstance(_cargoControl).As<ICargoControl>();                    // 19, eager

@@ -32,6 +32,9 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     /// <summary>The background music, started at the end of the game's start.</summary>
     public Music music = null!;
 
+    /// <summary>The cargo economy, started with the game.</summary>
+    public CargoControl? cargoControl;
+
     public int CurMoney
     {
         get => _worldModel.Coins;
@@ -73,6 +76,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
         _ui.Play();
         SaveStandartCarPos();
         SetCarStandartPos();
+        cargoControl?.GameStart();
         _camControl?.SetCamFollow(garage.Transform, GARAGE_CAM_SIZE);
         _camControl?.DriveDir(garage: true, dir: true);
         music.StartNextMusic();

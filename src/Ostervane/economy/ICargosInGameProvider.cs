@@ -1,4 +1,5 @@
 using Ostervane.Engine;
+using Ostervane.Engine.Physics;
 
 /// <summary>The cargo pieces in play, as the counters, tasks and tutorial see them.</summary>
 public interface ICargosInGameProvider
@@ -8,4 +9,7 @@ public interface ICargosInGameProvider
 
     /// <summary>Raised after each delivery.</summary>
     event Action OnInGameCargosChange;
+
+    /// <summary>Delivers the cargo owning <paramref name="collision"/> into the open factory: stocked, paid and removed. Never throws.</summary>
+    void ImportCargo(Collider collision);
 }

@@ -180,6 +180,14 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
         if (GetComponent<Rigidbody>() is { } own) own.Constraints = constraints;
     }
 
+    /// <summary>Stops counting a piece taken off the carrier another way (a house piece set in place); the load is recomputed.</summary>
+    public void ForgetCargo(CargoState cargo)
+    {
+        if (!_cargos.Remove(cargo)) return;
+        curMass -= cargo.mass;
+        CargoMassUpdate(false);
+    }
+
     /// <summary>Destroys every counted cargo, here and on the attached trailers.</summary>
     public void RemoveCargoFromCarAndTrailers()
     {

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Ostervane.Engine;
+using Ostervane.Engine.Physics;
+using Ostervane.Engine.Rendering;
+
+/// <summary>
+/// The factory yards' sites in the driving scene, all inactive until the player starts loading or
+/// unloading there: for each trading point its loading site (tagged with its
+/// <see cref="ExportFactoryType"/>: the export line's spot with <see cref="ExportFactoryStandart"/>,
+/// its "spawnPos" and the "craneSpot" where a crane is placed) and its unloading site (tagged with its
+/// <see cref="ImportFactoryType"/>: a hopper whose trigger delivers what falls in, with the conveyor
+/// under it), and for each house point the house site with its three pieces and the mobile crane's spot.
+/// Sites stand behind the truck's start, so a truck reversing into the yard reaches them.
+/// </summary>
+public static class FactoryYardBuilder
+{
+    public const string SITES = "factorySites";
+    public const string CRANE_SPOT = "craneSpot";
+    public const string SPAWN_POS = "spawnPos";
+
+    /// <summary>Where the sites stand along a yard (m): the hopper's centre, the export spot, the ground's height.</summary>
+    public sealed record Layout(float HopperX = 36f, float SpotX = 36f, float GroundY = 0f, float HouseX = 30f);
+
+    private static readonly Vector2 HopperSize = new(3.6f, 1.6f);
+    private static readonly Color Steel = Color.FromHex("#6F7B86");
+    private static readonly Color SteelDark = Color.FromHex("#3B434B");
+    private static readonly Color Stripe = Color.FromHex("#F2A33A");
+    private static readonly Color Pit = Color.FromHex("#1B1F24");
+    private static readonly Color Pad = Color.FromHex("#4B5563");
+
+    public static void Build(Scene scene, Transform parent, EconomyDefinition economy, WorldMapDefinition? world, CargoControl cargoControl,
+        Layout? layout = null)
+    {
+        layout ??= new Layout();
+        var holder = scene.CreateObject(SITES, parent).Transform;
+        var loading = new List<GameObject>();
+        var unloading = new List<GameObject>();
+        foreach (var factory in economy.factories)
+        {
+            if (Enum.TryParse<StaticScript.ExportFactoryType>(factory.loading, out var exportType))
+                loading.Add(LoadingSite(scene, holder, factory.id, exportType, cargoControl, layout));
+            if (Enum.TryParse<StaticScript.ImportFactoryType>(factory.unloading, out var importType))
+                unloading.Add(UnloadingSite(scene, holder, factory.id, importType, cargoControl, layout));
+        }
+        if (world is not null)
+            foreach (var point in world.points)
+                if (point.kind == MapPointKinds.House) HouseSite(scene, holder, point.id, layout);
+        cargoControl.exportFactoryObject = [.. loading];
+        cargoControl.importFactoryObject = [.. unloading];
+    }
+
+    /// <summary>The loading site of one point: the spot new products appear on, and the crane's place.</summary>
+    public static GameObject LoadingSite(Scene scene, Transform parent, string factoryId, StaticScript.ExportFactoryType type,
+        CargoControl cargoControl, Layout layout)
+    {
+        var site = scene.CreateObject(factoryId + "-loading", parent);
+        site.AddComponent<ExportFactoryType>().exportFactoryType = type;
+        site.AddComponent<FactorySite>().factory = factoryId;
+        site.Transform.Position = new Vector3(layout.SpotX, layout.GroundY, 0f);
+
+        var line = scene.CreateObject("exportLine", site.Transform);
+        line.Layer = GameLayers.CargoZone;
+        line.Transform.LocalPosition = new Vector3(0f, 0.55f, 0f);
+        var spot = line.AddComponent<BoxCollider>();
+        spot.Size = new Vector2(1.4f, 1f);
+        spot.IsTrigger = true;
+        var exporter = line.AddComponent<ExportFactoryStandart>();
+        exporter.cargoControl = cargoControl;
+        exporter.spawnSpeed = 1.5f;
+
+        scene.CreateObject(SPAWN_POS, site.Transform).Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(-4f, 0f, 0f);
+        Polygon(scene, site.Transform, "pad", Box(new Vector2(0f, 0.06f), new Vector2(1.8f, 0.12f)), Pad, SteelDark, 0);
+        Polygon(scene, site.Transform, "stripe", Box(new Vector2(0f, 0.13f), new Vector2(1.8f, 0.03f)), Stripe, Stripe, 1);
+        site.SetActive(false);
+        return site;
+    }
+
+    /// <summary>The unloading site of one point: an open hopper on the ground; what falls inside is delivered.</summary>
+    public static GameObject UnloadingSite(Scene scene, Transform parent, string factoryId, StaticScript.ImportFactoryType type,
+        ICargosInGameProvider cargoControl, Layout layout)
+    {
+        var site = scene.CreateObject(factoryId + "-unloading", parent);
+        site.AddComponent<ImportFactoryType>().importFactoryType = type;
+        site.AddComponent<FactorySite>().factory = factoryId;
+        site.Transform.Position = new Vector3(layout.HopperX, layout.GroundY, 0f);
+
+        var zone = scene.CreateObject("zone", site.Transform);
+        zone.Layer = GameLayers.CargoZone;
+        zone.Transform.LocalPosition = new Vector3(0f, HopperSize.Y * 0.5f, 0f);
+        var trigger = zone.AddComponent<BoxCollider>();
+        trigger.Size = HopperSize - new Vector2(0.3f, 0.2f);
+        trigger.IsTrigger = true;
+        var importer = zone.AddComponent<StandartImportFactory>();
+        importer.cargoControl = cargoControl;
+
+        var conveyor = scene.CreateObject("conveyor", site.Transform);
+        conveyor.Layer = GameLayers.CargoZone;
+        conveyor.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        var belt = conveyor.AddComponent<BoxCollider>();
+        belt.Size = new Vector2(HopperSize.X + 2f, 0.5f);
+        belt.IsTrigger = true;
+        belt.Enabled = false;
+        importer.conveer = belt;
+
+        // The hopper's low walls keep what was tipped in from rolling out; the truck backs up to its edge.
+        float half = HopperSize.X * 0.5f;
+        var walls = scene.CreateObject("walls", site.Transform);
+        walls.Layer = GameLayers.Ground;
+        foreach (float x in new[] { -half, half })
+        {
+            var wall = walls.AddComponent<BoxCollider>();
+            wall.Size = new Vector2(0.16f, 0.7f);
+            wall.Offset = new Vector2(x, 0.35f);
+        }
+        Polygon(scene, site.Transform, "pit", Box(new Vector2(0f, 0.3f), new Vector2(HopperSize.X, 0.6f)), Pit, SteelDark, 0);
+        Polygon(scene, site.Transform, "wallLeft", Box(new Vector2(-half, 0.35f), new Vector2(0.16f, 0.7f)), Steel, SteelDark, 2);
+        Polygon(scene, site.Transform, "wallRight", Box(new Vector2(half, 0.35f), new Vector2(0.16f, 0.7f)), Steel, SteelDark, 2);
+        Polygon(scene, site.Transform, "rim", Box(new Vector2(0f, 0.66f), new Vector2(HopperSize.X + 0.2f, 0.08f)), Stripe, Stripe, 3);
+        scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(-HopperSize.X - 3f, 0f, 0f);
+        site.SetActive(false);
+        return site;
+    }
+
+    /// <summary>
+    /// The house site: an object named by the house point holding the delivery spot (<see cref="HomeImport"/>)
+    /// with the building's footprint, the outlines of missing pieces, the built pieces and the mobile crane's spot.
+    /// </summary>
+    public static HomeImport HouseSite(Scene scene, Transform parent, string houseId, Layout layout)
+    {
+        var house = scene.CreateObject(houseId, parent);
+        house.Transform.Position = new Vector3(layout.HouseX, layout.GroundY, 0f);
+        var spot = scene.CreateObject("homeImport", house.Transform);
+        var home = spot.AddComponent<HomeImport>();
+
+        var delivery = scene.CreateObject("trigger", spot.Transform);
+        delivery.Layer = GameLayers.CargoZone;
+        delivery.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        home.trigger = delivery.AddComponent<BoxCollider>();
+        home.trigger.Size = new Vector2(5f, 3f);
+        home.trigger.IsTrigger = true;
+
+        var footprint = scene.CreateObject("pushTrigger", spot.Transform);
+        footprint.Layer = GameLayers.CargoZone;
+        footprint.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        home.pushTrigger = footprint.AddComponent<BoxCollider>();
+        home.pushTrigger.Size = new Vector2(6f, 4f);
+        home.pushTrigger.IsTrigger = true;
+
+        var brick = Color.FromHex("#B5653E");
+        var concrete = Color.FromHex("#A8A8A0");
+        var tiles = Color.FromHex("#8E3B2E");
+        var outline = Color.FromHex("#FFFFFF55");
+        home.foundation = Polygon(scene, spot.Transform, "foundation", Box(new Vector2(0f, 0.25f), new Vector2(5f, 0.5f)), concrete, SteelDark, 1);
+        home.wall = Polygon(scene, spot.Transform, "wall", Box(new Vector2(0f, 1.6f), new Vector2(4.4f, 2.2f)), brick, SteelDark, 2);
+        home.roof = Polygon(scene, spot.Transform, "roof", [new(-2.8f, 2.7f), new(2.8f, 2.7f), new(0f, 4.3f)], tiles, SteelDark, 3);
+        home.shadowFoundation = Polygon(scene, spot.Transform, "shadowFoundation", Box(new Vector2(0f, 0.25f), new Vector2(5f, 0.5f)), outline, outline, 0);
+        home.shadowWall = Polygon(scene, spot.Transform, "shadowWall", Box(new Vector2(0f, 1.6f), new Vector2(4.4f, 2.2f)), outline, outline, 0);
+        home.shadowRoof = Polygon(scene, spot.Transform, "shadowRoof", [new(-2.8f, 2.7f), new(2.8f, 2.7f), new(0f, 4.3f)], outline, outline, 0);
+        scene.CreateObject(CRANE_SPOT, house.Transform).Transform.LocalPosition = new Vector3(-7f, 0f, 0f);
+        spot.SetActive(false);
+        return home;
+    }
+
+    private static Vector2[] Box(Vector2 centre, Vector2 size)
+    {
+        var h = size * 0.5f;
+        return [centre + new Vector2(-h.X, -h.Y), centre + new Vector2(h.X, -h.Y), centre + new Vector2(h.X, h.Y), centre + new Vector2(-h.X, h.Y)];
+    }
+
+    private static GameObject Polygon(Scene scene, Transform parent, string name, Vector2[] points, Color fill, Color edge, int order)
+    {
+        var go = scene.CreateObject(name, parent);
+        var polygon = go.AddComponent<PolygonRenderer>();
+        polygon.SetPoints(points);
+        polygon.FillColor = fill;
+        polygon.OutlineColor = edge;
+        polygon.OutlineWidth = 0.05f;
+        polygon.SortingLayer = SortingLayers.Vehicles - 2;
+        polygon.SortingOrder = order;
+        return go;
+    }
+}

@@ -1,0 +1,304 @@
+using System.Globalization;
+using System.Numerics;
+using Ostervane.Engine;
+using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Rendering.Textures;
+using Ostervane.Engine.UI;
+
+/// <summary>
+/// Builds one factory panel per trading point of the economy, in the object structure the factory
+/// and the cargo controller read: "import" and "export" entries named by kind with "count", "price"
+/// and "components" labels, the construction panel "building" with its "components" (required) and
+/// delivered entries, the loading and unloading buttons carrying their site tags, the build button
+/// with its reward label, "exit" and "exitPanel". Labels hold the designers' start-up numbers; the
+/// factories read their stock and prices back from them. Also builds the jump panel offered for a
+/// factory seen from afar. Everything is built inactive-ready: the factories close their panels at start.
+/// </summary>
+public static class FactoryPanelBuilder
+{
+    public const int SORT_ORDER = 200;
+
+    private static readonly Vector2 CardTopLeft = new(160f, -90f);
+    private static readonly Vector2 CardSize = new(1600f, 900f);
+    private static readonly Color RowFace = Color.FromHex("#0E1621C0");
+    private static readonly Color RowEdge = Color.FromHex("#5F7C99");
+    private static readonly Color ButtonTop = Color.FromHex("#3E5570");
+    private static readonly Color ButtonBottom = Color.FromHex("#24344A");
+    private static readonly Color Price = Color.FromHex("#F5C542");
+
+    /// <summary>The built panels, in the economy's order, and the jump panel with its route label.</summary>
+    public sealed record Result(Factory[] Factories, GameObject JumpPanel, Text RoadCheckLength);
+
+    public static Result Build(UiKit kit, Transform parent, EconomyDefinition economy, CargoControl cargoControl,
+        IReadOnlyList<CargoKindDefinition> kinds, WorldMapDefinition? world = null)
+    {
+        var canvas = kit.Canvas("FactoryPanels", SORT_ORDER, parent);
+        var icons = new CargoIcons(kit.Art, kinds);
+        var factories = new Factory[economy.factories.Length];
+        for (int i = 0; i < factories.Length; i++)
+        {
+            var definition = economy.factories[i];
+            string title = world?.Point(definition.id)?.name is { Length: > 0 } name ? Capitalised(name) : "Point " + definition.id;
+            factories[i] = BuildPanel(kit, canvas.Transform, definition, title, cargoControl, icons);
+        }
+        var (jumpPanel, roadLength) = BuildJumpPanel(kit, canvas.Transform, cargoControl);
+        cargoControl.factories = factories;
+        cargoControl.jumpPanel = jumpPanel;
+        cargoControl.RoadCheckLength = roadLength;
+        return new Result(factories, jumpPanel, roadLength);
+    }
+
+    /// <summary>Gives the controller each factory's map point, found by id under <paramref name="mapPoints"/> (the map's markers).</summary>
+    public static void LinkMapPoints(CargoControl cargoControl, Transform mapPoints)
+    {
+        var dots = new List<GameObject>();
+        var linked = new List<Factory>();
+        foreach (var factory in cargoControl.factories)
+        {
+            if (mapPoints.Find(factory.GameObject.Name) is not { } dot) continue;
+            dots.Add(dot.GameObject);
+            linked.Add(factory);
+        }
+        // Factories without a marker keep their panels but drop out of the indicator lists, which pair by index.
+        cargoControl.factories = [.. linked];
+        cargoControl.mapDots = [.. dots];
+    }
+
+    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, CargoControl cargoControl, CargoIcons icons)
+    {
+        var root = kit.Stretch(definition.id, parent);
+        var panel = root.GameObject;
+        var factory = panel.AddComponent<Factory>();
+        factory.cargoControl = cargoControl;
+        var t = root.Transform;
+
+        // The shade around the card closes the panel, like its close button.
+        var shade = kit.Stretch("exitPanel", t);
+        kit.Fill(shade, UiPalette.Shade);
+        shade.GameObject.AddComponent<Button>().OnClick.AddListener(() => Close(cargoControl, panel));
+
+        var card = kit.Element("Card", t, CardTopLeft, CardSize);
+        HudArt.Panel(kit, card);
+        HudArt.FitLabel(kit, "Title", t, title, CardTopLeft + new Vector2(60f, -28f), new Vector2(1100f, 84f), 58f, UiPalette.Accent,
+            TextAnchor.MiddleLeft);
+        var exit = kit.Button("exit", t, "Close", CardTopLeft + new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
+            ButtonTop, ButtonBottom, 36f);
+        exit.OnClick.AddListener(() => Close(cargoControl, panel));
+
+        factory.import = BuildImports(kit, t, definition, icons);
+        factory.export = BuildExports(kit, t, definition, cargoControl, icons);
+        BuildConstruction(kit, t, definition, factory, cargoControl, icons);
+        BuildSiteButtons(kit, t, definition, cargoControl);
+        return factory;
+    }
+
+    private static void Close(CargoControl cargoControl, GameObject panel)
+    {
+        panel.SetActive(false);
+        cargoControl.jumpPanel?.SetActive(false);
+    }
+
+    // ---- import: what the point buys ----
+
+    private static GameObject[] BuildImports(UiKit kit, Transform panel, FactoryDefinition definition, CargoIcons icons)
+    {
+        var area = kit.Element("import", panel, CardTopLeft + new Vector2(60f, -140f), new Vector2(700f, 600f));
+        kit.Label("Header", area.Transform, "Buys", Vector2.Zero, new Vector2(400f, 56f), 40f, UiPalette.InkDim);
+        var entries = new GameObject[definition.imports.Length];
+        var (columns, rowHeight) = Grid(entries.Length, 540f);
+        float width = columns == 1 ? 700f : 345f;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var import = definition.imports[i];
+            var at = new Vector2(i / Rows(entries.Length, columns) * 355f, -66f - i % Rows(entries.Length, columns) * rowHeight);
+            var row = Row(kit, area.Transform, import.kind, at, new Vector2(width, rowHeight - 10f), icons);
+            float h = rowHeight - 10f;
+            Caption(kit, row.Transform, "Name", CargoIcons.DisplayName(import.kind), new Vector2(h + 10f, 0f), new Vector2(width - h - 140f, h * 0.55f),
+                30f, UiPalette.Ink);
+            Caption(kit, row.Transform, "stockCaption", "in stock", new Vector2(h + 10f, -h * 0.52f), new Vector2(110f, h * 0.45f), 22f, UiPalette.InkDim);
+            Caption(kit, row.Transform, "count", Number(import.stock), new Vector2(h + 120f, -h * 0.52f), new Vector2(140f, h * 0.45f), 26f, UiPalette.Ink);
+            Caption(kit, row.Transform, "price", "$" + Number(import.price), new Vector2(width - 130f, 0f), new Vector2(120f, h), 34f, Price,
+                TextAnchor.MiddleRight);
+            entries[i] = row.GameObject;
+        }
+        return entries;
+    }
+
+    // ---- export: what the point makes, each with what one unit consumes ----
+
+    private static GameObject[] BuildExports(UiKit kit, Transform panel, FactoryDefinition definition, CargoControl cargoControl, CargoIcons icons)
+    {
+        if (definition.exports.Length == 0) return [];
+        var area = kit.Element("export", panel, CardTopLeft + new Vector2(840f, -140f), new Vector2(700f, 600f));
+        kit.Label("Header", area.Transform, "Makes", Vector2.Zero, new Vector2(400f, 56f), 40f, UiPalette.InkDim);
+        var entries = new GameObject[definition.exports.Length];
+        float rowHeight = Math.Min(130f, 540f / entries.Length);
+        float h = rowHeight - 10f;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var export = definition.exports[i];
+            var row = Row(kit, area.Transform, export.kind, new Vector2(0f, -66f - i * rowHeight), new Vector2(700f, h), icons);
+            Caption(kit, row.Transform, "Name", CargoIcons.DisplayName(export.kind), new Vector2(h + 10f, 0f), new Vector2(300f, h * 0.5f), 30f,
+                UiPalette.Ink);
+
+            var components = kit.Element("components", row.Transform, new Vector2(h + 10f, -h * 0.5f), new Vector2(380f, h * 0.5f));
+            if (export.components.Length == 0)
+                Caption(kit, components.Transform, "Free", "from the stockpile", Vector2.Zero, new Vector2(380f, h * 0.5f), 22f, UiPalette.InkDim);
+            for (int k = 0; k < export.components.Length; k++)
+            {
+                var need = export.components[k];
+                float size = h * 0.42f;
+                var slot = kit.Element(need.kind, components.Transform, new Vector2(k * (size + 78f), -h * 0.04f), new Vector2(size + 70f, size));
+                var icon = kit.Element("Icon", slot.Transform, Vector2.Zero, new Vector2(size));
+                icon.GameObject.AddComponent<Image>().Sprite = icons.For(need.kind);
+                Caption(kit, slot.Transform, "count", Number(need.count), new Vector2(size + 4f, 0f), new Vector2(64f, size), 26f, UiPalette.Ink);
+            }
+
+            var buttons = kit.Element("Button", row.Transform, new Vector2(700f - 200f, -h * 0.18f), new Vector2(180f, h * 0.64f));
+            var take = kit.Button("take", buttons.Transform, "Make", Vector2.Zero, new Vector2(180f, h * 0.64f), UiPalette.Good, UiPalette.GoodDark, 30f);
+            var entry = row.GameObject;
+            take.OnClick.AddListener(() => cargoControl.CheckExportComponents(entry));
+
+            var help = kit.Element("ButtonHelp", row.Transform, new Vector2(700f - 260f, -h * 0.25f), new Vector2(50f, 50f));
+            help.GameObject.AddComponent<Image>().Sprite = kit.Art.GetSprite(new Circle(64, UiPalette.Accent, UiPalette.AccentDark, 3f));
+            Caption(kit, help.Transform, "Text", "?", Vector2.Zero, new Vector2(50f, 50f), 34f, UiPalette.InkDark, TextAnchor.MiddleCenter);
+            help.GameObject.AddComponent<HelpButton>();
+            help.GameObject.SetActive(false);
+            entries[i] = entry;
+        }
+        return entries;
+    }
+
+    // ---- construction: materials to deliver, then the build button with its reward ----
+
+    private static void BuildConstruction(UiKit kit, Transform panel, FactoryDefinition definition, Factory factory, CargoControl cargoControl,
+        CargoIcons icons)
+    {
+        var building = kit.Element("building", panel, CardTopLeft + new Vector2(60f, -140f), new Vector2(1480f, 600f));
+        factory.buildPanel = building.GameObject;
+        kit.Label("Header", building.Transform, "Deliver these materials to build it", Vector2.Zero, new Vector2(1000f, 56f), 40f, UiPalette.InkDim);
+        var components = kit.Element("components", building.Transform, new Vector2(0f, -70f), new Vector2(1480f, 380f));
+        var delivered = kit.Element("delivered", building.Transform, new Vector2(0f, -70f), new Vector2(1480f, 380f));
+        var entries = new GameObject[definition.building.Length];
+        var pictures = new GameObject[definition.building.Length];
+        const int columns = 4;
+        float width = 1480f / columns - 16f;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var need = definition.building[i];
+            var at = new Vector2(i % columns * (width + 16f), -(i / columns) * 200f);
+            var card = kit.Element(need.kind, components.Transform, at, new Vector2(width, 184f));
+            RowFaceOf(kit, card);
+            var icon = kit.Element("Icon", card.Transform, new Vector2(16f, -16f), new Vector2(110f));
+            icon.GameObject.AddComponent<Image>().Sprite = icons.For(need.kind);
+            pictures[i] = card.GameObject;
+            Caption(kit, card.Transform, "Name", CargoIcons.DisplayName(need.kind), new Vector2(140f, -14f), new Vector2(width - 150f, 50f), 30f,
+                UiPalette.Ink);
+            Caption(kit, card.Transform, "of", "/", new Vector2(248f, -70f), new Vector2(30f, 56f), 38f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+            Caption(kit, card.Transform, "count", Number(need.required), new Vector2(280f, -70f), new Vector2(width - 290f, 56f), 38f, UiPalette.Ink);
+            Caption(kit, card.Transform, "each", "each pays", new Vector2(140f, -132f), new Vector2(140f, 40f), 22f, UiPalette.InkDim);
+
+            // The delivered entry lies over its card: the count left of the "/", the price below it.
+            var entry = kit.Element(need.kind, delivered.Transform, at, new Vector2(width, 184f));
+            Caption(kit, entry.Transform, "count", "0", new Vector2(140f, -70f), new Vector2(106f, 56f), 38f, UiPalette.Accent, TextAnchor.MiddleRight);
+            Caption(kit, entry.Transform, "price", "$" + Number(need.price), new Vector2(284f, -128f), new Vector2(width - 294f, 46f), 28f, Price);
+            entries[i] = entry.GameObject;
+        }
+        factory.buildingImport = entries;
+        factory.buildingComponents = pictures;
+
+        var reward = kit.Element("Reward", building.Transform, new Vector2(0f, -480f), new Vector2(800f, 90f));
+        Caption(kit, reward.Transform, "Caption", "Reward on completion", Vector2.Zero, new Vector2(420f, 90f), 32f, UiPalette.InkDim);
+        var rewardLabel = Caption(kit, reward.Transform, "reward", "$" + Number(definition.buildReward), new Vector2(430f, 0f), new Vector2(360f, 90f),
+            46f, Price);
+        var build = kit.Button("buildButton", building.Transform, "Build", new Vector2(1480f - 360f, -476f), new Vector2(360f, 100f),
+            UiPalette.Accent, UiPalette.AccentDark, 46f);
+        build.OnClick.AddListener(() => cargoControl.BuildFactory(rewardLabel));
+        factory.buildButton = build;
+        // Only a point with materials to deliver starts unbuilt.
+        building.GameObject.SetActive(definition.building.Length > 0);
+    }
+
+    // ---- the yard: loading and unloading, each with its site's tag ----
+
+    private static void BuildSiteButtons(UiKit kit, Transform panel, FactoryDefinition definition, CargoControl cargoControl)
+    {
+        var at = CardTopLeft + new Vector2(60f, -CardSize.Y + 130f);
+        if (Enum.TryParse<StaticScript.ExportFactoryType>(definition.loading, out var loading))
+        {
+            var button = kit.Button("load", panel, "Load cargo", at, new Vector2(380f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
+            var tag = button.GameObject.AddComponent<ExportFactoryType>();
+            tag.exportFactoryType = loading;
+            button.OnClick.AddListener(() => cargoControl.ActivateExportFactory(tag));
+            at += new Vector2(410f, 0f);
+        }
+        if (Enum.TryParse<StaticScript.ImportFactoryType>(definition.unloading, out var unloading))
+        {
+            var button = kit.Button("unload", panel, "Unload cargo", at, new Vector2(380f, 96f), UiPalette.Accent, UiPalette.AccentDark, 40f);
+            var tag = button.GameObject.AddComponent<ImportFactoryType>();
+            tag.importFactoryType = unloading;
+            button.OnClick.AddListener(() => cargoControl.ActivateImportFactory(tag));
+        }
+    }
+
+    // ---- the jump panel for a factory seen from afar ----
+
+    private static (GameObject Panel, Text RoadLength) BuildJumpPanel(UiKit kit, Transform parent, CargoControl cargoControl)
+    {
+        var size = new Vector2(1600f, 150f);
+        // Over the card's bottom strip: the loading buttons under it cannot be used from afar anyway.
+        var bar = kit.Element("jumpPanel", parent, new Vector2(CardTopLeft.X, CardTopLeft.Y - CardSize.Y + size.Y + 10f), size);
+        HudArt.Panel(kit, bar);
+        var t = bar.Transform;
+        HudArt.FitLabel(kit, "Caption", t, "This factory is elsewhere on the map", new Vector2(40f, -20f), new Vector2(560f, 110f), 34f,
+            UiPalette.Ink, TextAnchor.MiddleLeft);
+        var jump = kit.Button("jump", t, "Jump there (1 token)", new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
+        jump.OnClick.AddListener(cargoControl.JumpToFactory);
+        var route = kit.Button("route", t, "Distance", new Vector2(970f, -25f), new Vector2(200f, 100f), ButtonTop, ButtonBottom, 32f);
+        route.OnClick.AddListener(cargoControl.RoadLengthCheck);
+        var length = Caption(kit, t, "RoadCheckLength", "", new Vector2(970f, -125f), new Vector2(200f, 30f), 24f, UiPalette.InkDim,
+            TextAnchor.MiddleCenter);
+        var drive = kit.Button("drive", t, "Drive there", new Vector2(1190f, -25f), new Vector2(230f, 100f), UiPalette.Good, UiPalette.GoodDark, 32f);
+        drive.OnClick.AddListener(cargoControl.StartRaceToFactory);
+        kit.Button("exit", t, "Back", new Vector2(1440f, -25f), new Vector2(130f, 100f), ButtonTop, ButtonBottom, 32f);
+        bar.GameObject.SetActive(false);
+        return (bar.GameObject, length);
+    }
+
+    // ---- pieces ----
+
+    private static RectTransform Row(UiKit kit, Transform parent, string kind, Vector2 topLeft, Vector2 size, CargoIcons icons)
+    {
+        var row = kit.Element(kind, parent, topLeft, size);
+        RowFaceOf(kit, row);
+        float h = size.Y;
+        var icon = kit.Element("Icon", row.Transform, new Vector2(8f, -8f), new Vector2(h - 16f));
+        icon.GameObject.AddComponent<Image>().Sprite = icons.For(kind);
+        return row;
+    }
+
+    private static void RowFaceOf(UiKit kit, RectTransform rect)
+    {
+        var face = rect.GameObject.AddComponent<Image>();
+        face.Sprite = kit.Art.GetSprite(new RoundedRectangle(64, 64, 14f, RowFace, RowEdge, 2f), border: new Vector4(20f));
+        face.Type = ImageType.Sliced;
+        face.RaycastTarget = false;
+    }
+
+    private static Text Caption(UiKit kit, Transform parent, string name, string value, Vector2 topLeft, Vector2 size, float fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        HudArt.FitLabel(kit, name, parent, value, topLeft, size, fontSize, color, alignment);
+
+    private static (int Columns, float RowHeight) Grid(int count, float height)
+    {
+        int columns = count > 5 ? 2 : 1;
+        int rows = Math.Max(1, Rows(count, columns));
+        return (columns, Math.Min(110f, height / rows));
+    }
+
+    private static int Rows(int count, int columns) => Math.Max(1, (count + columns - 1) / columns);
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string Capitalised(string text) => char.ToUpperInvariant(text[0]) + text[1..];
+}

@@ -1,0 +1,310 @@
+using System.Collections;
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Ostervane.Engine;
+using Ostervane.Engine.Physics;
+using Ostervane.Engine.Routines;
+using Ostervane.Engine.UI;
+
+/// <summary>
+/// The production rule: a delivered cargo becomes one unit of the open factory's stock (or of its
+/// construction stock) and is paid at half as much again as its price; an export consumes its
+/// components from the stock and places new cargo at the loading site; cargo left lying at the
+/// factory is taken back with its components.
+/// </summary>
+public sealed partial class CargoControl
+{
+    private static readonly WaitForSeconds ExportStep = new(0.5f);
+
+    /// <summary>The export entry the player selected on the panel; none at start.</summary>
+    [NonSerialized] public GameObject? cargoExport;
+
+    /// <summary>The selected entry can be produced now: every component it needs is in stock.</summary>
+    [NonSerialized] public bool check;
+
+    [NonSerialized] private Routine? _exportToggles;
+    [NonSerialized] private GameObject? _activeExportSite;
+    [NonSerialized] private readonly List<GameObject> _takenBack = [];
+    [NonSerialized] private readonly List<BodyControl> _carriers = [];
+
+    /// <summary>
+    /// Delivers the cargo owning <paramref name="collision"/> into the open factory: one unit more of
+    /// its stock (or construction stock), price × 1.5 to the player and the visit's earnings, and the
+    /// object removed. Anything that cannot be delivered is left alone; never throws.
+    /// </summary>
+    public void ImportCargo(Collider collision)
+    {
+        try
+        {
+            Deliver(collision);
+        }
+        catch (Exception e)
+        {
+            Log.LogWarning(e, "A delivery of {Cargo} was dropped", collision?.GameObject.Path);
+        }
+    }
+
+    private void Deliver(Collider collision)
+    {
+        if (factory is null || collision is null) return;
+        var cargo = collision.GameObject;
+        // Delivered already this frame (a piece with two colliders, or the zone and the conveyor at once).
+        if (!cargo.ActiveInHierarchy || cargo.IsDestroyed) return;
+        string n = cargo.Name;
+        string f = factory.GameObject.Name;
+        var state = cargo.GetComponent<CargoState>();
+        int price;
+
+        if (curFactory.building == 1)
+        {
+            var entry = Listed(factory.buildingImport, n);
+            if (entry is not null)
+            {
+                string kind = entry.Name;
+                StaticScript.SetInt(f + "-building-" + kind, StaticScript.GetInt(f + "-building-" + kind) + 1);
+                price = EntryPrice(entry, f);
+                BuildingCargoAssigned(f, kind, GetAssignedResourcesCount(kind));
+                CargoImported(kind, f);
+            }
+            else if (factory.buildingImport.Length == 0) price = 0;
+            else if (state is not null) price = state.price;
+            else return; // nothing to go by at a construction site
+        }
+        else
+        {
+            var entry = Listed(factory.import, n);
+            if (entry is not null)
+            {
+                string kind = entry.Name;
+                StaticScript.SetInt(f + "-" + kind, StaticScript.GetInt(f + "-" + kind) + 1);
+                price = EntryPrice(entry, f);
+                CargoImported(kind, f);
+            }
+            else if (factory.import.Length == 0) price = 0;
+            else
+            {
+                if (StaticScript.HasKey(f + "task") && n == StaticScript.GetString(f + "task") + CargoKind.CLONE_SUFFIX)
+                    StaticScript.SetInt(f + "taskCargoCount", StaticScript.GetInt(f + "taskCargoCount") - 1);
+                price = state?.price ?? 0;
+            }
+        }
+
+        int payment = (int)(price * 3L / 2L); // price × 1.5, truncated towards zero
+        _worldModel?.AddCoins(payment);
+        if (bonusPanel is not null) bonusPanel.curRewardMoney += payment;
+
+        _cargosInGame.Remove(cargo);
+        cargo.SetActive(false);
+        Scene.Destroy(cargo);
+        _onInGameCargosChange?.Invoke();
+    }
+
+    private static GameObject? Listed(GameObject[] entries, string objectName)
+    {
+        foreach (var entry in entries)
+            if (objectName == entry.Name + CargoKind.CLONE_SUFFIX) return entry;
+        return null;
+    }
+
+    private int EntryPrice(GameObject entry, string factoryName) => PanelLabels.Read(entry.Find("price"), factoryName, Log);
+
+    /// <summary>Construction material of the kind delivered so far to the current factory (absent reads 0).</summary>
+    public int GetAssignedResourcesCount(string cargoName) =>
+        factory is null ? 0 : StaticScript.GetInt(factory.GameObject.Name + "-building-" + cargoName);
+
+    // ---- export ----
+
+    /// <summary>Selects an export entry and works out whether one unit of it can be made from the stock now.</summary>
+    public void CheckExportComponents(GameObject? cargoExport)
+    {
+        this.cargoExport = cargoExport;
+        check = cargoExport is not null && factory is not null && HasComponents(cargoExport, factory.GameObject.Name);
+    }
+
+    private static bool HasComponents(GameObject product, string factoryName)
+    {
+        var components = product.Find("components");
+        if (components is null) return true;
+        for (int i = 0; i < components.Transform.ChildCount; i++)
+        {
+            var component = components.Transform.GetChild(i).GameObject;
+            if (!component.ActiveSelf) continue;
+            if (StaticScript.GetInt(factoryName + "-" + component.Name) < RequiredOf(component)) return false;
+        }
+        return true;
+    }
+
+    // Component amounts are whole numbers by construction of the panel; anything else reads 0.
+    private static int RequiredOf(GameObject component) =>
+        PanelLabels.TextOf(component.Find("count")) is { } text && PanelLabels.TryParse(text.Value, out int value) ? value : 0;
+
+    /// <summary>One unit of the selected product at the loading line's spawn point (the automatic export line calls this whenever its spot is free).</summary>
+    public void Export()
+    {
+        if (cargoExport is null || factory is null) return;
+        if (check)
+        {
+            var template = TemplateFor(cargoExport.Name);
+            if (template is not null)
+            {
+                Consume(cargoExport);
+                var at = SpawnPoint();
+                var created = Scene.Instantiate(template, at, template.Transform.Rotation);
+                created.SetActive(true);
+                _cargosInGame.Add(created);
+                // A stack: each ready-made piece inside it is a cargo of its own and costs its components too.
+                int children = created.Transform.ChildCount;
+                for (int i = 0; i < children; i++)
+                {
+                    if (created.Transform.ChildCount == 0) break;
+                    var first = created.Transform.GetChild(0).GameObject;
+                    if (!first.Name.EndsWith(CargoKind.CLONE_SUFFIX, StringComparison.Ordinal)) continue;
+                    Consume(cargoExport);
+                    _cargosInGame.Add(first);
+                    first.Transform.SetParent(null);
+                }
+            }
+        }
+        CheckExportComponents(cargoExport);
+    }
+
+    private GameObject? TemplateFor(string kind)
+    {
+        foreach (var template in cargos)
+            if (template.Name == kind) return template;
+        return null;
+    }
+
+    private Vector3 SpawnPoint()
+    {
+        var site = _activeExportSite ?? (exportFactoryObject.Length > 0 ? exportFactoryObject[0] : null);
+        return (site?.Find("spawnPos") ?? site)?.Transform.Position ?? Vector3.Zero;
+    }
+
+    private void Consume(GameObject product)
+    {
+        if (factory is null) return;
+        string f = factory.GameObject.Name;
+        var mine = factory.GetComponent<IMine>();
+        var components = product.Find("components");
+        if (components is null) return;
+        for (int i = 0; i < components.Transform.ChildCount; i++)
+        {
+            var component = components.Transform.GetChild(i).GameObject;
+            if (!component.ActiveSelf) continue;
+            int r = RequiredOf(component);
+            StaticScript.SetInt(f + "-" + component.Name, StaticScript.GetInt(f + "-" + component.Name) - r);
+            if (mine is not null) mine.CurCargoCount -= r;
+        }
+    }
+
+    /// <summary>Starts the export switches: each switch that is on makes one unit every 0.5 s until a component runs short.</summary>
+    public void StartExportToggles()
+    {
+        StopExportToggles();
+        _exportToggles = StartRoutine(ExportToggles());
+    }
+
+    public void StopExportToggles()
+    {
+        StopRoutine(_exportToggles);
+        _exportToggles = null;
+    }
+
+    private IEnumerator ExportToggles()
+    {
+        if (!check)
+        {
+            SetToggles(interactable: false);
+            yield break;
+        }
+        SetToggles(interactable: true);
+        while (true)
+        {
+            foreach (var toggle in exportToggles)
+            {
+                if (!toggle.IsOn) continue;
+                CheckExportComponents(cargoExport);
+                if (!check)
+                {
+                    SetToggles(interactable: false);
+                    _exportToggles = null;
+                    yield break;
+                }
+                var template = TemplateFor(cargoExport!.Name);
+                if (template is null) continue;
+                Consume(cargoExport);
+                var at = (toggle.GameObject.Find("pos") ?? toggle.GameObject).Transform.Position;
+                var created = Scene.Instantiate(template, at, template.Transform.Rotation);
+                created.SetActive(true);
+                _cargosInGame.Add(created);
+            }
+            yield return ExportStep;
+        }
+    }
+
+    private void SetToggles(bool interactable)
+    {
+        foreach (var toggle in exportToggles)
+        {
+            toggle.Interactable = interactable;
+            toggle.SetIsOnWithoutNotify(false);
+        }
+    }
+
+    /// <summary>
+    /// Takes back every cargo in play lying loose in the world (the map opens as the player leaves):
+    /// a product of the current factory gives its components back to the stock. Cargo a truck or
+    /// trailer carries is left alone.
+    /// </summary>
+    public void ExportCargoBack()
+    {
+        if (_cargosInGame.Count == 0) return;
+        _carriers.Clear();
+        Scene.FindComponents(_carriers, includeInactive: true);
+        _takenBack.Clear();
+        foreach (var cargo in _cargosInGame)
+        {
+            if (cargo.IsDestroyed || cargo.Transform.Parent is not null || IsCarried(cargo)) continue;
+            if (factory is not null) GiveComponentsBack(cargo);
+            _takenBack.Add(cargo);
+            cargo.SetActive(false);
+            Scene.Destroy(cargo);
+        }
+        foreach (var cargo in _takenBack) _cargosInGame.Remove(cargo);
+        _takenBack.Clear();
+        _carriers.Clear();
+    }
+
+    // A board rides in a body without being its child, so the carriers' counts decide too.
+    private bool IsCarried(GameObject cargo)
+    {
+        var state = cargo.GetComponent<CargoState>();
+        if (state is null) return false;
+        foreach (var carrier in _carriers)
+            if (carrier.Cargos.Contains(state)) return true;
+        return false;
+    }
+
+    private void GiveComponentsBack(GameObject cargo)
+    {
+        var f = factory!;
+        string name = f.GameObject.Name;
+        string kind = CargoKind.Of(cargo.Name);
+        foreach (var product in f.export)
+        {
+            if (product.Name != kind) continue;
+            var components = product.Find("components");
+            if (components is null) continue;
+            for (int i = 0; i < components.Transform.ChildCount; i++)
+            {
+                var component = components.Transform.GetChild(i).GameObject;
+                if (!component.ActiveSelf) continue;
+                string key = name + "-" + component.Name;
+                StaticScript.SetInt(key, StaticScript.GetInt(key) + RequiredOf(component));
+            }
+        }
+        if (f.GetComponent<IMine>() is { } mine && f.import.Length > 0)
+            mine.CurCargoCount = StaticScript.GetInt(name + "-" + f.import[0].Name);
+    }
+}
