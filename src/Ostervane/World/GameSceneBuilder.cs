@@ -60,6 +60,8 @@ public static class GameSceneBuilder
         var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
         cargoControl.cargos = cargoTemplates;
         var ui = HudScreen.Build(kit, root, music);
+        var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
+        globalMap.cargoControl = cargoControl;
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -70,6 +72,7 @@ public static class GameSceneBuilder
         installer._cargoControl = cargoControl;
         installer._ui = ui;
         installer._mapZoom = world.MapZoom;
+        installer._globalMap = globalMap;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

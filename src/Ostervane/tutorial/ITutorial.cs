@@ -36,4 +36,7 @@ public interface ITutorial
     bool IsEnoughResources(IReadOnlyDictionary<string, int>? available, string[]? neededKeys, int[]? neededValues);
 
     bool IsActive { get; }
+
+    /// <summary>The segment loaded last, or "" when none ever was.</summary>
+    string LastShownSegment { get; }
 }
