@@ -12,9 +12,9 @@ public static class MapHud
 {
     public const string MAP_BUTTON = "MapButton";
 
-    public static void Build(UiKit kit, RectTransform hudCanvas, RectTransform drivingControls, GlobalMap globalMap)
+    public static void Build(UiKit kit, Transform hudCanvas, Transform drivingControls, GlobalMap globalMap)
     {
-        var corner = kit.Stretch("MapCorner", hudCanvas.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
+        var corner = kit.Stretch("MapCorner", hudCanvas, new Vector2(1f, 1f), new Vector2(1f, 1f));
         var button = kit.Button(MAP_BUTTON, corner.Transform, "Map", new Vector2(-716f, -20f), new Vector2(220f, 80f),
             Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
         var mapButton = button.GameObject.AddComponent<UIMapButton>();
@@ -22,10 +22,10 @@ public static class MapHud
         mapButton.button = button;
         globalMap.openMapButton = button.GameObject;
 
-        var top = kit.Stretch("RouteTop", drivingControls.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        var top = kit.Stretch("RouteTop", drivingControls, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
         globalMap.roadPathLength = ProgressBar(kit, top.Transform);
 
-        var side = kit.Stretch("RouteSide", drivingControls.Transform, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
+        var side = kit.Stretch("RouteSide", drivingControls, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f));
         var arrow = kit.Centered("directAnim", side.Transform, new Vector2(-200f, 140f), new Vector2(180f, 180f));
         HudArt.Picture(arrow, MapArt.Arrow);
         arrow.GameObject.AddComponent<DirectionHint>();

@@ -21,8 +21,7 @@ public static class WorldMapScene
 
         MapScreen.Build(kit, root.Transform, definition, world.MapZoom, globalMap);
 
-        var hud = root.Transform.Find("HudCanvas")!.GameObject.GetComponent<RectTransform>()!;
-        MapHud.Build(kit, hud, ui.gameUI.GetComponent<RectTransform>()!, globalMap);
+        MapHud.Build(kit, root.Transform.Find("HudCanvas")!, ui.gameUI.Transform, globalMap);
         return globalMap;
     }
 }

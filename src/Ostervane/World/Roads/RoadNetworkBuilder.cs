@@ -32,6 +32,10 @@ public static class RoadNetworkBuilder
     public const float YARD_END_X = 100f;
 
     private const float MarkerSignOffset = 6f;
+
+    // Level ground a little past both walls, in even steps so the curve through it stays level.
+    private static readonly RoadProfile YardProfile = RoadProfile.Through(
+        [.. Enumerable.Range(0, 15).Select(i => new Vector2(YARD_START_X - 12f + i * 12f, 0f))]);
     private const int SignOrder = 7;
 
     public static RoadNetwork Build(Scene scene, GarageArt art, Transform parent, Transform roads, GameObject garageYard,
@@ -104,7 +108,7 @@ public static class RoadNetworkBuilder
     // A short flat piece the truck reverses into from its standard place, walled at both ends.
     private static GameObject Yard(Scene scene, GarageArt art, Transform roads, MapPointDefinition point)
     {
-        var profile = RoadProfile.Through([new(YARD_START_X - 12f, 0f), new(YARD_START_X, 0f), new(TRUCK_START_X, 0f), new(YARD_END_X, 0f), new(YARD_END_X + 12f, 0f)]);
+        var profile = YardProfile;
         string surface = point.kind == MapPointKinds.Mine ? RoadSurfaces.Dirt : RoadSurfaces.Asphalt;
         var yard = RoadSegmentBuilder.Build(scene, roads, point.id, profile, surface, propsFrom: YARD_START_X, propsTo: YARD_END_X);
 
