@@ -94,7 +94,8 @@ public static class MapScreen
         var corner = kit.Stretch("TopRight", canvas.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
         var close = kit.Button("Close", corner.Transform, "Close", new Vector2(-244f, -20f), new Vector2(220f, 84f),
             UiPalette.Accent, UiPalette.AccentDark, 40f);
-        var keys = canvas.GameObject.AddComponent<MapKeys>();
+        // On the game root, which always runs: the keys must work while the map is hidden.
+        var keys = parent.GameObject.AddComponent<MapKeys>();
         keys.globalMap = globalMap;
         close.OnClick.AddListener(keys.Close);
 
