@@ -59,6 +59,9 @@ public sealed partial class GlobalMap : Component, IFactoryObj
     /// <summary>Marks the current point on the map.</summary>
     public RectTransform? currentDotMarker;
 
+    /// <summary>Each point's badge and name plate, by id; the current point's plate hides under its arrows.</summary>
+    public Transform? places;
+
     /// <summary>The cargo controller, whose export-side calls the map makes when it opens.</summary>
     public CargoControl? cargoControl;
 
@@ -240,6 +243,12 @@ public sealed partial class GlobalMap : Component, IFactoryObj
         picture.AnchoredPosition = offset;
         if (currentDotMarker is not null && map.Find(curDotSave)?.GameObject.GetComponent<RectTransform>() is { } current)
             currentDotMarker.AnchoredPosition = current.AnchoredPosition;
+        if (places is null) return;
+        for (int i = 0; i < places.ChildCount; i++)
+        {
+            var place = places.GetChild(i);
+            place.Find(MapScreen.LABEL)?.GameObject.SetActive(place.GameObject.Name != curDotSave);
+        }
     }
 
     private static float Limit(float value, float limit) => Math.Clamp(value, -limit, limit);

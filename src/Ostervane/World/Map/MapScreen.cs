@@ -29,7 +29,10 @@ public static class MapScreen
 
     private const float Margin = 360f;
     private const float RoadWidth = 16f;
-    private const float LabelWidth = 230f;
+    private const float LabelWidth = 330f;
+
+    /// <summary>A point's name plate under its badge; the current point's hides, its arrows stand there and the bar names it.</summary>
+    public const string LABEL = "label";
 
     public static MapScreenParts Build(UiKit kit, Transform parent, WorldMapDefinition world, MapZoom zoom, GlobalMap globalMap)
     {
@@ -102,6 +105,7 @@ public static class MapScreen
         globalMap.map = dots.Transform;
         globalMap.mapCanvas = canvas.GameObject;
         globalMap.currentDotMarker = ring;
+        globalMap.places = places.Transform;
         globalMap.world = world;
         canvas.GameObject.SetActive(false);
         return new MapScreenParts(canvas, view, picture, dots.Transform, panel, keys);
@@ -166,9 +170,11 @@ public static class MapScreen
         var button = place.GameObject.AddComponent<Button>();
         button.TargetGraphic = icon;
 
-        var plate = kit.Centered("label", place.Transform, new Vector2(0f, -ICON_SIZE / 2f - 26f), new Vector2(LabelWidth, 44f));
+        // As wide as the name needs, so short names leave room for the roads and arrows around the badge.
+        float width = Math.Clamp(name.Length * 15f + 28f, 110f, LabelWidth);
+        var plate = kit.Centered(LABEL, place.Transform, new Vector2(0f, -ICON_SIZE / 2f - 26f), new Vector2(width, 44f));
         HudArt.Badge(kit, plate, Color.FromHex("#1B2836D8"), Color.FromHex("#8AA9C7A0")).RaycastTarget = false;
-        HudArt.FitLabel(kit, "Text", plate.Transform, name, new Vector2(8f, -2f), new Vector2(LabelWidth - 16f, 40f), 28f, UiPalette.Ink);
+        HudArt.FitLabel(kit, "Text", plate.Transform, name, new Vector2(8f, -2f), new Vector2(width - 16f, 40f), 28f, UiPalette.Ink);
         return button;
     }
 
