@@ -13,12 +13,24 @@ public static class GameLayers
 
     public const int Cargo = 11;
 
+    /// <summary>The cranes' moving parts: they take cargo and rest on the ground, and pass through trucks and each other.</summary>
+    public const int Crane = 12;
+
     /// <summary>The background panoramas: hills, skylines, weather. The green screen hides this layer.</summary>
     public const int Backdrop = 20;
 
     /// <summary>The sky behind the panoramas. The green screen hides this layer too.</summary>
     public const int Sky = 21;
 
-    /// <summary>The game's collision matrix: wheels roll past each other (twin axles, trailer wheels) and touch everything else.</summary>
-    public static void Configure(PhysicsWorld world) => world.LayerCollisions.SetCollides(Wheel, Wheel, false);
+    /// <summary>
+    /// The game's collision matrix: wheels roll past each other (twin axles, trailer wheels) and touch
+    /// everything else; crane parts touch only cargo and the ground.
+    /// </summary>
+    public static void Configure(PhysicsWorld world)
+    {
+        var matrix = world.LayerCollisions;
+        matrix.SetCollides(Wheel, Wheel, false);
+        for (int layer = 0; layer < LayerCollisionMatrix.LayerCount; layer++)
+            matrix.SetCollides(Crane, layer, layer is Cargo or Ground);
+    }
 }

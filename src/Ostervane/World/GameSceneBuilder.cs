@@ -62,6 +62,7 @@ public static class GameSceneBuilder
         var ui = HudScreen.Build(kit, root, music);
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
         globalMap.cargoControl = cargoControl;
+        CranePanels.Build(kit, root, ui, world.Camera);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);

@@ -73,4 +73,41 @@ public sealed class WorldRoadsTests
             }
         });
     }
+
+    private static float SteepestGrade(IReadOnlyList<System.Numerics.Vector2> outline)
+    {
+        float steepest = 0f;
+        for (int i = 1; i < outline.Count; i++)
+            steepest = MathF.Max(steepest, MathF.Abs((outline[i].Y - outline[i - 1].Y) / (outline[i].X - outline[i - 1].X)));
+        return steepest;
+    }
+
+    private static List<System.Numerics.Vector2> Outline(RoadSpline spline)
+    {
+        var points = spline.points;
+        var outline = new List<System.Numerics.Vector2> { points[0].position };
+        for (int i = 0; i + 1 < points.Count; i++)
+        {
+            var (p0, p3) = (points[i].position, points[i + 1].position);
+            var (p1, p2) = (p0 + points[i].rightTangent, p3 + points[i + 1].leftTangent);
+            for (int step = 1; step <= 32; step++)
+            {
+                float t = step / 32f, u = 1f - t;
+                outline.Add(u * u * u * p0 + 3f * u * u * t * p1 + 3f * u * t * t * p2 + t * t * t * p3);
+            }
+        }
+        return outline;
+    }
+
+    [Fact]
+    public void No_shipped_road_is_steeper_anywhere_than_the_hill_every_truck_climbs_with_its_rated_load()
+    {
+        // The roster's proving road is the measure: each truck climbs it loaded within its time limit.
+        float proving = SteepestGrade(ClimbRoad.HillyOutline());
+        Assert.All(WorldRoads.Load(Resources).roads, road =>
+        {
+            float grade = SteepestGrade(Outline(road.spline));
+            Assert.True(grade <= proving, $"{road.name} climbs {grade:P0} against the proving road's {proving:P0}");
+        });
+    }
 }

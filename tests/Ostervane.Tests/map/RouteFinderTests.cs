@@ -1,12 +1,10 @@
-using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine.Json;
-using Ostervane.Engine.Resources;
 
 namespace Ostervane.Tests.map;
 
 public sealed class RouteFinderTests
 {
-    private static readonly RouteFinder Shipped = new(WorldMapDefinition.Load(new FileResources(NullLoggerFactory.Instance)));
+    private static readonly RouteFinder Fixture = new(RouteFixtureWorld.Load());
 
     [Theory]
     [InlineData("15", "15", "15")]
@@ -20,14 +18,14 @@ public sealed class RouteFinderTests
     [InlineData("12", "24", "24-15-5-12")]     // by 5: nearer 24 than 14
     public void A_route_takes_the_fewest_hops_and_between_equal_hops_the_points_nearer_the_target(string from, string to, string fullRoad)
     {
-        Assert.Equal(fullRoad, Shipped.FullRoad(from, to));
-        Assert.Equal(fullRoad.Split('-').Length, Shipped.PointCount(from, to));
+        Assert.Equal(fullRoad, Fixture.FullRoad(from, to));
+        Assert.Equal(fullRoad.Split('-').Length, Fixture.PointCount(from, to));
     }
 
     [Fact]
     public void The_route_to_the_current_point_counts_one_point()
     {
-        Assert.Equal(1, Shipped.PointCount("15", "15"));
+        Assert.Equal(1, Fixture.PointCount("15", "15"));
     }
 
     // "1" reaches "4" through "2" or "3", both as far from "4"; "9" stands alone; "5" is behind "indikators".

@@ -6,7 +6,11 @@ namespace Ostervane.Engine.Hosting.Scenarios;
 public static class ScenarioRun
 {
     /// <summary>True when the scenario finished in time with every check passed; its lines go to <paramref name="output"/>.</summary>
-    public static bool Headless(Scenario scenario, TextWriter output, ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f)
+    public static bool Headless(Scenario scenario, TextWriter output, ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f) =>
+        Play(scenario, output, loggerFactory, frameTime).Passed;
+
+    /// <summary>Runs the scenario headless and reports whether it passed and where everything ended up.</summary>
+    public static ScenarioOutcome Play(Scenario scenario, TextWriter output, ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f)
     {
         using var host = new HeadlessHost(loggerFactory, frameTime, scenario.Build);
         var runner = ScenarioRunner.Attach(host.Scene, scenario, output);
@@ -14,6 +18,10 @@ public static class ScenarioRun
         int maxFrames = (int)Math.Min(int.MaxValue, scenario.TimeLimitSeconds / frameTime * 4 + 600);
         if (!host.RunUntil(() => runner.Finished, maxFrames))
             output.WriteLine($"FAIL {scenario.Name} did not finish within {maxFrames} frames");
-        return runner.Passed;
+        return new ScenarioOutcome(runner.Passed, host.Scene.Time.FrameCount, SceneStateHash.Of(host.Scene));
     }
 }
+
+/// <param name="Frames">Frames run until the scenario ended.</param>
+/// <param name="StateHash">The <see cref="SceneStateHash"/> of the scene when it ended.</param>
+public readonly record struct ScenarioOutcome(bool Passed, long Frames, ulong StateHash);

@@ -107,5 +107,8 @@ public static class MapPointKinds
     public const string Market = "market";
     public const string House = "house";
 
-    public static readonly IReadOnlyList<string> All = [Garage, Factory, Mine, Market, House];
+    /// <summary>A fuel station: its stock is the gas barrels delivered to it.</summary>
+    public const string Gas = "gas";
+
+    public static readonly IReadOnlyList<string> All = [Garage, Factory, Mine, Market, House, Gas];
 }

@@ -1,0 +1,162 @@
+/// <summary>
+/// The fault check of the economy's data against the map and the cargo kinds: what a designer would
+/// get wrong and the game would only show much later (a kind nobody makes, a product whose parts the
+/// factory never takes in, a mine that hands out ore without drawing on its stock, a site the yard lacks).
+/// </summary>
+public static class EconomyProblems
+{
+    /// <summary>The kinds the house site is built from: made at a factory, delivered only to the house.</summary>
+    public static readonly IReadOnlyList<string> HousePieceKinds = HousePieces.Names.Select(n => n.Replace("(Clone)", "", StringComparison.Ordinal)).ToArray();
+
+    /// <summary>Least number of kinds a market buys.</summary>
+    public const int MARKET_MIN_KINDS = 5;
+
+    public const string GAS_BARREL = "gasBarrel";
+
+    /// <summary>What is wrong with the data, one line per fault; empty when the economy is sound.</summary>
+    public static List<string> Problems(this EconomyDefinition economy, WorldMapDefinition world, IReadOnlyList<CargoKindDefinition> kinds)
+    {
+        var problems = new List<string>();
+        var known = new HashSet<string>(kinds.Select(k => k.name), StringComparer.Ordinal);
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var factory in economy.factories)
+        {
+            if (!ids.Add(factory.id)) problems.Add($"factory \"{factory.id}\" is listed twice");
+            var point = world.Point(factory.id);
+            if (point is null) { problems.Add($"factory \"{factory.id}\" is no map point"); continue; }
+            CheckEntries(factory, known, problems);
+            CheckSites(factory, point, problems);
+            CheckRole(factory, point, problems);
+        }
+        foreach (var point in world.points)
+            if (point.kind is not (MapPointKinds.Garage or MapPointKinds.House) && economy.Factory(point.id) is null)
+                problems.Add($"{point.kind} \"{point.id}\" has no entry");
+        CheckTrade(economy, kinds, problems);
+        CheckConstruction(economy, problems);
+        return problems;
+    }
+
+    private static void CheckEntries(FactoryDefinition factory, HashSet<string> known, List<string> problems)
+    {
+        string f = factory.id;
+        void Kind(string kind, string where)
+        {
+            if (!known.Contains(kind)) problems.Add($"factory \"{f}\": {where} has the unknown kind \"{kind}\"");
+        }
+        var imports = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in factory.imports)
+        {
+            Kind(entry.kind, "an import");
+            if (!imports.Add(entry.kind)) problems.Add($"factory \"{f}\" imports {entry.kind} twice");
+            if (entry.price <= 0) problems.Add($"factory \"{f}\" pays nothing for {entry.kind}");
+            if (entry.stock < 0) problems.Add($"factory \"{f}\" starts with a negative stock of {entry.kind}");
+        }
+        var exports = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in factory.exports)
+        {
+            Kind(entry.kind, "an export");
+            if (!exports.Add(entry.kind)) problems.Add($"factory \"{f}\" exports {entry.kind} twice");
+            foreach (var component in entry.components)
+            {
+                Kind(component.kind, $"a component of {entry.kind}");
+                if (component.count <= 0) problems.Add($"factory \"{f}\": {entry.kind} uses {component.count} {component.kind}");
+                // An export draws its parts from the factory's own stock, which only imports fill.
+                if (!imports.Contains(component.kind)) problems.Add($"factory \"{f}\": {entry.kind} needs {component.kind}, which the factory does not import");
+            }
+        }
+        var building = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var entry in factory.building)
+        {
+            Kind(entry.kind, "its construction");
+            if (!building.Add(entry.kind)) problems.Add($"factory \"{f}\" lists {entry.kind} twice for its construction");
+            if (entry.required <= 0) problems.Add($"factory \"{f}\" needs {entry.required} {entry.kind} to be built");
+            if (entry.price <= 0) problems.Add($"factory \"{f}\" pays nothing for {entry.kind} delivered for its construction");
+        }
+        if (factory.building.Length > 0 && factory.buildReward <= 0) problems.Add($"factory \"{f}\" pays no reward when built");
+    }
+
+    private static void CheckSites(FactoryDefinition factory, MapPointDefinition point, List<string> problems)
+    {
+        string f = factory.id;
+        if (factory.loading != "" && !Enum.TryParse<StaticScript.ExportFactoryType>(factory.loading, out _))
+            problems.Add($"factory \"{f}\" has the unknown loading site \"{factory.loading}\"");
+        if (factory.unloading != "" && !Enum.TryParse<StaticScript.ImportFactoryType>(factory.unloading, out _))
+            problems.Add($"factory \"{f}\" has the unknown unloading site \"{factory.unloading}\"");
+        if (factory.exports.Length > 0 && factory.loading == "") problems.Add($"factory \"{f}\" exports but has no loading site");
+        if (factory.exports.Length == 0 && factory.loading != "") problems.Add($"factory \"{f}\" has a loading site but exports nothing");
+        // A mine's imports are its own output, so nothing is unloaded there.
+        bool takesDeliveries = point.kind != MapPointKinds.Mine && (factory.imports.Length > 0 || factory.building.Length > 0);
+        if (takesDeliveries && factory.unloading == "") problems.Add($"factory \"{f}\" takes deliveries but has no unloading site");
+        if (!takesDeliveries && factory.unloading != "") problems.Add($"factory \"{f}\" has an unloading site but takes no deliveries");
+    }
+
+    private static void CheckRole(FactoryDefinition factory, MapPointDefinition point, List<string> problems)
+    {
+        string f = factory.id;
+        switch (point.kind)
+        {
+            case MapPointKinds.Garage or MapPointKinds.House:
+                problems.Add($"{point.kind} \"{f}\" must have no entry");
+                break;
+            case MapPointKinds.Mine:
+                // The mine's count is the stock of its first import, and loading lowers it only through the
+                // export's components: without its own kind as the one component a mine would hand out
+                // ore for ever and never fill up again.
+                string product = factory.imports.Length > 0 ? factory.imports[0].kind : "";
+                bool sound = factory.imports.Length == 1 && factory.exports.Length == 1 && factory.exports[0].kind == product
+                    && factory.exports[0].components is [{ count: 1 } component] && component.kind == product;
+                if (!sound) problems.Add($"mine \"{f}\" must import one kind and export it, one unit of its stock per unit loaded");
+                if (factory.loading != nameof(StaticScript.ExportFactoryType.oreFactory)) problems.Add($"mine \"{f}\" must load at the \"oreFactory\" site");
+                if (factory.building.Length > 0) problems.Add($"mine \"{f}\" cannot need construction");
+                break;
+            case MapPointKinds.Market:
+                if (factory.imports.Length < MARKET_MIN_KINDS) problems.Add($"market \"{f}\" buys only {factory.imports.Length} kinds");
+                if (factory.exports.Length > 0) problems.Add($"market \"{f}\" cannot export");
+                break;
+            case MapPointKinds.Gas:
+                if (!factory.imports.Any(i => i.kind == GAS_BARREL)) problems.Add($"gas station \"{f}\" does not take {GAS_BARREL}");
+                if (factory.exports.Length > 0) problems.Add($"gas station \"{f}\" cannot export");
+                break;
+        }
+    }
+
+    // Every kind is made somewhere and wanted somewhere else; house pieces are wanted only by the house.
+    private static void CheckTrade(EconomyDefinition economy, IReadOnlyList<CargoKindDefinition> kinds, List<string> problems)
+    {
+        foreach (var kind in kinds)
+        {
+            var makers = economy.factories.Where(f => f.exports.Any(e => e.kind == kind.name)).Select(f => f.id).ToHashSet();
+            if (makers.Count == 0) { problems.Add($"no factory exports {kind.name}"); continue; }
+            if (HousePieceKinds.Contains(kind.name)) continue;
+            if (!economy.factories.Any(f => !makers.Contains(f.id) && f.imports.Any(i => i.kind == kind.name)))
+                problems.Add($"no factory but its makers imports {kind.name}");
+        }
+        foreach (var factory in economy.factories)
+            foreach (var entry in factory.imports.Select(i => i.kind).Concat(factory.building.Select(b => b.kind)))
+                if (HousePieceKinds.Contains(entry)) problems.Add($"factory \"{factory.id}\" takes {entry}, which only the house site takes");
+    }
+
+    /// <summary>Factories whose construction the game's own rules refer to, with the material each must need.</summary>
+    public static readonly IReadOnlyList<(string Factory, string Material)> BuiltInPlay =
+    [
+        ("27", "cargoBoard"),   // built from the sawmill's boards during the tutorial
+        ("14", ""),             // the brickyard lesson runs while it is unbuilt
+        ("5", "ironBars"),      // its ironBars for construction also open its ironBars stock
+        ("24", ""),
+    ];
+
+    /// <summary>The furniture lessons go on while "27" still needs more than this many boards.</summary>
+    public const int TUTORIAL_BOARDS_LEFT = 2;
+
+    private static void CheckConstruction(EconomyDefinition economy, List<string> problems)
+    {
+        foreach (var (id, material) in BuiltInPlay)
+        {
+            if (economy.Factory(id) is not { } factory) { problems.Add($"factory \"{id}\" is missing"); continue; }
+            if (factory.building.Length == 0) { problems.Add($"factory \"{id}\" must start unbuilt"); continue; }
+            if (material != "" && !factory.building.Any(b => b.kind == material)) problems.Add($"factory \"{id}\" must need {material} to be built");
+        }
+        if (economy.Factory("27")?.building.FirstOrDefault(b => b.kind == "cargoBoard") is { } boards && boards.required <= TUTORIAL_BOARDS_LEFT)
+            problems.Add($"factory \"27\" must need more than {TUTORIAL_BOARDS_LEFT} cargoBoard");
+    }
+}

@@ -1,0 +1,155 @@
+using Ostervane.Engine;
+using Ostervane.Engine.Input;
+using Ostervane.Engine.UI;
+
+/// <summary>
+/// Lets the crane panels' held buttons and the keyboard work the cranes alike: each frame it merges
+/// them per axis and tells the crane when a direction starts or stops, so releasing either one stops
+/// the motor. Keys act only while their panel shows. The ore gantry is worked while the driving
+/// controls show too, so its keys keep clear of the driving keys.
+/// </summary>
+public sealed class CraneInput : Component
+{
+    public Crane? crane;
+    public OreImportManipulator? oreGantry;
+    public AutoCraneControl? autoCrane;
+
+    public GameObject? handPanel;
+    public PointerRelay? handLeft, handRight, handUp, handDown, handTurnLeft, handTurnRight;
+    public GameObject? openClamp, closedClamp;
+    public Button? handExit;
+
+    public GameObject? orePanel;
+    public PointerRelay? oreLeft, oreRight, oreUp, oreDown;
+    public Button? oreExit;
+
+    public GameObject? autoPanel;
+    public PointerRelay? autoBack, autoForward, autoJibUp, autoJibDown, autoJibIn, autoJibOut, autoHookUp, autoHookDown;
+    public GameObject? autoOpen, autoClose;
+    public Button? autoExit;
+
+    /// <summary>The buttons that enter each mode, pressed by the C key whichever shows.</summary>
+    public GameObject? handEnter, oreEnter, autoEnter;
+
+    [NonSerialized] private int _handX, _handY, _handTurn, _oreX, _oreY, _drive, _jib, _slide, _hook;
+
+    /// <summary>The hand crane's hook: open lets go, closed grips; the other button shows next.</summary>
+    public void HandClamp(bool open)
+    {
+        crane?.Clamp(open);
+        openClamp?.SetActive(!open);
+        closedClamp?.SetActive(open);
+    }
+
+    /// <summary>The mobile crane's hook, likewise.</summary>
+    public void AutoClamp(bool open)
+    {
+        autoCrane?.Clamp(open);
+        autoOpen?.SetActive(!open);
+        autoClose?.SetActive(open);
+    }
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        bool hand = Shows(handPanel);
+        bool ore = Shows(orePanel);
+        bool auto = Shows(autoPanel);
+
+        if (Changed(ref _handX, Axis(hand, input, handLeft, Key.Left, Key.A, handRight, Key.Right, Key.D))) HandSlide(_handX);
+        if (Changed(ref _handY, Axis(hand, input, handDown, Key.Down, Key.S, handUp, Key.Up, Key.W))) HandLift(_handY);
+        if (Changed(ref _handTurn, Axis(hand, input, handTurnLeft, Key.Q, Key.None, handTurnRight, Key.E, Key.None))) HandTurn(_handTurn);
+        if (Changed(ref _oreX, Axis(ore, input, oreLeft, Key.J, Key.None, oreRight, Key.L, Key.None))) OreSlide(_oreX);
+        if (Changed(ref _oreY, Axis(ore, input, oreDown, Key.K, Key.None, oreUp, Key.I, Key.None))) OreLift(_oreY);
+        if (Changed(ref _drive, Axis(auto, input, autoBack, Key.Left, Key.A, autoForward, Key.Right, Key.D))) AutoDrive(_drive);
+        if (Changed(ref _jib, Axis(auto, input, autoJibDown, Key.Down, Key.S, autoJibUp, Key.Up, Key.W))) AutoJib(_jib);
+        if (Changed(ref _slide, Axis(auto, input, autoJibIn, Key.Q, Key.None, autoJibOut, Key.E, Key.None))) AutoSlide(_slide);
+        if (Changed(ref _hook, Axis(auto, input, autoHookDown, Key.F, Key.None, autoHookUp, Key.R, Key.None))) AutoHook(_hook);
+
+        if (hand && input.WasKeyPressed(Key.Space)) PressShown(openClamp, closedClamp);
+        if (auto && input.WasKeyPressed(Key.Space)) PressShown(autoOpen, autoClose);
+        if (input.WasKeyPressed(Key.Enter))
+        {
+            if (hand) PressShown(handExit?.GameObject, null);
+            else if (ore) PressShown(oreExit?.GameObject, null);
+            else if (auto) PressShown(autoExit?.GameObject, null);
+        }
+        if (!hand && !ore && !auto && input.WasKeyPressed(Key.C))
+        {
+            if (Shows(handEnter)) PressShown(handEnter, null);
+            else if (Shows(oreEnter)) PressShown(oreEnter, null);
+            else if (Shows(autoEnter)) PressShown(autoEnter, null);
+        }
+    }
+
+    private void HandSlide(int d)
+    {
+        if (crane is null) return;
+        if (d == 0) crane.CraneSlideLeftRightStop();
+        else crane.CraneSlideLeftRight(d > 0 ? 1 : 0);
+    }
+
+    private void HandLift(int d)
+    {
+        if (crane is null) return;
+        if (d == 0) crane.CraneSlideUpDownStop();
+        else crane.CraneSlideUpDown(d > 0 ? 1 : 0);
+    }
+
+    private void HandTurn(int d)
+    {
+        if (crane is null) return;
+        if (d == 0) crane.CraneRotateLeftRightStop();
+        else crane.CraneRotateLeftRight(d > 0 ? 1 : 0);
+    }
+
+    private void OreSlide(int d)
+    {
+        if (oreGantry is null) return;
+        if (d == 0) oreGantry.CraneSlideLeftRightStop();
+        else oreGantry.CraneSlideLeftRight(d > 0 ? 1 : 0);
+    }
+
+    private void OreLift(int d)
+    {
+        if (oreGantry is null) return;
+        if (d == 0) oreGantry.CraneSlideUpDownStop();
+        else oreGantry.CraneSlideUpDown(d > 0 ? 1 : 0);
+    }
+
+    // The mobile crane's codes: 1 and 2 the two ways, 3 stop.
+    private void AutoDrive(int d) => autoCrane?.DriveFwdBack(d > 0 ? 2 : d < 0 ? 1 : 3);
+
+    private void AutoJib(int d) => autoCrane?.UpDown(d > 0 ? 1 : d < 0 ? 2 : 3);
+
+    private void AutoSlide(int d) => autoCrane?.SlideLeftRight(d > 0 ? 1 : d < 0 ? 2 : 3);
+
+    private void AutoHook(int d) => autoCrane?.HandleUpDown(d > 0 ? 1 : d < 0 ? 2 : 3);
+
+    private static bool Shows(GameObject? panel) => panel is not null && panel.ActiveInHierarchy;
+
+    // −1, 0 or +1 from the two held buttons and their keys; 0 while the panel is hidden or both are held.
+    private static int Axis(bool on, InputState input, PointerRelay? minus, Key minusKey, Key minusKey2, PointerRelay? plus, Key plusKey, Key plusKey2)
+    {
+        if (!on) return 0;
+        bool down = minus is { IsHeld: true } || Held(input, minusKey) || Held(input, minusKey2);
+        bool up = plus is { IsHeld: true } || Held(input, plusKey) || Held(input, plusKey2);
+        return up == down ? 0 : up ? 1 : -1;
+    }
+
+    private static bool Held(InputState input, Key key) => key != Key.None && input.IsKeyHeld(key);
+
+    private static bool Changed(ref int state, int wanted)
+    {
+        if (state == wanted) return false;
+        state = wanted;
+        return true;
+    }
+
+    // Two buttons stand for the two states of one switch; the key presses whichever shows.
+    private static void PressShown(GameObject? first, GameObject? second)
+    {
+        var shown = Shows(first) ? first : Shows(second) ? second : null;
+        if (shown?.GetComponent<Button>() is { } button && button.IsInteractable()) button.OnClick.Invoke();
+    }
+}
