@@ -66,6 +66,8 @@ public static class GameSceneBuilder
         FactoryPanelBuilder.Build(kit, root.Transform, economy, cargoControl, cargoKinds, worldMap);
         FactoryYardBuilder.Build(scene, root.Transform, economy, worldMap, cargoControl);
         var ui = HudScreen.Build(kit, root, music);
+        var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
+        globalMap.cargoControl = cargoControl;
         CranePanels.Build(kit, root, ui, world.Camera);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
@@ -77,6 +79,7 @@ public static class GameSceneBuilder
         installer._cargoControl = cargoControl;
         installer._ui = ui;
         installer._mapZoom = world.MapZoom;
+        installer._globalMap = globalMap;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

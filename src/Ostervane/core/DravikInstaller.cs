@@ -15,6 +15,7 @@ public sealed class DravikInstaller : Component
     public CargoControl _cargoControl = null!;
     public UI _ui = null!;
     public MapZoom _mapZoom = null!;
+    public GlobalMap _globalMap = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -37,7 +38,8 @@ public sealed class DravikInstaller : Component
         // 17 INetworkManager; 18 the "balance" canvas
         builder.BindInstance(_cargoControl).As<ICargoControl>();                    // 19, eager
         builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
-        // 21 IFactoryObj; 22 IRacingEnd; 23 IAds
+        builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
+        // 22 IRacingEnd; 23 IAds
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
 

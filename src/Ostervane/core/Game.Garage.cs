@@ -34,8 +34,6 @@ public sealed partial class Game
 
     public Routine? dayTimer { get; private set; }
 
-    [NonSerialized] private GameObject? _lastRoad;
-
     /// <summary>The camera's box while driving the yard.</summary>
     public BoxCollider? yardBounds;
 
@@ -44,6 +42,7 @@ public sealed partial class Game
 
     public void EnterGarage()
     {
+        _globalMap?.EnterGarage();
         PhysicsWorld.Of(Scene).VelocityIterations = 50;
         _camControl?.SetCamFollow(garage.Transform, GARAGE_CAM_SIZE);
         var truck = curCar!;
@@ -162,11 +161,10 @@ public sealed partial class Game
                     var road = _tempRoad[0].Collider.GameObject;
                     CurrentRoadTag = road.Tag;
                     curCarTire?.SetTireForRoad(CurrentRoadTag);
-                    // The background follows the road under the truck (the world map takes this over once it exists).
-                    if (road != _lastRoad)
+                    if (_globalMap is { } globalMap)
                     {
-                        _lastRoad = road;
-                        _camControl?.SetBack(road);
+                        globalMap.SetBackground(road);
+                        globalMap.roadPathLength.Value = at.X - 40f;
                     }
                 }
             }

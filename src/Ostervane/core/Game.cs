@@ -28,6 +28,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     [Inject] private IUrlOpener _urlOpener = null!;
 
     [NonSerialized] private CamControl? _camControl;
+    [NonSerialized] private GlobalMap? _globalMap;
 
     /// <summary>The background music, started at the end of the game's start.</summary>
     public Music music = null!;
@@ -55,6 +56,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     public void GameStart()
     {
         _camControl = GetComponent<CamControl>();
+        _globalMap = GetComponent<GlobalMap>();
         _globalMessages.OnMessage += OnGlobalMessage;
         Scene.ApplicationPaused += OnApplicationPause;
 
@@ -74,6 +76,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
         GetSave();
         _camControl?.GameStart();
         _ui.Play();
+        _globalMap?.GameStart();
         SaveStandartCarPos();
         SetCarStandartPos();
         cargoControl?.GameStart();

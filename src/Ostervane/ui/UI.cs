@@ -212,6 +212,12 @@ public sealed class UI : Component, ILoadDisplay
 
     public void ActivateMassUI(bool show) => massPanel.SetActive(show);
 
+    /// <summary>
+    /// A trip ended: the arrival bonus panel would offer its reward here and run <paramref name="continueAction"/>
+    /// from its button. The panel is not built yet, so no reward is ever due and the action runs at once.
+    /// </summary>
+    public void TryToShowBonusPanel(Action continueAction) => continueAction();
+
     // ---- Controls ----
 
     /// <summary>On every change of the gear slider: gear, gearbox mode and label, and the camera's driving direction.</summary>

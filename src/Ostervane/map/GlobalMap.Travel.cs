@@ -1,0 +1,282 @@
+using System.Numerics;
+using Microsoft.Extensions.Logging;
+using Ostervane.Engine;
+using Ostervane.Engine.Physics;
+using Ostervane.Engine.UI;
+
+// Driving from point to point: by arrow, along a found route, into a yard or a race, and arriving.
+public sealed partial class GlobalMap
+{
+    public const string DRIVE_LEARNING = "driveLearning";
+    public const string RACING_PREPARE = "racingPrepare";
+    public const string SAWMILL_LEARNING = "sawmillLearning";
+    public const string AFTER_TRIP_PLACE = "afterTrip";
+
+    /// <summary>Camera bounds of a single segment driven by arrow.</summary>
+    public static readonly Vector2 ArrowCamCentre = new(120f, 0f);
+    public static readonly Vector2 ArrowCamSize = new(RoadBilder.SEGMENT_LENGTH, 50f);
+
+    [NonSerialized] private readonly List<Rigidbody> _bodies = [];
+    [NonSerialized] private RouteFinder? _routeFinder;
+
+    /// <summary>The world the points were built from; route finding runs over it.</summary>
+    [NonSerialized] public WorldMapDefinition world = new();
+
+    /// <summary>Drives to the neighbour <paramref name="arrow"/> is named by, over the one segment between them.</summary>
+    /// <returns>False, with nothing changed, when no segment joins the two points.</returns>
+    public bool MapControllArrow(GameObject arrow)
+    {
+        string from = curDotSave, to = arrow.Name;
+        var road = Road(from + "-" + to) ?? Road(to + "-" + from);
+        if (road is null)
+        {
+            Log.LogError("The arrow {From} → {To} has no road segment either way; the trip is refused", from, to);
+            return false;
+        }
+        _stats?.TravelStart(from, to, false, true);
+        _worldModel.SwitchState(GameState.Travel);
+        DirectRoadAnimEnabled(true);
+        GuideStep(DRIVE_LEARNING);
+        Openmap(false);
+        PlaceTruck();
+        RoadsOff();
+        _mapButtonAction = ShowMapByButton;
+        if (map.Find(from) is { } dot) ShowChildren(dot, false);
+        _tempFullRoad = [to, from];
+
+        bool forward = road.Name == from + "-" + to;
+        road.Find(from)?.SetActive(true);
+        road.Find(to)?.SetActive(true);
+        _game.curCar!.GetComponent<Tire>()?.SetTireForRoad(road.Tag);
+        Lay(road, forward ? RouteLayout.START_X : SplineEndX(road) + RouteLayout.START_X, mirrored: !forward);
+
+        camCollider.Offset = ArrowCamCentre;
+        camCollider.Size = ArrowCamSize;
+        _camControl.SetCamCollider(camCollider);
+        roadPathLength.MaxValue = RoadBilder.SEGMENT_LENGTH;
+        return true;
+    }
+
+    /// <summary>
+    /// Finds the route to <paramref name="targetDot"/>. With <paramref name="check"/> only counts its points
+    /// (both ends included; 0 when there is none); otherwise lays it out and starts driving, returning 0.
+    /// </summary>
+    public int Navigation(string targetDot, bool check)
+    {
+        _routeFinder ??= new RouteFinder(world);
+        if (_routeFinder.FullRoad(curDotSave, targetDot) is not { } fullRoad) return 0;
+        if (check) return fullRoad.Split('-').Length;
+        _stats?.TravelStart(curDotSave, targetDot, false, false);
+        _worldModel.SwitchState(GameState.Travel);
+        BuildRoad(fullRoad);
+        return 0;
+    }
+
+    /// <summary>Lays out <paramref name="fullRoad"/> (point ids joined with "-", the target first, the current point last) and starts driving it.</summary>
+    public void BuildRoad(string fullRoad)
+    {
+        RoadsOff();
+        _tempFullRoad = fullRoad.Split('-');
+        int n = _tempFullRoad.Length;
+        float x = RouteLayout.START_X;
+        for (int k = n - 1; k >= 1; k--)
+        {
+            string a = _tempFullRoad[k], b = _tempFullRoad[k - 1];
+            if (Road(a + "-" + b) is { } forward)
+            {
+                ShowMarkers(forward, a, b, last: k == 1);
+                Lay(forward, x, mirrored: false);
+            }
+            else if (Road(b + "-" + a) is { } reverse)
+            {
+                ShowMarkers(reverse, a, b, last: k == 1);
+                Lay(reverse, SplineEndX(reverse) + x, mirrored: true);
+            }
+            else
+            {
+                Log.LogError("The route {Route} has no segment between {A} and {B}", fullRoad, a, b);
+            }
+            x += RoadBilder.SEGMENT_LENGTH;
+        }
+        int length = (n - 1) * (int)RoadBilder.SEGMENT_LENGTH;
+        camCollider.Offset = new Vector2((length - 40) / 2, 0f);
+        camCollider.Size = new Vector2(length, 50f);
+        _camControl.SetCamCollider(camCollider);
+        roadPathLength.MaxValue = length;
+        OpenRoad();
+    }
+
+    /// <summary>Starts driving a laid-out route.</summary>
+    public void OpenRoad()
+    {
+        DirectRoadAnimEnabled(true);
+        GuideStep(DRIVE_LEARNING);
+        PlaceTruck();
+        _mapButtonAction = ShowMapByButton;
+        Openmap(false);
+        startCollider.SetActive(true);
+        roadPathLength.GameObject.SetActive(true);
+        _ui.gearSlider.Value = 1f;
+    }
+
+    /// <summary>Arrival at <paramref name="roadName"/>: from the destination's trigger, and at the end of a race.</summary>
+    public void RoadControll(string roadName, bool needSendStats)
+    {
+        if (_factoryProvider?.CurrentFactory is not null)
+        {
+            if (_tutorial is not null && !_tutorial.CanExitFactory(curDotSave, true, true))
+            {
+                _ui.AutoDriveBreakButton(true);
+                _ui.PowerButton(0);
+                return;
+            }
+            _craneModes?.DisableCraneImportButton();
+            _craneModes?.DisableCraneOreImportButton();
+            _craneModes?.DisableAutoCraneControlButton();
+        }
+        TryToShowBonusPanel();
+        if (roadName != curDotSave && _tutorial?.IsSegmentCompleted(SAWMILL_LEARNING) == true)
+            _ads?.ShowInterstitial(() => TrackPlace("InterstitialShown", AFTER_TRIP_PLACE), () => TrackPlace("InterstitialClosed", AFTER_TRIP_PLACE));
+        if (needSendStats && _worldModel.PreviousState == GameState.Travel) _stats?.TravelEnd(curDotSave, roadName, false);
+        HideAllArrows();
+        if (map.Find(roadName) is { } dot) ShowChildren(dot, true);
+        curDot = roadName;
+        _tempFullRoad = [];
+        _ui.ActivateMassUI(false);
+        _tutorial?.StartSegment(SAWMILL_LEARNING, curDotSave);
+    }
+
+    /// <summary>Into the yard of <paramref name="dot"/> (the point's marker or anything named by its id), reversing.</summary>
+    public void MapControllDot(GameObject dot)
+    {
+        if (Road(dot.Name) is not { } yard)
+        {
+            Log.LogError("The point {Point} has no yard", dot.Name);
+            return;
+        }
+        startCollider.SetActive(false);
+        DirectFactoryAnimEnabled(true);
+        Openmap(false);
+        PlaceTruck();
+        RoadsOff();
+        yard.SetActive(true);
+        JumpToDot(dot.Name);
+        _mapButtonAction = TryToShowBonusPanel;
+        if (yard.Find(GarageYard.CAM_COLLIDER)?.GetComponent<BoxCollider>() is { } bounds) _camControl.SetCamCollider(bounds);
+        _game.curCar!.GetComponent<Tire>()?.SetTireForRoad(yard.Tag);
+        _ui.ActivateMassUI(true);
+        roadPathLength.GameObject.SetActive(false);
+        _ui.gearSlider.Value = 0f;
+    }
+
+    /// <summary>Puts the truck on a race road (built by the races).</summary>
+    public void RacingActivate(GameObject road)
+    {
+        GuideStep(RACING_PREPARE);
+        Openmap(false);
+        PlaceTruck();
+        RoadsOff();
+        _mapButtonAction = ShowMapByButton;
+        _game.curCar!.GetComponent<Tire>()?.SetTireForRoad(road.Tag);
+        if (road.Find(GarageYard.CAM_COLLIDER)?.GetComponent<BoxCollider>() is { } bounds) _camControl.SetCamCollider(bounds);
+        _ui.ActivateMassUI(true);
+        roadPathLength.GameObject.SetActive(false);
+    }
+
+    /// <summary>Back at the garage: its point current, only its yard showing.</summary>
+    public void EnterGarage()
+    {
+        JumpToDot(WorldMapDefinition.GARAGE_POINT);
+        startCollider.SetActive(false);
+        DirectRoadAnimEnabled(false);
+        for (int i = 0; i < roads.ChildCount; i++)
+        {
+            var road = roads.GetChild(i).GameObject;
+            road.SetActive(road.Name == GarageYard.NAME);
+        }
+        _tempFullRoad = [];
+        if (map.Find(WorldMapDefinition.GARAGE_POINT) is { } garage) ShowChildren(garage, true);
+    }
+
+    public void RoadsOff()
+    {
+        for (int i = 0; i < roads.ChildCount; i++) roads.GetChild(i).GameObject.SetActive(false);
+    }
+
+    /// <summary>The road probe found <paramref name="road"/> under the truck (once a second).</summary>
+    public void SetBackground(GameObject road)
+    {
+        if (road.Name == _curRoadName) return;
+        _camControl.SetBack(road);
+        _curRoadName = road.Name;
+        if (IsRouteSegment(road.Name)) _mapButtonAction = ShowMapByButton;
+    }
+
+    /// <summary>The bonus panel before the map opens again (it opens the map through its button).</summary>
+    public void TryToShowBonusPanel() => _ui.TryToShowBonusPanel(OpenMapByAction);
+
+    private void OpenMapByAction() => Openmap(true);
+
+    public void DirectRoadAnimEnabled(bool show) => DirectAnim(show, 1f);
+
+    /// <summary>The arrow for a yard points the other way: the truck backs in.</summary>
+    public void DirectFactoryAnimEnabled(bool show) => DirectAnim(show, -1f);
+
+    private void DirectAnim(bool show, float scaleX)
+    {
+        if (directAnim is null) return;
+        directAnim.SetActive(show);
+        directAnim.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
+    }
+
+    private GameObject? Road(string name) => roads.Find(name)?.GameObject;
+
+    // A segment's stored length: its profile's last point (end marker B stands there).
+    private static float SplineEndX(GameObject road) =>
+        road.GetComponent<EdgeCollider>() is { } edge && edge.Points.Count > 0 ? edge.Points[^1].X : RoadBilder.SEGMENT_LENGTH;
+
+    private static void Lay(GameObject road, float x, bool mirrored)
+    {
+        road.Transform.LocalPosition = new Vector3(x, road.Transform.LocalPosition.Y, 1f);
+        road.Transform.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
+        road.SetActive(true);
+    }
+
+    // Only the destination's marker is live, so the truck drives through the ends in between.
+    private static void ShowMarkers(GameObject road, string from, string to, bool last)
+    {
+        road.Find(from)?.SetActive(false);
+        road.Find(to)?.SetActive(last);
+    }
+
+    private bool IsRouteSegment(string name)
+    {
+        for (int i = 0; i + 1 < _tempFullRoad.Length; i++)
+        {
+            string a = _tempFullRoad[i], b = _tempFullRoad[i + 1];
+            if (name == a + "-" + b || name == b + "-" + a) return true;
+        }
+        return false;
+    }
+
+    // The truck and its trailer back on their standard place, standing still.
+    private void PlaceTruck()
+    {
+        _game.SetCarStandartPos();
+        _game.curCar!.GetComponentsInChildren(_bodies, includeInactive: true);
+        foreach (var body in _bodies)
+        {
+            body.LinearVelocity = Vector2.Zero;
+            body.AngularVelocity = 0f;
+        }
+        _bodies.Clear();
+    }
+
+    private void TrackPlace(string eventName, string place) =>
+        _stats?.TrackEvent(eventName, new Dictionary<string, object> { ["place"] = place });
+
+    // Waits for the guide character (Nika.Step), which walks the player through the first trips.
+    private void GuideStep(string step)
+    {
+    }
+}

@@ -1,0 +1,41 @@
+using Ostervane.Engine;
+using Ostervane.Engine.Injection;
+using Ostervane.Engine.Input;
+
+/// <summary>
+/// The map's keys: M opens the map from the road or the garage and closes it again; Esc closes it.
+/// Closing drives on where the truck stands, as the map's close button does.
+/// </summary>
+public sealed class MapKeys : Component
+{
+    [Inject] private IWorldModel _worldModel = null!;
+
+    public GlobalMap globalMap = null!;
+
+    /// <summary>While this shows, the keys rest (the settings screen has its own Esc).</summary>
+    public GameObject? settingsScreen;
+
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        if (settingsScreen is { ActiveInHierarchy: true } || Scene.Time.TimeScale == 0f) return;
+        bool open = globalMap.IsOpen;
+        if (open && (input.WasKeyPressed(Key.M) || input.WasKeyPressed(Key.Escape)))
+        {
+            Close();
+        }
+        else if (!open && input.WasKeyPressed(Key.M))
+        {
+            if (_worldModel.CurrentState == GameState.Garage) globalMap.OnGlobalMessage(new CommandModel(GlobalMap.CENTER_DOT));
+            else globalMap.ShowMap();
+        }
+    }
+
+    /// <summary>The map's close button.</summary>
+    public void Close()
+    {
+        if (!globalMap.IsOpen) return;
+        globalMap.Openmap(false);
+        _worldModel.SwitchState(GameState.Travel);
+    }
+}
