@@ -68,7 +68,9 @@ public static class GameSceneBuilder
         var ui = HudScreen.Build(kit, root, music);
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
         globalMap.cargoControl = cargoControl;
-        CranePanels.Build(kit, root, ui, world.Camera);
+        var craneModes = CranePanels.Build(kit, root, ui, world.Camera);
+        CargoLoopWiring.Wire(scene, root.Transform, cargoControl, globalMap, craneModes,
+            root.GetComponentInChildren<CraneInput>(includeInactive: true)!, kit.Art);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -80,6 +82,7 @@ public static class GameSceneBuilder
         installer._ui = ui;
         installer._mapZoom = world.MapZoom;
         installer._globalMap = globalMap;
+        installer._craneModes = craneModes;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

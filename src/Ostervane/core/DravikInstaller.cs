@@ -16,6 +16,7 @@ public sealed class DravikInstaller : Component
     public UI _ui = null!;
     public MapZoom _mapZoom = null!;
     public GlobalMap _globalMap = null!;
+    public CraneUIController _craneModes = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -39,6 +40,7 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_cargoControl).As<ICargoControl>();                    // 19, eager
         builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
         builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
+        builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
         // 22 IRacingEnd; 23 IAds
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }

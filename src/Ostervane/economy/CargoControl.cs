@@ -30,6 +30,9 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     public const string TUTORIAL_FACTORY = "27";
     public const string TUTORIAL_CARGO = "cargoBoard";
 
+    /// <summary>The child of a site where its crane stands.</summary>
+    public const string CRANE_SPOT = "craneSpot";
+
     private static readonly string[] UsableFromAfar = ["exitPanel", "exit", "WarehouseRewardVideoButton"];
     private static readonly WaitForSeconds OneSecond = new(1f);
 
@@ -82,6 +85,9 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     /// <summary>The hand crane (tagged with both site types) and the mobile crane of the house site.</summary>
     public GameObject? crane;
     public GameObject? autoCrane;
+
+    /// <summary>The ore gantry, tagged with the unloading site type it serves.</summary>
+    public GameObject? oreCrane;
 
     public BonusPanel? bonusPanel;
 
@@ -561,11 +567,12 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         _shipment = ShipmentType.EXPORT;
         _worldModel?.SwitchState(GameState.BoardingCar);
         CentreMapOn(f);
+        SelectOwnProduct(factory);
         var type = exportFactoryType.exportFactoryType;
         foreach (var site in exportFactoryObject)
         {
             if (site.GetComponent<ExportFactoryType>()?.exportFactoryType != type || !ServesFactory(site, f)) continue;
-            if (crane?.GetComponent<ExportFactoryType>()?.exportFactoryType == type) crane.SetActive(true);
+            if (crane?.GetComponent<ExportFactoryType>()?.exportFactoryType == type) BringToSite(crane, site);
             site.SetActive(true);
             _activeExportSite = site;
             break;
@@ -586,9 +593,10 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         foreach (var site in importFactoryObject)
         {
             if (site.GetComponent<ImportFactoryType>()?.importFactoryType != type || !ServesFactory(site, f)) continue;
+            if (oreCrane?.GetComponent<ImportFactoryType>()?.importFactoryType == type) BringToSite(oreCrane, site);
             if (crane?.GetComponent<ImportFactoryType>()?.importFactoryType == type)
             {
-                crane.SetActive(true);
+                BringToSite(crane, site);
                 if (f != TUTORIAL_FACTORY || factory.IsBuilt) _tutorial?.SkipSegment(DUMPING_TUTOR);
                 else if (GetCargoInGameCount(TUTORIAL_CARGO) > 2 && _tutorial?.LastShownSegment == FURNITURE_TUTOR)
                     _tutorial.StartSegment(DUMPING_TUTOR);
@@ -613,6 +621,22 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
             home.OpenBuilding();
         }
         factory.GameObject.SetActive(false);
+    }
+
+    // One machine of each kind serves every site: it stands on the site's crane spot and shows with the site.
+    private static void BringToSite(GameObject machine, GameObject site)
+    {
+        var spot = site.Find(CRANE_SPOT)?.Transform ?? site.Transform;
+        machine.Transform.SetParent(spot, worldPositionStays: false);
+        machine.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        machine.SetActive(true);
+    }
+
+    // A product chosen at another factory would be made here from this factory's stock: the line makes this factory's first product instead.
+    private void SelectOwnProduct(Factory factory)
+    {
+        if (cargoExport is not null && Array.IndexOf(factory.export, cargoExport) >= 0) return;
+        CheckExportComponents(factory.export.Length > 0 ? factory.export[0] : null);
     }
 
     private static bool ServesFactory(GameObject site, string factoryName) =>

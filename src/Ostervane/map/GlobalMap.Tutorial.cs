@@ -85,18 +85,14 @@ public sealed partial class GlobalMap
 
     private int BoardsOnTruck() => _game.CurrentCar.GetCargoList().TryGetValue(BOARD_KIND, out int count) ? count : 0;
 
-    // The factory panel named "27" among the driving scene's factory objects.
-    private Factory? FurnitureFactory()
-    {
-        foreach (var factory in factoryObj)
-            if (factory.GetComponentInChildren<Factory>(includeInactive: true) is { Name: FURNITURE_POINT } found) return found;
-        return null;
-    }
+    // The factory panel named "27" among the cargo controller's factories.
+    private Factory? FurnitureFactory() =>
+        cargoControl is null ? null : Array.Find(cargoControl.factories, f => f.Name == FURNITURE_POINT);
 
     // Each return to the map after loading at an export site counts; the fifth shows the review prompt once.
     private void CountExportBoarding()
     {
-        if (_worldModel.PreviousState != GameState.BoardingCar || !IsExport) return;
+        if (_worldModel.PreviousState != GameState.BoardingCar || !CargoControl.IsExport) return;
         if (!StaticScript.HasKey(PLAY_MARKET_KEY)) StaticScript.SetInt(PLAY_MARKET_KEY, 0);
         int count = StaticScript.GetInt(PLAY_MARKET_KEY);
         if (count == REVIEW_AT_BOARDING)
@@ -106,9 +102,4 @@ public sealed partial class GlobalMap
         }
         StaticScript.SetInt(PLAY_MARKET_KEY, count + 1);
     }
-
-    /// <summary>Whether the cargo controller is in export mode (its own IsExport is being written with the rest of the controller).</summary>
-    [NonSerialized] public Func<bool> isExportMode = () => CargoControl.SHIPMENT == CargoControl.ShipmentType.EXPORT;
-
-    private bool IsExport => isExportMode();
 }

@@ -14,7 +14,7 @@ using Ostervane.Engine.UI;
 /// segments, arriving, entering a point's yard, and the map's tutorial triggers. Split by concern over
 /// several files; this one holds the state and opening and closing.
 /// </summary>
-public sealed partial class GlobalMap : Component, IFactoryObj
+public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
 {
     public const string CUR_DOT_KEY = "curDot";
     public const string PLAY_MARKET_KEY = "playMarket";
@@ -47,8 +47,11 @@ public sealed partial class GlobalMap : Component, IFactoryObj
 
     public string curDotSave = WorldMapDefinition.GARAGE_POINT;
 
-    /// <summary>The factory objects of the driving scene, hidden whenever the map opens.</summary>
+    /// <summary>The factory objects of the driving scene (the loading, unloading and house sites), hidden whenever the map opens.</summary>
     public GameObject[] factoryObj = [];
+
+    /// <summary>The house sites' delivery spots, which take the pieces set down on them whenever the map opens.</summary>
+    public HomeImport[] homeImport = [];
 
     public GameObject? openMapButton;
     public GameObject? directAnim;
@@ -279,35 +282,21 @@ public sealed partial class GlobalMap : Component, IFactoryObj
         foreach (var dot in Dots()) ShowChildren(dot, false);
     }
 
-    // ---- Calls that wait for parts not built yet; each stays empty until its part lands ----
-
     // Waits for the guide character's garage helper (TutorialGarageHelper.OnMapOpened).
     private void NotifyGarageHelperMapOpened()
     {
     }
 
-    // Waits for the cargo loop's house imports (HomeImport.ImportHome on each).
     private void ImportHomes()
     {
+        foreach (var home in homeImport) home.ImportHome();
     }
 
-    // Waits for the cargo controller's ExportCargoBack.
-    private void ExportCargoBack()
-    {
-    }
+    private void ExportCargoBack() => cargoControl?.ExportCargoBack();
 
-    // Waits for the cargo controller's CheckFactoriesIndikator (it switches each point's "indikators" flags).
-    private void CheckFactoriesIndikator()
-    {
-    }
+    private void CheckFactoriesIndikator() => cargoControl?.CheckFactoriesIndikator();
 
-    // Waits for the cargo controller's export-toggle routine.
-    private void StopExportToggle()
-    {
-    }
+    private void StopExportToggle() => cargoControl?.StopExportToggles();
 
-    // Waits for the cargo controller's autoCrane.
-    private void HideAutoCrane()
-    {
-    }
+    private void HideAutoCrane() => cargoControl?.autoCrane?.SetActive(false);
 }

@@ -4,8 +4,8 @@ using Ostervane.Engine.UI;
 
 /// <summary>
 /// The map's bar about one point: tapping a point picks it, and the bar offers to drive there along the
-/// route found (or, at the current point, to enter its yard). Each time the map opens it picks the
-/// current point.
+/// route found (or, at the current point, to enter its yard) and, where the point has a factory, to open
+/// its panel (usable only at the current point). Each time the map opens it picks the current point.
 /// </summary>
 public sealed class MapPointPanel : Component
 {
@@ -16,6 +16,7 @@ public sealed class MapPointPanel : Component
     public Text detail = null!;
     public Button driveButton = null!;
     public Button yardButton = null!;
+    public Button? factoryButton;
 
     /// <summary>What the player sees each point called, by id.</summary>
     [NonSerialized] public Dictionary<string, string> names = new(StringComparer.Ordinal);
@@ -28,6 +29,7 @@ public sealed class MapPointPanel : Component
     {
         driveButton.OnClick.AddListener(DriveToSelected);
         yardButton.OnClick.AddListener(EnterYard);
+        factoryButton?.OnClick.AddListener(OpenFactoryPanel);
     }
 
     protected override void OnEnable() => Select(globalMap.curDot);
@@ -41,7 +43,16 @@ public sealed class MapPointPanel : Component
         detail.Value = here ? "You are here" : points == 0 ? "No road leads there" : points == 2 ? "Next stop: one road" : $"{points - 1} roads, {points - 2} stops on the way";
         driveButton.GameObject.SetActive(!here && points > 0);
         yardButton.GameObject.SetActive(here);
+        factoryButton?.GameObject.SetActive(FactoryAt(id) is not null);
     }
+
+    private void OpenFactoryPanel()
+    {
+        if (FactoryAt(_selected) is { } factory) globalMap.cargoControl?.OpenFactory(factory);
+    }
+
+    private Factory? FactoryAt(string id) =>
+        globalMap.cargoControl is { } cargo ? Array.Find(cargo.factories, f => f.Name == id) : null;
 
     private void DriveToSelected()
     {

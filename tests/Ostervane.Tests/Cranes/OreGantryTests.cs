@@ -55,9 +55,13 @@ public sealed class OreGantryTests
             $"the head moved right and down to {held}");
     }
 
-    private sealed class RecordingImport : ICargoImport
+    private sealed class RecordingImport : ICargosInGameProvider
     {
         public List<Collider> Delivered { get; } = [];
+
+        public List<GameObject> CargosInGame { get; set; } = [];
+
+        public event Action OnInGameCargosChange { add { } remove { } }
 
         public void ImportCargo(Collider collision) => Delivered.Add(collision);
     }

@@ -24,6 +24,10 @@ public sealed class GlobalMapTests
     private static void Set<T>(GlobalMap map, string field, T value) =>
         typeof(GlobalMap).GetField(field, BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(map, value);
 
+    // The loading or unloading button sets the mode; here it is set as one of them would.
+    private static void SetShipment(CargoControl.ShipmentType mode) =>
+        typeof(CargoControl).GetField("_shipment", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, mode);
+
     [Fact]
     public void Counting_a_route_to_the_current_point_gives_1_and_an_unknown_point_gives_0_without_any_travel()
     {
@@ -105,7 +109,7 @@ public sealed class GlobalMapTests
         using var _ = game;
         var review = new RecordingReviewPanel();
         Set<IReviewPanel>(map, "_reviewPanel", review);
-        map.isExportMode = () => true;
+        SetShipment(CargoControl.ShipmentType.EXPORT);
         var world = game.Container.Resolve<IWorldModel>();
 
         var shownAt = new List<int>();
@@ -120,7 +124,7 @@ public sealed class GlobalMapTests
         Assert.Equal(7, StaticScript.GetInt(GlobalMap.PLAY_MARKET_KEY));
 
         // Leaving the map from anywhere else, or loading for import, counts nothing.
-        map.isExportMode = () => false;
+        SetShipment(CargoControl.ShipmentType.IMPORT);
         world.SwitchState(GameState.BoardingCar);
         map.Openmap(true);
         Assert.Equal(7, StaticScript.GetInt(GlobalMap.PLAY_MARKET_KEY));

@@ -15,13 +15,18 @@ using Ostervane.Engine.Rendering;
 public static class FactoryYardBuilder
 {
     public const string SITES = "factorySites";
-    public const string CRANE_SPOT = "craneSpot";
+    public const string CRANE_SPOT = CargoControl.CRANE_SPOT;
     public const string SPAWN_POS = "spawnPos";
 
     /// <summary>Where the sites stand along a yard (m): the hopper's centre, the export spot, the ground's height.</summary>
     public sealed record Layout(float HopperX = 36f, float SpotX = 36f, float GroundY = 0f, float HouseX = 30f);
 
     private static readonly Vector2 HopperSize = new(3.6f, 1.6f);
+
+    // Crane spots from a site's origin (m); a truck backs in from +x.
+    private const float LoadingCraneX = 4f;
+    private const float UnloadingCraneX = 3f;
+    private const float OreGantryX = 5.5f;
     private static readonly Color Steel = Color.FromHex("#6F7B86");
     private static readonly Color SteelDark = Color.FromHex("#3B434B");
     private static readonly Color Stripe = Color.FromHex("#F2A33A");
@@ -69,7 +74,8 @@ public static class FactoryYardBuilder
         exporter.spawnSpeed = 1.5f;
 
         scene.CreateObject(SPAWN_POS, site.Transform).Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(-4f, 0f, 0f);
+        // The crane spans the spot and the truck parked beside it, so its hook reaches from one to the other.
+        scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(LoadingCraneX, 0f, 0f);
         Polygon(scene, site.Transform, "pad", Box(new Vector2(0f, 0.06f), new Vector2(1.8f, 0.12f)), Pad, SteelDark, 0);
         Polygon(scene, site.Transform, "stripe", Box(new Vector2(0f, 0.13f), new Vector2(1.8f, 0.03f)), Stripe, Stripe, 1);
         site.SetActive(false);
@@ -117,7 +123,9 @@ public static class FactoryYardBuilder
         Polygon(scene, site.Transform, "wallLeft", Box(new Vector2(-half, 0.35f), new Vector2(0.16f, 0.7f)), Steel, SteelDark, 2);
         Polygon(scene, site.Transform, "wallRight", Box(new Vector2(half, 0.35f), new Vector2(0.16f, 0.7f)), Steel, SteelDark, 2);
         Polygon(scene, site.Transform, "rim", Box(new Vector2(0f, 0.66f), new Vector2(HopperSize.X + 0.2f, 0.08f)), Stripe, Stripe, 3);
-        scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(-HopperSize.X - 3f, 0f, 0f);
+        // The hand crane spans the hopper and the truck backed up to it; the ore gantry hangs over the truck's body.
+        float craneX = type == StaticScript.ImportFactoryType.importOreFactory ? OreGantryX : UnloadingCraneX;
+        scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(craneX, 0f, 0f);
         site.SetActive(false);
         return site;
     }

@@ -115,16 +115,18 @@ public static class MapScreen
     private static MapPointPanel BuildBar(UiKit kit, Transform canvas, GlobalMap globalMap, Dictionary<string, string> names)
     {
         var bottom = kit.Stretch("Bottom", canvas, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        var bar = kit.Element("pointBar", bottom.Transform, new Vector2(-500f, 184f), new Vector2(1000f, 160f));
+        var bar = kit.Element("pointBar", bottom.Transform, new Vector2(-690f, 184f), new Vector2(1380f, 160f));
         HudArt.Panel(kit, bar);
         var panel = bar.GameObject.AddComponent<MapPointPanel>();
         panel.globalMap = globalMap;
         panel.names = names;
         panel.title = HudArt.FitLabel(kit, "title", bar.Transform, "", new Vector2(36f, -18f), new Vector2(560f, 70f), 48f, UiPalette.Ink, TextAnchor.MiddleLeft);
         panel.detail = HudArt.FitLabel(kit, "detail", bar.Transform, "", new Vector2(36f, -88f), new Vector2(560f, 52f), 30f, UiPalette.InkDim, TextAnchor.MiddleLeft);
-        panel.driveButton = kit.Button("Drive", bar.Transform, "Drive there", new Vector2(630f, -30f), new Vector2(340f, 100f),
+        panel.factoryButton = kit.Button("Factory", bar.Transform, "Factory", new Vector2(630f, -30f), new Vector2(340f, 100f),
+            UiPalette.Accent, UiPalette.AccentDark, 42f);
+        panel.driveButton = kit.Button("Drive", bar.Transform, "Drive there", new Vector2(1010f, -30f), new Vector2(340f, 100f),
             UiPalette.Good, UiPalette.GoodDark, 42f);
-        panel.yardButton = kit.Button("Yard", bar.Transform, "Enter yard", new Vector2(630f, -30f), new Vector2(340f, 100f),
+        panel.yardButton = kit.Button("Yard", bar.Transform, "Enter yard", new Vector2(1010f, -30f), new Vector2(340f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 42f);
         return panel;
     }

@@ -20,7 +20,7 @@ public sealed class OreImportManipulator : Component, ITriggerHandler
     public ContactFilter filter2D = new(ContactFilter.Layers(GameLayers.Cargo), false);
 
     /// <summary>The cargo controller that takes delivered pieces.</summary>
-    public ICargoImport? cargoControl;
+    public ICargosInGameProvider? cargoControl;
 
     /// <summary>The on-screen button that enters ore-gantry mode.</summary>
     public GameObject? ActivateButton;
