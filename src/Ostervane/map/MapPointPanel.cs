@@ -22,6 +22,7 @@ public sealed class MapPointPanel : Component
     [NonSerialized] public Dictionary<string, string> names = new(StringComparer.Ordinal);
 
     [NonSerialized] private string _selected = "";
+    [NonSerialized] private string _current = "";
 
     public string Selected => _selected;
 
@@ -32,7 +33,14 @@ public sealed class MapPointPanel : Component
         factoryButton?.OnClick.AddListener(OpenFactoryPanel);
     }
 
-    protected override void OnEnable() => Select(globalMap.curDot);
+    protected override void OnEnable() => Select(_current = globalMap.curDot);
+
+    // Arriving opens the map a moment before the point becomes current: the bar follows it.
+    protected override void Update()
+    {
+        if (globalMap.curDot == _current) return;
+        Select(_current = globalMap.curDot);
+    }
 
     public void Select(string id)
     {

@@ -56,7 +56,8 @@ public sealed class DeliveryScenario : Scenario
         var world = game.CurrentCar;
         var truck = game.curCar!.GetComponent<Rigidbody>()!;
         var body = world.bodyControl!;
-        context.Check(game.curCar.Name == TRUCK && world.HasDumpBody, $"the garage has the {TRUCK} dump truck out");
+        context.Check(game.curCar.Name == TRUCK && world.HasDumpBody && world.trailerControl?.activeTrailer?.Name == TrailerControl.NO_TRAILER,
+            $"the garage has the {TRUCK} dump truck out, without a trailer");
 
         // ---- to the sawmill ----
         yield return Press(context, Key.M);
@@ -160,9 +161,12 @@ public sealed class DeliveryScenario : Scenario
         int stock = StaticScript.GetInt(stockKey), coins = game.CurMoney, delivered = 0;
         bool eachPaid = true;
         var ui = scene.FindComponent<UI>()!;
+        var shownOnTheWay = new HashSet<string>();
+        string before = ui.moneyText.Value;
         yield return Press(context, Key.T);
         yield return context.WaitUntil(() =>
         {
+            shownOnTheWay.Add(ui.moneyText.Value);
             int gone = 0;
             foreach (var b in carried) if (b.IsDestroyed) gone++;
             // Checked as each board goes, not only at the end.
@@ -178,10 +182,16 @@ public sealed class DeliveryScenario : Scenario
             $"each board raised the yard's board stock by one ({stock} → {StaticScript.GetInt(stockKey)}) and paid {payment} coins (price {price} × 1.5)");
         int balance = coins + delivered * payment;
         context.Check(game.CurMoney == balance, $"the balance is {balance} coins");
-        string shown = ui.moneyText.Value;
-        yield return context.WaitUntil(() => ui.moneyText.Value == balance.ToString(System.Globalization.CultureInfo.InvariantCulture), 10f);
-        context.Check(ui.moneyText.Value == balance.ToString(System.Globalization.CultureInfo.InvariantCulture) && shown != ui.moneyText.Value,
-            $"the coin counter rolls from {shown} to {ui.moneyText.Value}");
+        string target = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        yield return context.WaitUntil(() =>
+        {
+            shownOnTheWay.Add(ui.moneyText.Value);
+            return ui.moneyText.Value == target;
+        }, 10f);
+        shownOnTheWay.Remove(before);
+        shownOnTheWay.Remove(target);
+        context.Check(ui.moneyText.Value == target && shownOnTheWay.Count > 0,
+            $"the coin counter rolls from {before} through {shownOnTheWay.Count} steps to {ui.moneyText.Value}");
     }
 
     // ---- the crane: over the board, down, grip, up, over the body, down a little, let go ----
