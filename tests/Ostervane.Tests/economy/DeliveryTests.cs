@@ -222,9 +222,8 @@ public sealed class DeliveryTests
         var control = harness.Find<CargoControl>();
         var shipped = EconomyDefinition.Load(harness.Platform.Resources).factories
             .First(f => f.building.Length == 0 && f.unloading == "importStandartFactory" && f.imports.Length > 0);
-        var map = control.GameObject.AddComponent<EconomyStage.FakeMap>();
-        map.dot = shipped.id;
-        control.map = map;
+        // The truck at the factory's point: its yard, with the site in it, shows once unloading starts.
+        harness.Find<GlobalMap>().JumpToDot(shipped.id);
         var factory = control.factories.Single(f => f.Name == shipped.id);
         var ui = harness.Find<UI>();
         int coins = harness.Find<Game>().CurMoney;
