@@ -163,6 +163,6 @@ public sealed class CargoLoopTests
         var output = new StringWriter();
         bool passed = ScenarioRun.Headless(new DeliveryScenario(), output);
         Assert.True(passed, output.ToString());
-        Assert.Equal(26, output.ToString().Split('\n').Count(l => l.StartsWith("ok ")));
+        Assert.Equal(29, output.ToString().Split('\n').Count(l => l.StartsWith("ok ")));
     }
 }

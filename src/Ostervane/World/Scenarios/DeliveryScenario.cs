@@ -22,6 +22,7 @@ public sealed class DeliveryScenario : Scenario
     public const string TRUCK = "Kam-1";
     public const string SAWMILL = "26";
     public const string BUYER = "33";
+    public const string FURNITURE = "27";
     public const string BOARD = "cargoBoard";
     public const int PIECES = 3;
 
@@ -67,13 +68,29 @@ public sealed class DeliveryScenario : Scenario
         yield return Drive(context, map, truck, SAWMILL);
         context.Check(map.IsOpen && map.curDot == SAWMILL, "the truck arrives at the sawmill and the map opens there");
 
-        // ---- loading ----
+        // ---- a look at a factory still to be built, from afar ----
         var bar = scene.FindComponent<MapPointPanel>()!;
-        if (!context.Check(bar.factoryButton is { GameObject.ActiveInHierarchy: true }, "the map's bar offers the sawmill's panel")) yield break;
+        yield return Tap(context, map, FURNITURE);
+        if (!context.Check(bar.Selected == FURNITURE && bar.factoryButton is { GameObject.ActiveInHierarchy: true },
+                "the map's bar offers the furniture factory's panel")) yield break;
         yield return context.Click(CentreOf(bar.factoryButton!.Transform));
+        var furniture = Array.Find(cargo.factories, f => f.Name == FURNITURE)!;
+        context.Check(furniture.GameObject.ActiveInHierarchy && furniture.buildPanel!.ActiveInHierarchy && cargo.jumpPanel!.ActiveInHierarchy
+                && !furniture.buildButton!.IsInteractable(),
+            "seen from afar, the unbuilt furniture factory shows what it needs, with the jump panel and no way to build");
+        yield return ScenarioContext.Seconds(1.5f);
+        yield return context.Click(CentreOf(cargo.jumpPanel!.Find("exit")!.Transform));
+        context.Check(!furniture.GameObject.ActiveSelf && !cargo.jumpPanel.ActiveSelf, "Back closes the panel and the jump panel");
+
+        // ---- loading ----
+        yield return Tap(context, map, SAWMILL);
+        if (!context.Check(bar.Selected == SAWMILL && bar.factoryButton.GameObject.ActiveInHierarchy, "the map's bar offers the sawmill's panel")) yield break;
+        yield return context.Click(CentreOf(bar.factoryButton.Transform));
         var sawmill = Array.Find(cargo.factories, f => f.Name == SAWMILL)!;
         var load = sawmill.GameObject.Find("load")!.GetComponent<Button>()!;
-        context.Check(sawmill.GameObject.ActiveInHierarchy && load.IsInteractable(), "the sawmill's panel opens, usable at the truck's own point");
+        context.Check(sawmill.GameObject.ActiveInHierarchy && load.IsInteractable() && !cargo.jumpPanel.ActiveSelf,
+            "the sawmill's panel opens, usable at the truck's own point");
+        yield return ScenarioContext.Seconds(1.5f);
         yield return context.Click(CentreOf(sawmill.GameObject.Find("export/" + BOARD + "/Button/take")!.Transform));
         context.Check(cargo.cargoExport?.Name == BOARD && cargo.check, "the panel's Make button picks boards for the export line");
         yield return context.Click(CentreOf(load.Transform));
@@ -124,9 +141,7 @@ public sealed class DeliveryScenario : Scenario
         context.Check(map.IsOpen && map.curDot == SAWMILL, "M opens the map at the sawmill");
         context.Check(CarriedBoards(cargo, body).Count == carried.Count && OnSpot(cargo, spot) is null,
             $"the {carried.Count} boards in the body stay; one left on the spot is taken back");
-        map.SetCamToCenterDot(BUYER);
-        yield return null;
-        yield return context.Click(CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{BUYER}")!));
+        yield return Tap(context, map, BUYER);
         context.Check(bar.Selected == BUYER && bar.driveButton.GameObject.ActiveInHierarchy, "tapping the builders' yard offers to drive there");
         yield return context.Click(CentreOf(bar.driveButton.Transform));
         context.Check(!map.IsOpen && map.CurrentRoute.Count == 3, "the two-road route to the builders' yard is laid out");
@@ -192,6 +207,7 @@ public sealed class DeliveryScenario : Scenario
         shownOnTheWay.Remove(target);
         context.Check(ui.moneyText.Value == target && shownOnTheWay.Count > 0,
             $"the coin counter rolls from {before} through {shownOnTheWay.Count} steps to {ui.moneyText.Value}");
+        yield return ScenarioContext.Seconds(2f);
     }
 
     // ---- the crane: over the board, down, grip, up, over the body, down a little, let go ----
@@ -250,6 +266,14 @@ public sealed class DeliveryScenario : Scenario
         foreach (var piece in cargo.CargosInGame)
             if (!piece.IsDestroyed && piece.GetComponent<CargoState>() is { } state && body.Cargos.Contains(state)) carried.Add(piece);
         return carried;
+    }
+
+    // The player pans the map to the point and taps its badge.
+    private static IEnumerator Tap(ScenarioContext context, GlobalMap map, string point)
+    {
+        map.SetCamToCenterDot(point);
+        yield return null;
+        yield return context.Click(CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{point}")!));
     }
 
     private static IEnumerator Press(ScenarioContext context, Key key)
