@@ -50,7 +50,10 @@ public sealed class DeliveryScenario : Scenario
     public override IEnumerator Play(ScenarioContext context)
     {
         var scene = context.Scene;
-        yield return ScenarioContext.Seconds(3f);
+        // The loading screen fades out first, one step a frame however long frames take.
+        var loading = scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
+        yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
+        yield return ScenarioContext.Seconds(0.5f);
         var map = scene.FindComponent<GlobalMap>()!;
         var game = scene.FindComponent<Game>()!;
         var cargo = scene.FindComponent<CargoControl>(includeInactive: true)!;
