@@ -125,7 +125,12 @@ public sealed class GameHost : Game
         _frame.Render(Scene, _executor!, _overlays);
         _multisample.End();
         FrameCount++;
-        if (FrameCount == 1) _log.LogInformation("first frame drawn ({Width}x{Height})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y);
+        if (FrameCount == 1)
+        {
+            _log.LogInformation("first frame drawn ({Width}x{Height})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y);
+            // The screens not shown yet get their pictures in the background, so opening one later does not stall a frame.
+            Task.Run(Ostervane.Engine.Rendering.Texture.PaintPending);
+        }
         bool last = _options.MaxFrames is { } max && FrameCount >= max;
         if (_options.ScreenshotPath is not null && last) CaptureBackBuffer();
         Scene.EndFrame();

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Ostervane.Engine.Rendering;
 
 /// <summary>
@@ -5,24 +7,82 @@ namespace Ostervane.Engine.Rendering;
 /// to bottom). Backends upload it on first use and again whenever <see cref="Version"/> changes,
 /// so a procedural texture can be redrawn at run time.
 /// </summary>
+/// <remarks>
+/// A painted texture made with a painter is drawn only when its pixels are first read (a backend
+/// uploading it, or <see cref="PaintPending"/> filling idle time), so a scene whose pictures are
+/// never shown — a headless run, a screen not opened yet — never pays for them.
+/// </remarks>
 public sealed class Texture
 {
+    private static readonly ConcurrentQueue<WeakReference<Texture>> Unpainted = new();
+
+    private readonly object _paintGate = new();
+    private uint[]? _pixels;
+    private volatile Action<uint[]>? _painter;
+
+    /// <summary>A blank (transparent) texture to write into.</summary>
     public Texture(string name, int width, int height)
+        : this(name, width, height, null)
+    {
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="painter"/> fills (blank array in, premultiplied pixels
+    /// out) on first read, on whichever thread reads first; it must not touch the scene.
+    /// </summary>
+    public Texture(string name, int width, int height, Action<uint[]>? painter)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         Name = name;
         Width = width;
         Height = height;
-        Pixels = new uint[width * height];
+        if (painter is null)
+        {
+            _pixels = new uint[width * height];
+            return;
+        }
+        _painter = painter;
+        Version = 1;
+        Unpainted.Enqueue(new WeakReference<Texture>(this));
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Premultiplied RGBA8 pixels; call <see cref="MarkChanged"/> after writing them.</summary>
-    public uint[] Pixels { get; }
+    /// <summary>False while a painter's texture has not been drawn yet.</summary>
+    public bool IsPainted => _painter is null;
+
+    /// <summary>Premultiplied RGBA8 pixels (painted now if they were not yet); call <see cref="MarkChanged"/> after writing them.</summary>
+    public uint[] Pixels
+    {
+        get
+        {
+            if (_painter is null) return _pixels!;
+            lock (_paintGate)
+            {
+                if (_painter is { } painter)
+                {
+                    var pixels = new uint[Width * Height];
+                    painter(pixels);
+                    _pixels = pixels;
+                    _painter = null;
+                }
+            }
+            return _pixels!;
+        }
+    }
+
+    /// <summary>
+    /// Paints every texture still waiting for its first read, one after another; safe to run on a
+    /// worker thread while the main thread draws (a texture both want is painted once).
+    /// </summary>
+    public static void PaintPending()
+    {
+        while (Unpainted.TryDequeue(out var reference))
+            if (reference.TryGetTarget(out var texture)) _ = texture.Pixels;
+    }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; a backend re-uploads when it differs from its copy.</summary>
     public int Version { get; private set; }

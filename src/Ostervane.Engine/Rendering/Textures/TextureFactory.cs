@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Ostervane.Engine.Rendering.Textures;
 
 /// <summary>
-/// Paints procedural textures from <see cref="TextureRecipe"/>s into premultiplied pixels and keeps
-/// them: asking twice for an equal recipe returns the same <see cref="Texture"/>. Call it while loading
+/// Makes procedural textures from <see cref="TextureRecipe"/>s, painted into premultiplied pixels when first
+/// read, and keeps them: asking twice for an equal recipe returns the same <see cref="Texture"/>. Call it while loading
 /// a scene, not per frame (painting costs a few operations per pixel).
 /// </summary>
 public sealed class TextureFactory
@@ -20,8 +20,7 @@ public sealed class TextureFactory
         if (_textures.TryGetValue(recipe, out var existing)) return existing;
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(recipe.Width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(recipe.Height);
-        var texture = new Texture(recipe.Name, recipe.Width, recipe.Height);
-        Paint(recipe, texture);
+        var texture = new Texture(recipe.Name, recipe.Width, recipe.Height, pixels => Paint(recipe, recipe.Width, pixels));
         _textures.Add(recipe, texture);
         return texture;
     }
@@ -40,16 +39,13 @@ public sealed class TextureFactory
         return sprite;
     }
 
-    private static void Paint(TextureRecipe recipe, Texture texture)
+    private static void Paint(TextureRecipe recipe, int w, uint[] px)
     {
-        var px = texture.Pixels;
-        int w = texture.Width;
         // Recipes are pure functions of the pixel, so rows paint on every core.
-        Parallel.For(0, texture.Height, y =>
+        Parallel.For(0, px.Length / w, y =>
         {
             for (int x = 0; x < w; x++)
                 px[y * w + x] = Texture.Pack(recipe.Sample(x + 0.5f, y + 0.5f));
         });
-        texture.MarkChanged();
     }
 }

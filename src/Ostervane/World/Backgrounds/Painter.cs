@@ -18,19 +18,13 @@ public static class Painter
     /// straight-alpha colour at the centre of pixel (x, y), y down from the top row.
     /// </summary>
     public static Texture Paint(string name, int width, int height, Func<int, int, Color> pixel, bool repeat = false) =>
-        Painted.GetOrAdd(name, _ =>
-        {
-            var texture = new Texture(name, width, height) { Repeat = repeat };
-            var px = texture.Pixels;
+        Painted.GetOrAdd(name, _ => new Texture(name, width, height, px =>
             // Rows are independent and the pixel functions pure: scenery paints on every core.
             Parallel.For(0, height, y =>
             {
                 for (int x = 0; x < width; x++)
                     px[y * width + x] = Texture.Pack(pixel(x, y));
-            });
-            texture.MarkChanged();
-            return texture;
-        });
+            })) { Repeat = repeat });
 
     /// <summary>
     /// A silhouette strip that tiles left to right: <paramref name="top"/> gives, for u in 0..1 across the
@@ -42,7 +36,7 @@ public static class Painter
     /// does not stripe the shading); the outline itself otherwise.</param>
     public static Texture Silhouette(string name, int width, int height, Func<float, float> top, Func<SilhouettePixel, Color> fill,
         Func<float, float>? shading = null) =>
-        Painted.GetOrAdd(name, _ =>
+        Painted.GetOrAdd(name, _ => new Texture(name, width, height, px =>
         {
             const int sub = 4;
             var tops = new float[width * sub];
@@ -53,8 +47,6 @@ public static class Painter
                 faces = new float[tops.Length];
                 for (int i = 0; i < faces.Length; i++) faces[i] = height * (1f - shading((i + 0.5f) / faces.Length));
             }
-            var texture = new Texture(name, width, height);
-            var px = texture.Pixels;
             Parallel.For(0, width, x =>
             {
                 float u = (x + 0.5f) / width;
@@ -69,9 +61,7 @@ public static class Painter
                     px[y * width + x] = Texture.Pack(c.WithAlpha(c.A * cover));
                 }
             });
-            texture.MarkChanged();
-            return texture;
-        });
+        }));
 
     // Rise of the outline per pixel to the right (positive uphill), over a few pixels either side so
     // shading follows the broad faces of a slope rather than every notch in it.

@@ -15,8 +15,8 @@ public static class MapScreen
 {
     public const int SORT_ORDER = 150;
 
-    /// <summary>Map pixels of the world file to picture units: points 140 map pixels apart stay clear of each other's names.</summary>
-    public const float MAP_SCALE = 1.4f;
+    /// <summary>Map pixels of the world file to picture units: small enough that the whole world fits between the title and the bar at the smallest zoom.</summary>
+    public const float MAP_SCALE = 1f;
 
     public const float START_ZOOM = 0.65f;
     public const float ICON_SIZE = 104f;

@@ -24,19 +24,16 @@ public static class ShapePainter
         }
         int w = (int)MathF.Ceiling((max.X - min.X) * pixelsPerMetre) + 2 * Pad;
         int h = (int)MathF.Ceiling((max.Y - min.Y) * pixelsPerMetre) + 2 * Pad;
-        var texture = new Texture(name, w, h);
         var origin = min - new Vector2(Pad / pixelsPerMetre);
         var points = outline.ToArray();
         bool counterClockwise = Area(points) >= 0f;
-        // Rows are independent, and the roster's pictures are the bulk of start-up: paint them on every core.
-        var pixels = texture.Pixels;
-        Parallel.For(0, h, y =>
+        // Rows are independent, and the roster's pictures are the bulk of its cost: paint them on every core.
+        var texture = new Texture(name, w, h, pixels => Parallel.For(0, h, y =>
         {
             for (int x = 0; x < w; x++)
                 pixels[y * w + x] = Pixel(points, counterClockwise, style, origin + new Vector2((x + 0.5f) / pixelsPerMetre, (h - y - 0.5f) / pixelsPerMetre),
                     min, max, pixelsPerMetre);
-        });
-        texture.MarkChanged();
+        }));
         var size = new Vector2(w, h) / pixelsPerMetre;
         return new Sprite(texture, pivot: -origin / size, pixelsPerUnit: pixelsPerMetre);
     }

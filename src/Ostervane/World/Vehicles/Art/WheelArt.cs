@@ -16,10 +16,9 @@ public static class WheelArt
     public static Sprite Tyre(TireItemDefinition item)
     {
         var rubber = Color.FromHex(item.color);
-        var texture = new Texture(item.name, Size, Size);
         float r = Size * 0.5f, tread = Size * 0.045f, inner = r * RimShare - 1f;
         int blocks = Math.Max(6, item.treadBlocks);
-        Paint(texture, (d, a) =>
+        var texture = Painted(item.name, (d, a) =>
         {
             // Tread: blocks standing proud of the carcass, with grooves between them.
             float phase = a / MathF.Tau * blocks % 1f;
@@ -39,10 +38,9 @@ public static class WheelArt
     {
         var metal = Color.FromHex(item.color);
         var hub = Color.FromHex(item.hubColor);
-        var texture = new Texture(item.name, Size, Size);
         float r = Size * 0.5f - 1f, lip = r * 0.84f, hubR = r * 0.3f, boltRing = r * 0.2f;
         int spokes = Math.Max(3, item.spokes);
-        Paint(texture, (d, a) =>
+        var texture = Painted(item.name, (d, a) =>
         {
             float coverage = Math.Clamp(r - d + 0.5f, 0f, 1f);
             if (coverage <= 0f) return Color.Clear;
@@ -64,22 +62,19 @@ public static class WheelArt
         return new Sprite(texture, pixelsPerUnit: Size);
     }
 
-    // Calls the painter with each pixel's distance from the centre (pixels) and its angle.
-    private static void Paint(Texture texture, Func<float, float, Color> painter)
+    // A square picture whose painter gets each pixel's distance from the centre (pixels) and its angle.
+    private static Texture Painted(string name, Func<float, float, Color> painter) => new(name, Size, Size, pixels =>
     {
-        float c = texture.Width * 0.5f;
-        int width = texture.Width;
-        var pixels = texture.Pixels;
-        Parallel.For(0, texture.Height, y =>
+        const float c = Size * 0.5f;
+        Parallel.For(0, Size, y =>
         {
-            for (int x = 0; x < width; x++)
+            for (int x = 0; x < Size; x++)
             {
                 var p = new Vector2(x + 0.5f - c, c - (y + 0.5f));
                 float angle = MathF.Atan2(p.Y, p.X);
                 if (angle < 0f) angle += MathF.Tau;
-                pixels[y * width + x] = Texture.Pack(painter(p.Length(), angle));
+                pixels[y * Size + x] = Texture.Pack(painter(p.Length(), angle));
             }
         });
-        texture.MarkChanged();
-    }
+    });
 }
