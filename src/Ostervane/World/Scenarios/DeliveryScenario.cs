@@ -57,10 +57,10 @@ public sealed class DeliveryScenario : Scenario
         var map = scene.FindComponent<GlobalMap>()!;
         var game = scene.FindComponent<Game>()!;
         var cargo = scene.FindComponent<CargoControl>(includeInactive: true)!;
-        var world = game.CurrentCar;
+        var car = game.CurrentCar;
         var truck = game.curCar!.GetComponent<Rigidbody>()!;
-        var body = world.bodyControl!;
-        context.Check(game.curCar.Name == TRUCK && world.HasDumpBody && world.trailerControl?.activeTrailer?.Name == TrailerControl.NO_TRAILER,
+        var body = car.bodyControl!;
+        context.Check(game.curCar.Name == TRUCK && car.HasDumpBody && car.trailerControl?.activeTrailer?.Name == TrailerControl.NO_TRAILER,
             $"the garage has the {TRUCK} dump truck out, without a trailer");
 
         // ---- to the sawmill ----
@@ -107,7 +107,7 @@ public sealed class DeliveryScenario : Scenario
         if (site is null) yield break;
         var spot = site.Find(FactoryYardBuilder.SPAWN_POS)!.Transform.Position;
 
-        var bed = VehicleCatalogBed(world);
+        var bed = BedOf(car);
         float bedMiddle = (bed.rear + bed.front) * 0.5f;
         // Reverse (the yard starts in reverse gear) until the body is just beyond the spot, then brake.
         context.Hold(Key.Right);
@@ -251,7 +251,7 @@ public sealed class DeliveryScenario : Scenario
 
     // ---- helpers ----
 
-    private static BedDefinition VehicleCatalogBed(CarControl car) =>
+    private static BedDefinition BedOf(CarControl car) =>
         VehicleCatalog.Load(new Ostervane.Engine.Resources.FileResources(car.Scene.LoggerFactory)).Truck(car.GameObject.Name)!.bed!;
 
     private static GameObject? OnSpot(CargoControl cargo, Vector3 spot)
