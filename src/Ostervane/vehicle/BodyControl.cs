@@ -358,6 +358,9 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
         return -1;
     }
 
+    /// <summary>Whether tipping moves anything: this carrier's own bed, or (on the truck) an attached trailer's.</summary>
+    public bool CanTip => body is not null || (mainBodyControl && (TrailerBody()?.body is not null || SecondTrailerBody()?.body is not null));
+
     private BodyControl? TrailerBody()
     {
         var trailers = GetComponent<TrailerControl>();

@@ -103,7 +103,8 @@ public sealed class CarControl : Component, IHudCar
         set => breakDrive = value;
     }
 
-    public bool HasDumpBody => bodyControl?.body is not null;
+    /// <summary>True when the tip control moves a bed: the truck's own, or its tipping trailer's (a pickup towing a tipper tips the trailer).</summary>
+    public bool HasDumpBody => bodyControl?.CanTip == true;
 
     public bool OffersAllWheelDrive => carState?.fullWheelDrive == true;
 

@@ -115,6 +115,22 @@ public sealed class BodyControlTests
     }
 
     [Fact]
+    public void A_pickup_towing_a_tipper_offers_tipping_and_tips_the_trailers_bed_while_alone_it_offers_none()
+    {
+        using var stage = new VehicleStage();
+        var (_, car) = Parked(stage, "Niva", "trailer-1");
+        var trailerBody = car.trailerControl!.activeTrailer!.GetComponent<BodyControl>()!;
+        Assert.True(car.HasDumpBody);
+
+        car.BodyUp(true);
+        stage.Run(3f);
+        Assert.True(trailerBody.body!.JointAngle < -40f, $"the trailer's bed only reached {trailerBody.body.JointAngle}°");
+
+        using var alone = new VehicleStage();
+        Assert.False(Parked(alone, "Niva").Car.HasDumpBody);
+    }
+
+    [Fact]
     public void A_carrier_without_a_bed_hinge_ignores_tipping()
     {
         using var stage = new VehicleStage();
