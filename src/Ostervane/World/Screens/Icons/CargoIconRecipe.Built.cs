@@ -49,7 +49,7 @@ public sealed partial record CargoIconRecipe
         // Big driven wheel at the back, small steering wheel in front; treads on the big one.
         float tyre = Disc(pen.P, -18f, -18f, 24f);
         float angle = MathF.Atan2(pen.P.Y + 18f, pen.P.X + 18f);
-        float tread = Disc(pen.P, -18f, -18f, 22.5f + 1.8f * MathF.Sign(MathF.Cos(angle * 14f)));
+        float tread = Disc(pen.P, -18f, -18f, 22.5f + 1.8f * Math.Clamp(MathF.Cos(angle * 14f) * 2f, -1f, 1f));
         pen.Solid(MathF.Max(tyre, tread), Tyre);
         pen.Solid(Disc(pen.P, -18f, -18f, 11f), Lighter(A, 0.1f));
         pen.Mark(Disc(pen.P, -18f, -18f, 3.5f), IconPen.Ink.WithAlpha(0.7f));
@@ -72,20 +72,21 @@ public sealed partial record CargoIconRecipe
 
     private void Spool(ref IconPen pen)
     {
-        // End-on like the pieces in the world: wooden flange, wound cable, hub; a loose end hangs off.
-        pen.Solid(Segment(pen.P, 28f, -20f, 40f, -37f, 2.4f), A);
-        float flange = Disc(pen.P, -2f, 2f, 42f);
-        pen.Solid(flange, Fall(pen, Wood, WoodDark, 44f, -40f));
-        foreach (float a in (ReadOnlySpan<float>)[0.6f, 2.2f, 3.8f, 5.4f])
-            pen.Mark(Disc(pen.P, -2f + MathF.Cos(a) * 38f, 2f + MathF.Sin(a) * 38f, 1.6f), IconPen.Ink.WithAlpha(0.6f));
-        float cable = Disc(pen.P, -2f, 2f, 34f);
-        pen.Solid(cable, Fall(pen, Lighter(A, 0.3f), B, 36f, -32f));
-        float r = Vector2.Distance(pen.P, new Vector2(-2f, 2f));
-        float turn = MathF.Abs(r / 3.6f - MathF.Round(r / 3.6f)) * 3.6f;
-        pen.Line(turn, 0.4f, MathF.Max(cable, -Disc(pen.P, -2f, 2f, 13f)), 0.35f);
-        pen.Solid(Disc(pen.P, -2f, 2f, 13f), Fall(pen, Wood, WoodDark, 15f, -11f));
-        pen.Mark(Disc(pen.P, -2f, 2f, 4.5f), IconPen.Ink.WithAlpha(0.85f));
-        pen.MarkInside(Ellipse(Local(pen.P, -18f, 20f, 45f), 0f, 0f, 9f, 3f), cable, Shine.WithAlpha(0.45f));
+        // A cable drum from the side: two wooden flanges with the cable wound between them, a loose end hanging off.
+        float cable = Box(pen.P, 0f, 0f, 27f, 30f, 4f);
+        pen.Solid(cable, Fall(pen, Lighter(A, 0.35f), B, 30f, -30f));
+        float coil = ((pen.P.Y + 30f) % 5f + 5f) % 5f;
+        pen.Line(coil - 2.5f, 0.45f, cable, 0.4f);
+        pen.MarkInside(Box(pen.P, 0f, 14f, 27f, 2.5f), cable, Shine.WithAlpha(0.3f));
+        foreach (float x in (ReadOnlySpan<float>)[-32f, 32f])
+        {
+            float flange = Box(pen.P, x, 0f, 6f, 42f, 4f);
+            pen.Solid(flange, Fall(pen, Wood, WoodDark, 42f, -42f));
+            pen.Line(pen.P.X - x, 0.4f, flange, 0.3f);
+            pen.Mark(Disc(pen.P, x, 0f, 2.4f), IconPen.Ink.WithAlpha(0.75f));
+        }
+        pen.Solid(MathF.Min(Segment(pen.P, 18f, -28f, 26f, -39f, 3f), Segment(pen.P, 26f, -39f, 41f, -41f, 3f)), A);
+        pen.Mark(Disc(pen.P, 43f, -42f, 1.6f), Lighter(A, 0.5f));
     }
 
     private void Slab(ref IconPen pen)

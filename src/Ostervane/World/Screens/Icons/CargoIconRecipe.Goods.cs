@@ -25,52 +25,51 @@ public sealed partial record CargoIconRecipe
 
     private void Bars(ref IconPen pen)
     {
-        ReadOnlySpan<(float X, float Y)> bars = [(-4f, -26f), (4f, -8f), (-2f, 10f)];
+        // Long square bars in a stack, their cut ends bright.
+        ReadOnlySpan<(float X, float Y)> bars = [(-3f, 18f), (3f, 0f), (-3f, -18f)];
         foreach (var (x, y) in bars)
         {
-            float bar = Box(pen.P, x, y, 38f, 8f, 1.5f);
-            pen.Solid(bar, Fall(pen, Lighter(A, 0.35f), B, y + 8f, y - 8f));
-            pen.MarkInside(Box(pen.P, x, y + 5f, 38f, 1.4f), bar, Shine.WithAlpha(0.45f));
-            float end = MathF.Max(Box(pen.P, x + 35f, y, 3f, 8f), bar);
-            pen.MarkInside(end, bar, Lighter(A, 0.5f));
-            pen.Line(pen.P.X - (x + 32f), 0.4f, bar, 0.4f);
+            float bar = Box(pen.P, x, y, 40f, 9f, 1.5f);
+            pen.Solid(bar, Fall(pen, Lighter(A, 0.3f), Darker(B, 0.1f), y + 9f, y - 9f));
+            pen.MarkInside(Box(pen.P, x, y + 4.5f, 40f, 1.5f), bar, Shine.WithAlpha(0.55f));
+            float end = MathF.Max(Box(pen.P, x + 35.5f, y, 4.5f, 9f), bar);
+            pen.MarkInside(end, bar, Lighter(A, 0.55f));
+            pen.Line(pen.P.X - (x + 31f), 0.45f, bar, 0.45f);
         }
     }
 
     private void GoldBars(ref IconPen pen)
     {
-        ReadOnlySpan<(float X, float Y)> ingots = [(0f, 12f), (-21f, -14f), (21f, -14f)];
+        ReadOnlySpan<(float X, float Y)> ingots = [(0f, 14f), (-22f, -16f), (22f, -16f)];
         Span<Vector2> face = stackalloc Vector2[4];
         Span<Vector2> top = stackalloc Vector2[4];
         for (int i = ingots.Length - 1; i >= 0; i--)
         {
             var (x, y) = ingots[i];
-            face[0] = new(x - 20f, y - 10f); face[1] = new(x + 20f, y - 10f); face[2] = new(x + 14f, y + 7f); face[3] = new(x - 14f, y + 7f);
-            top[0] = new(x - 14f, y + 7f); top[1] = new(x + 14f, y + 7f); top[2] = new(x + 10f, y + 12f); top[3] = new(x - 10f, y + 12f);
+            face[0] = new(x - 21f, y - 13f); face[1] = new(x + 21f, y - 13f); face[2] = new(x + 15f, y + 9f); face[3] = new(x - 15f, y + 9f);
+            top[0] = new(x - 15f, y + 9f); top[1] = new(x + 15f, y + 9f); top[2] = new(x + 11f, y + 15f); top[3] = new(x - 11f, y + 15f);
             float body = MathF.Min(Polygon(pen.P, face), Polygon(pen.P, top));
-            pen.Solid(body, Fall(pen, Lighter(A, 0.1f), B, y + 7f, y - 10f));
+            pen.Solid(body, Fall(pen, Lighter(A, 0.1f), B, y + 9f, y - 13f));
             pen.MarkInside(Polygon(pen.P, top), body, Lighter(A, 0.45f));
-            pen.Line(pen.P.Y - (y + 7f), 0.4f, body, 0.35f);
-            pen.MarkInside(Segment(pen.P, x - 12f, y + 3f, x - 4f, y - 6f, 1.2f), body, Shine.WithAlpha(0.6f));
+            pen.Line(pen.P.Y - (y + 9f), 0.4f, body, 0.35f);
+            pen.MarkInside(Segment(pen.P, x - 13f, y + 4f, x - 5f, y - 8f, 1.4f), body, Shine.WithAlpha(0.6f));
         }
-        pen.Mark(Glint(pen.P, -9f, 22f, 8f), Color.White);
+        pen.Mark(Glint(pen.P, -9f, 27f, 9f), Color.White);
     }
 
     private void Beam(ref IconPen pen)
     {
         // An I-beam seen end-on at its near end, its length running back to the upper right.
-        var run = new Vector2(44f, 30f);
-        ReadOnlySpan<(float X0, float Y0, float X1, float Y1)> profile = [(-42f, -40f, -6f, -33f), (-28.5f, -33f, -19.5f, -9f), (-42f, -9f, -6f, -2f)];
+        var run = new Vector2(40f, 28f);
         Span<Vector2> side = stackalloc Vector2[4];
-        // The faces along the length, darkest first: web, bottom flange's side, top flange's top and side.
-        Face(ref pen, side, new(-19.5f, -33f), new(-19.5f, -9f), run, Darker(A, 0.35f));
-        Face(ref pen, side, new(-6f, -40f), new(-6f, -33f), run, Darker(A, 0.15f));
-        Face(ref pen, side, new(-42f, -2f), new(-6f, -2f), run, Lighter(A, 0.3f));
-        Face(ref pen, side, new(-6f, -9f), new(-6f, -2f), run, Darker(A, 0.1f));
-        float end = float.MaxValue;
-        foreach (var (x0, y0, x1, y1) in profile) end = MathF.Min(end, Box(pen.P, (x0 + x1) / 2f, (y0 + y1) / 2f, (x1 - x0) / 2f, (y1 - y0) / 2f));
-        pen.Solid(end, Fall(pen, Lighter(A, 0.2f), B, -2f, -40f));
-        pen.MarkInside(Segment(pen.P, 0f, 4f, 30f, 24.5f, 0.9f), Polygon(pen.P, side), Shine.WithAlpha(0.4f));
+        // The faces along the length, darkest first: web, bottom flange's side, top flange's side and top.
+        Face(ref pen, side, new(-20f, -31f), new(-20f, -7f), run, Darker(A, 0.35f));
+        Face(ref pen, side, new(-2f, -42f), new(-2f, -31f), run, Darker(A, 0.15f));
+        Face(ref pen, side, new(-2f, -7f), new(-2f, 4f), run, Darker(A, 0.1f));
+        Face(ref pen, side, new(-44f, 4f), new(-2f, 4f), run, Lighter(A, 0.3f));
+        pen.MarkInside(Segment(pen.P, -20f, 10f, 12f, 28f, 1.2f), Polygon(pen.P, side), Shine.WithAlpha(0.4f));
+        float end = MathF.Min(MathF.Min(Box(pen.P, -23f, -36.5f, 21f, 5.5f), Box(pen.P, -23f, -1.5f, 21f, 5.5f)), Box(pen.P, -23f, -19f, 5f, 13f));
+        pen.Solid(end, Fall(pen, Lighter(A, 0.2f), B, 4f, -42f));
     }
 
     private static void Face(ref IconPen pen, Span<Vector2> quad, Vector2 from, Vector2 to, Vector2 run, Color colour)

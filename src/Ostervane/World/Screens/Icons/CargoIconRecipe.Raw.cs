@@ -13,7 +13,7 @@ public sealed partial record CargoIconRecipe
 
     private void Rocks(ref IconPen pen)
     {
-        var rock = Look == CargoLook.GoldOre ? Color.Lerp(B, Color.FromHex("#6B6258"), 0.5f) : A;
+        var rock = Look == CargoLook.GoldOre ? Color.Lerp(B, Color.FromHex("#6E6A66"), 0.75f) : A;
         var rockDark = Look == CargoLook.GoldOre ? Darker(B) : B;
         Span<Vector2> lump = stackalloc Vector2[Lump.Length];
         Span<Vector2> facet = stackalloc Vector2[Lump.Length];
@@ -42,8 +42,9 @@ public sealed partial record CargoIconRecipe
                     pen.MarkInside(Disc(pen.P, x + size * 0.31f, y + size * 0.14f, size * 0.04f), body, Color.FromHex("#C8D0D8"));
                     break;
                 case CargoLook.GoldOre:
-                    float nugget = MathF.Min(Ellipse(pen.P, x + size * 0.25f, y - size * 0.05f, size * 0.26f, size * 0.17f),
-                        Disc(pen.P, x - size * 0.4f, y - size * 0.42f, size * 0.14f));
+                    // Gold showing through grey stone in veins and nuggets.
+                    float nugget = MathF.Min(MathF.Min(Ellipse(pen.P, x + size * 0.22f, y - size * 0.05f, size * 0.34f, size * 0.22f),
+                        Disc(pen.P, x - size * 0.42f, y - size * 0.38f, size * 0.2f)), Segment(pen.P, x - size * 0.5f, y + size * 0.2f, x - size * 0.05f, y + size * 0.5f, size * 0.08f));
                     pen.MarkInside(nugget, body, Lighter(A, 0.15f));
                     pen.MarkInside(Glint(pen.P, x + size * 0.2f, y, size * 0.22f), body, Color.White.WithAlpha(0.9f));
                     break;
