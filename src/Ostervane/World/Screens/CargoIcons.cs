@@ -2,30 +2,43 @@ using System.Text;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
 
-/// <summary>One small picture per cargo kind for the screens, in the kind's own colours and outline shape.</summary>
-public sealed class CargoIcons(TextureFactory art, IReadOnlyList<CargoKindDefinition> kinds)
+/// <summary>One small picture per cargo kind for the screens: the piece itself in the kind's own colours.</summary>
+public sealed class CargoIcons
 {
     private const int Size = 96;
-    private static readonly Color Edge = Color.FromHex("#1A1410");
+    // An unknown kind still gets a picture (a plain crate) so a panel naming it never breaks.
+    private static readonly Color UnknownA = Color.FromHex("#8A97A6");
+    private static readonly Color UnknownB = Color.FromHex("#4B5866");
+    private readonly IReadOnlyList<CargoKindDefinition> _kinds;
     private readonly Dictionary<string, Sprite> _sprites = new(StringComparer.Ordinal);
+
+    public CargoIcons(IReadOnlyList<CargoKindDefinition> kinds) => _kinds = kinds;
+
+    /// <summary>The panels hand over their texture factory; icons paint their own pictures, so it is not needed.</summary>
+    public CargoIcons(TextureFactory art, IReadOnlyList<CargoKindDefinition> kinds) : this(kinds) { }
 
     public Sprite For(string kind)
     {
         if (_sprites.TryGetValue(kind, out var sprite)) return sprite;
-        CargoKindDefinition? definition = null;
-        foreach (var k in kinds)
-            if (k.name == kind) definition = k;
-        var a = Color.FromHex(definition?.colorA ?? "#8A97A6");
-        var b = Color.FromHex(definition?.colorB ?? "#4B5866");
-        TextureRecipe recipe = (definition?.shape ?? "box") switch
-        {
-            "chunk" or "gem" or "spool" or "produce" or "animal" => new Circle(Size, a, Edge, 4f),
-            "sack" or "barrel" => new RoundedRectangle(Size, Size, 30f, Color.Lerp(a, Color.White, 0.2f), b, Edge, 4f),
-            _ => new RoundedRectangle(Size, Size, 14f, Color.Lerp(a, Color.White, 0.2f), b, Edge, 4f),
-        };
-        sprite = art.GetSprite(recipe);
+        sprite = new Sprite(Recipe(kind).Paint());
         _sprites[kind] = sprite;
         return sprite;
+    }
+
+    /// <summary>What <see cref="For"/> paints for <paramref name="kind"/>.</summary>
+    public CargoIconRecipe Recipe(string kind)
+    {
+        foreach (var k in _kinds)
+            if (k.name == kind)
+                return new CargoIconRecipe(CargoLooks.Of(k.shape, k.name), Colour(k.colorA, UnknownA), Colour(k.colorB, UnknownB), Size);
+        return new CargoIconRecipe(CargoLook.Crate, UnknownA, UnknownB, Size);
+    }
+
+    // A kind with a mistyped colour keeps its picture in the neutral colours rather than failing the panel.
+    private static Color Colour(string hex, Color fallback)
+    {
+        try { return Color.FromHex(hex); }
+        catch (FormatException) { return fallback; }
     }
 
     /// <summary>"ironOre" → "Iron ore", "COW" → "Cow": the kind as a player reads it.</summary>
