@@ -14,9 +14,6 @@ public sealed class CargoIcons
 
     public CargoIcons(IReadOnlyList<CargoKindDefinition> kinds) => _kinds = kinds;
 
-    /// <summary>The panels hand over their texture factory; icons paint their own pictures, so it is not needed.</summary>
-    public CargoIcons(TextureFactory art, IReadOnlyList<CargoKindDefinition> kinds) : this(kinds) { }
-
     public Sprite For(string kind)
     {
         if (_sprites.TryGetValue(kind, out var sprite)) return sprite;

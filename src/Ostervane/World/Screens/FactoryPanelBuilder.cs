@@ -16,6 +16,9 @@ using Ostervane.Engine.UI;
 /// </summary>
 public static class FactoryPanelBuilder
 {
+    // Left edge of a product row's help button; the Make button stands to its right.
+    private const float HelpButtonX = 700f - 260f;
+
     public const int SORT_ORDER = 200;
 
     private static readonly Vector2 CardTopLeft = new(160f, -90f);
@@ -33,7 +36,7 @@ public static class FactoryPanelBuilder
         IReadOnlyList<CargoKindDefinition> kinds, WorldMapDefinition? world = null)
     {
         var canvas = kit.Canvas("FactoryPanels", SORT_ORDER, parent);
-        var icons = new CargoIcons(kit.Art, kinds);
+        var icons = new CargoIcons(kinds);
         var factories = new Factory[economy.factories.Length];
         for (int i = 0; i < factories.Length; i++)
         {
@@ -141,17 +144,20 @@ public static class FactoryPanelBuilder
             Caption(kit, row.Transform, "Name", CargoIcons.DisplayName(export.kind), new Vector2(h + 10f, 0f), new Vector2(300f, h * 0.5f), 30f,
                 UiPalette.Ink);
 
-            var components = kit.Element("components", row.Transform, new Vector2(h + 10f, -h * 0.5f), new Vector2(380f, h * 0.5f));
+            // The ingredients share the room left of the help and Make buttons, however many there are.
+            float room = HelpButtonX - 8f - (h + 10f);
+            var components = kit.Element("components", row.Transform, new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f));
             if (export.components.Length == 0)
-                Caption(kit, components.Transform, "Free", "from the stockpile", Vector2.Zero, new Vector2(380f, h * 0.5f), 22f, UiPalette.InkDim);
+                Caption(kit, components.Transform, "Free", "from the stockpile", Vector2.Zero, new Vector2(room, h * 0.5f), 22f, UiPalette.InkDim);
+            float pitch = export.components.Length == 0 ? 0f : Math.Min(h * 0.42f + 78f, room / export.components.Length);
+            float size = Math.Min(h * 0.42f, pitch - 30f);
             for (int k = 0; k < export.components.Length; k++)
             {
                 var need = export.components[k];
-                float size = h * 0.42f;
-                var slot = kit.Element(need.kind, components.Transform, new Vector2(k * (size + 78f), -h * 0.04f), new Vector2(size + 70f, size));
+                var slot = kit.Element(need.kind, components.Transform, new Vector2(k * pitch, -h * 0.04f), new Vector2(pitch - 4f, size));
                 var icon = kit.Element("Icon", slot.Transform, Vector2.Zero, new Vector2(size));
                 icon.GameObject.AddComponent<Image>().Sprite = icons.For(need.kind);
-                Caption(kit, slot.Transform, "count", Number(need.count), new Vector2(size + 4f, 0f), new Vector2(64f, size), 26f, UiPalette.Ink);
+                Caption(kit, slot.Transform, "count", Number(need.count), new Vector2(size + 2f, 0f), new Vector2(pitch - size - 6f, size), 26f, UiPalette.Ink);
             }
 
             var buttons = kit.Element("Button", row.Transform, new Vector2(700f - 200f, -h * 0.18f), new Vector2(180f, h * 0.64f));
@@ -159,7 +165,7 @@ public static class FactoryPanelBuilder
             var entry = row.GameObject;
             take.OnClick.AddListener(() => cargoControl.CheckExportComponents(entry));
 
-            var help = kit.Element("ButtonHelp", row.Transform, new Vector2(700f - 260f, -h * 0.25f), new Vector2(50f, 50f));
+            var help = kit.Element("ButtonHelp", row.Transform, new Vector2(HelpButtonX, -h * 0.25f), new Vector2(50f, 50f));
             help.GameObject.AddComponent<Image>().Sprite = kit.Art.GetSprite(new Circle(64, UiPalette.Accent, UiPalette.AccentDark, 3f));
             Caption(kit, help.Transform, "Text", "?", Vector2.Zero, new Vector2(50f, 50f), 34f, UiPalette.InkDark, TextAnchor.MiddleCenter);
             help.GameObject.AddComponent<HelpButton>();

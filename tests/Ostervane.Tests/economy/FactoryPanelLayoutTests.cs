@@ -1,0 +1,37 @@
+using Ostervane.Engine.UI;
+using Ostervane.Tests.Support;
+
+namespace Ostervane.Tests.economy;
+
+public sealed class FactoryPanelLayoutTests
+{
+    [Fact]
+    public void Every_products_ingredients_stay_clear_of_its_help_and_make_buttons_however_many_there_are()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var clashes = new List<string>();
+        int rows = 0;
+        foreach (var factory in game.Find<CargoControl>().factories)
+        {
+            factory.GameObject.SetActive(true);
+            game.Host.Step();
+            foreach (var entry in factory.export)
+            {
+                rows++;
+                var help = entry.Transform.Find("ButtonHelp")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+                var make = entry.Transform.Find("Button")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+                var row = entry.GetComponent<RectTransform>()!.ScreenRect;
+                foreach (var slot in entry.Transform.Find("components")!.GameObject.GetComponentsInChildren<RectTransform>())
+                {
+                    var at = slot.ScreenRect;
+                    if (at.Overlaps(help) || at.Overlaps(make) || at.XMax > row.XMax)
+                        clashes.Add($"{factory.GameObject.Name}/{entry.Name}/{slot.GameObject.Name}");
+                }
+            }
+            factory.GameObject.SetActive(false);
+        }
+        Assert.True(rows > 20, $"only {rows} product rows");
+        Assert.Empty(clashes);
+    }
+}
