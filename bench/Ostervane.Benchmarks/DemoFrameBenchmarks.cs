@@ -23,10 +23,14 @@ public class DemoFrameBenchmarks
 {
     private GameHost? _game;
 
+    /// <summary>Auto is what players get (no multisampling on a software rasteriser); On forces it.</summary>
+    [Params(EdgeSmoothing.Auto, EdgeSmoothing.On)]
+    public EdgeSmoothing Smoothing { get; set; }
+
     [GlobalSetup]
     public void OpenWindow()
     {
-        var window = new WindowOptions { VSync = false, PaceFrames = false, Title = "Ostervane benchmark" };
+        var window = new WindowOptions { VSync = false, PaceFrames = false, Title = "Ostervane benchmark", Antialiasing = Smoothing };
         _game = new GameHost(NullLoggerFactory.Instance, window, scene =>
         {
             DemoScene.Build(scene);

@@ -86,12 +86,26 @@ public sealed class GameHost : Game
         base.Initialize();
     }
 
+    // Auto smoothing is off on a software rasteriser: there resolving a multisampled frame alone takes about half a 60 Hz frame.
+    private bool SmoothEdges()
+    {
+        string renderer = GraphicsDevice.Adapter.Description ?? "";
+        bool smooth = _options.Antialiasing switch
+        {
+            EdgeSmoothing.On => true,
+            EdgeSmoothing.Off => false,
+            _ => !MultisampleTarget.IsSoftwareRenderer(renderer),
+        };
+        _log.LogInformation("renderer {Renderer}, edge smoothing {Smoothing}", renderer, smooth ? "on" : "off");
+        return smooth;
+    }
+
     protected override void LoadContent()
     {
         _textures = new GpuTextures(GraphicsDevice);
         _fonts = new FontStack(FontLocator.FindChain(_log), _log);
         _executor = new DrawListExecutor(GraphicsDevice, _textures, _fonts);
-        _multisample = new MultisampleTarget(GraphicsDevice);
+        _multisample = new MultisampleTarget(GraphicsDevice, SmoothEdges());
         _measurer = new FontTextMeasurer(_fonts);
         _audio = MonoGameAudioBackend.TryCreate(_log);
         LoadScene();

@@ -23,4 +23,16 @@ public sealed record WindowOptions
 
     /// <summary>Hold frames to the scene's target frame rate; off for benchmarks.</summary>
     public bool PaceFrames { get; init; } = true;
+
+    /// <summary>Smooth polygon and line edges with a multisampled frame; see <see cref="EdgeSmoothing"/>.</summary>
+    public EdgeSmoothing Antialiasing { get; init; } = EdgeSmoothing.Auto;
+}
+
+/// <summary>Whether frames are drawn multisampled.</summary>
+public enum EdgeSmoothing
+{
+    /// <summary>On with a graphics card; off on a software rasteriser, where resolving the samples costs more than the whole frame's drawing.</summary>
+    Auto,
+    On,
+    Off,
 }

@@ -6,8 +6,8 @@ namespace Ostervane.Engine.MonoGame.Graphics;
 /// <summary>
 /// Anti-aliasing for polygon and line edges: the frame is drawn into a multisampled off-screen
 /// target, then copied to the window. Virtual and software displays rarely offer a multisampled
-/// window, but they do offer multisampled targets. Where even that is missing, frames go straight
-/// to the window.
+/// window, but they do offer multisampled targets. Where even that is missing, or smoothing is off,
+/// frames go straight to the window.
 /// </summary>
 internal sealed class MultisampleTarget : IDisposable
 {
@@ -17,11 +17,19 @@ internal sealed class MultisampleTarget : IDisposable
     private RenderTarget2D? _target;
     private bool _unsupported;
 
-    public MultisampleTarget(GraphicsDevice device)
+    public MultisampleTarget(GraphicsDevice device, bool enabled)
     {
         _device = device;
         _copy = new SpriteBatch(device);
+        _unsupported = !enabled;
     }
+
+    /// <summary>Whether <paramref name="rendererName"/> (the GL renderer string) is a CPU rasteriser rather than a graphics card.</summary>
+    public static bool IsSoftwareRenderer(string rendererName) =>
+        rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || rendererName.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || rendererName.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || rendererName.Contains("software rasterizer", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Directs drawing into the target (re-made when the window size changed).</summary>
     public void Begin()
