@@ -23,6 +23,8 @@ public static class SettingsScreen
         ("All-wheel drive", "F  ·  X"),
         ("Tip the body", "T  ·  Y"),
         ("Map", "M"),
+        ("Crane on, off", "C, Enter"),
+        ("Crane, hook, grip", "AD WS  ·  QE  ·  Space"),
         ("Back, close", "Esc  ·  B"),
         ("Full screen", "F11"),
     ];
