@@ -259,7 +259,7 @@ public static class FactoryPanelBuilder
         var bar = kit.Element("jumpPanel", parent, new Vector2(CardTopLeft.X, CardTopLeft.Y - CardSize.Y + size.Y + 10f), size);
         HudArt.Panel(kit, bar);
         var t = bar.Transform;
-        HudArt.FitLabel(kit, "Caption", t, "This factory is elsewhere on the map", new Vector2(40f, -20f), new Vector2(560f, 110f), 34f,
+        HudArt.FitLabel(kit, "Caption", t, "This place is elsewhere on the map", new Vector2(40f, -20f), new Vector2(560f, 110f), 34f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
         var jump = kit.Button("jump", t, "Jump there (1 token)", new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
         jump.OnClick.AddListener(cargoControl.JumpToFactory);

@@ -20,6 +20,8 @@ public static class HousePanelBuilder
     // A star still to earn: the gold face dimmed by its tint; white tint shows it gold.
     private static readonly Color StarDim = Color.FromHex("#4A5563");
     private static readonly Color Silhouette = Color.FromHex("#FFFFFF33");
+    private static readonly Color RewardFace = Color.FromHex("#17222F");
+    private static readonly Color RewardEdge = Color.FromHex("#5F7C99");
     private static readonly Color Ribbon = Color.FromHex("#2E9D5BE0");
 
     /// <summary>
@@ -77,7 +79,11 @@ public static class HousePanelBuilder
         FactoryPanelBuilder.Caption(kit, t, "claimed", "The house is finished and its reward claimed", card + new Vector2(60f, -610f),
             new Vector2(1480f, 110f), 40f, UiPalette.Good, TextAnchor.MiddleCenter);
         var reward = kit.Element("reward", t, card + new Vector2(60f, -610f), new Vector2(1480f, 110f));
-        FactoryPanelBuilder.RowFaceOf(kit, reward);
+        // Opaque, so the caption under it shows only once the row is hidden.
+        var rowFace = reward.GameObject.AddComponent<Image>();
+        rowFace.Sprite = kit.Art.GetSprite(new RoundedRectangle(64, 64, 14f, RewardFace, RewardEdge, 2f), border: new Vector4(20f));
+        rowFace.Type = ImageType.Sliced;
+        rowFace.RaycastTarget = false;
         FactoryPanelBuilder.Caption(kit, reward.Transform, "Caption", "Reward for the finished house", new Vector2(30f, 0f), new Vector2(560f, 110f),
             36f, UiPalette.InkDim);
         FactoryPanelBuilder.Caption(kit, reward.Transform, "amount", "$" + FactoryPanelBuilder.Number(HomeBuilding.HOUSE_REWARD), new Vector2(600f, 0f),
