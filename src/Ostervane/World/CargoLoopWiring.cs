@@ -18,6 +18,7 @@ public static class CargoLoopWiring
         cargoControl.map = globalMap;
         FactoryPanelBuilder.LinkMapPoints(cargoControl, globalMap.map);
         var homes = SitesIntoYards(root, globalMap);
+        HousePanelBuilder.LinkSites(cargoControl, homes);
         globalMap.factoryObj = [.. cargoControl.exportFactoryObject, .. cargoControl.importFactoryObject, .. homes.Select(h => h.GameObject)];
         globalMap.homeImport = [.. homes];
 

@@ -64,6 +64,7 @@ public static class GameSceneBuilder
         var economy = EconomyDefinition.Load(platform.Resources);
         var worldMap = WorldMapDefinition.Load(platform.Resources);
         FactoryPanelBuilder.Build(kit, root.Transform, economy, cargoControl, cargoKinds, worldMap);
+        HousePanelBuilder.Build(kit, worldMap, economy, cargoControl, cargoKinds);
         FactoryYardBuilder.Build(scene, root.Transform, economy, worldMap, cargoControl);
         var ui = HudScreen.Build(kit, root, music);
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);

@@ -256,9 +256,10 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
                 indikators.Find("indikatorSales")?.SetActive(market is not null && market.Proceeds > 0);
                 indikators.Find("indikatorTask")?.SetActive(StaticScript.HasKey(name + "task"));
             }
-            // A factory never started still has to be built.
+            // A factory never started still has to be built; a house site until its reward is claimed.
             string key = f.FactoryBuildKey;
-            indikators.Find("indikatorRepaire")?.SetActive(!StaticScript.HasKey(key) || StaticScript.GetInt(key) == 1);
+            bool toBuild = f.GetComponent<HomeBuilding>() is { } house ? !house.IsHouseBuilt() : !StaticScript.HasKey(key) || StaticScript.GetInt(key) == 1;
+            indikators.Find("indikatorRepaire")?.SetActive(toBuild);
         }
     }
 
@@ -291,6 +292,8 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         panel.SetActive(true);
         if (!here)
         {
+            // A house panel shows its claim on enabling; from afar it stays unusable like every other button.
+            if (factory.GetComponent<HomeBuilding>()?.Revenue?.GetComponent<Button>() is { } claim) claim.Interactable = false;
             jumpPanel?.SetActive(true);
             ShowWarehouseFillingButton(false);
             jumpFactory = factory;

@@ -12,9 +12,9 @@ public sealed class HomeBuilding : Component
     public const int HOUSE_REWARD = 100000;
     public const string AD_PLACE = "buildingRepair";
 
-    [Inject] private IDravikStats? _stats = null;
+    [Inject] internal IDravikStats? _stats = null;
     [Inject] private IWorldModel? _worldModel = null;
-    [Inject] private IAds? _iAds = null;
+    [Inject] internal IAds? _iAds = null;
 
     [NonSerialized] public IReadOnlyList<string> _buildingCargoIDs = HousePieces.Names;
 

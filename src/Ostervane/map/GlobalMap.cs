@@ -169,9 +169,9 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
             mapCanvas.SetActive(true);
             if (car.engineSound is { } sound) sound.Mute = true;
 
+            ImportHomes();
             foreach (var factory in factoryObj)
                 if (factory.ActiveSelf) factory.SetActive(false);
-            ImportHomes();
             ExportCargoBack();
             CheckFactoriesIndikator();
             _camControl.SetFollowCameraEnabled(false, _camControl.cinemachine.NearClip);

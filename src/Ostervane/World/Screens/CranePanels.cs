@@ -51,7 +51,8 @@ public static class CranePanels
         var right = Corner(kit, "BottomRight", enter, new Vector2(1f, 0f));
         control.enableCraneControl = input.handEnter = EnterButton(kit, right, "enableCraneControl", "CRANE", 700f, control.EnableCraneImportButton);
         control.enableCraneOreImport = input.oreEnter = EnterButton(kit, right, "enableCraneOreImport", "GANTRY", 810f, control.EnableCraneOreImportButton);
-        control.enableAutoCraneControl = input.autoEnter = EnterButton(kit, right, "enableAutoCraneControl", "MOBILE CRANE", 920f,
+        // The mobile crane has the house site to itself, so it takes the gantry's place, clear of the HUD's Map button.
+        control.enableAutoCraneControl = input.autoEnter = EnterButton(kit, right, "enableAutoCraneControl", "MOBILE CRANE", 810f,
             control.EnableAutoCraneControlButton);
         return control;
     }

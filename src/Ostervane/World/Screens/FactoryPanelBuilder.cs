@@ -21,13 +21,13 @@ public static class FactoryPanelBuilder
 
     public const int SORT_ORDER = 200;
 
-    private static readonly Vector2 CardTopLeft = new(160f, -90f);
-    private static readonly Vector2 CardSize = new(1600f, 900f);
+    internal static readonly Vector2 CardTopLeft = new(160f, -90f);
+    internal static readonly Vector2 CardSize = new(1600f, 900f);
     private static readonly Color RowFace = Color.FromHex("#0E1621C0");
     private static readonly Color RowEdge = Color.FromHex("#5F7C99");
-    private static readonly Color ButtonTop = Color.FromHex("#3E5570");
-    private static readonly Color ButtonBottom = Color.FromHex("#24344A");
-    private static readonly Color Price = Color.FromHex("#F5C542");
+    internal static readonly Color ButtonTop = Color.FromHex("#3E5570");
+    internal static readonly Color ButtonBottom = Color.FromHex("#24344A");
+    internal static readonly Color Price = Color.FromHex("#F5C542");
 
     /// <summary>The built panels, in the economy's order, and the jump panel with its route label.</summary>
     public sealed record Result(Factory[] Factories, GameObject JumpPanel, Text RoadCheckLength);
@@ -41,8 +41,7 @@ public static class FactoryPanelBuilder
         for (int i = 0; i < factories.Length; i++)
         {
             var definition = economy.factories[i];
-            string title = world?.Point(definition.id)?.name is { Length: > 0 } name ? Capitalised(name) : "Point " + definition.id;
-            factories[i] = BuildPanel(kit, canvas.Transform, definition, title, cargoControl, icons);
+            factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), cargoControl, icons);
         }
         var (jumpPanel, roadLength) = BuildJumpPanel(kit, canvas.Transform, cargoControl);
         cargoControl.factories = factories;
@@ -69,7 +68,22 @@ public static class FactoryPanelBuilder
 
     private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, CargoControl cargoControl, CargoIcons icons)
     {
-        var root = kit.Stretch(definition.id, parent);
+        var factory = Shell(kit, parent, definition.id, title, cargoControl);
+        var t = factory.Transform;
+        factory.import = BuildImports(kit, t, definition, icons);
+        factory.export = BuildExports(kit, t, definition, cargoControl, icons);
+        BuildConstruction(kit, t, definition, factory, cargoControl, icons);
+        BuildSiteButtons(kit, t, definition, cargoControl);
+        return factory;
+    }
+
+    /// <summary>
+    /// A panel named <paramref name="id"/> carrying its <see cref="Factory"/>: the shade and the "exit" button that
+    /// close it ("exitPanel" and "exit", usable from afar) and the card with its title. Content goes on the returned panel.
+    /// </summary>
+    internal static Factory Shell(UiKit kit, Transform parent, string id, string title, CargoControl cargoControl)
+    {
+        var root = kit.Stretch(id, parent);
         var panel = root.GameObject;
         var factory = panel.AddComponent<Factory>();
         factory.cargoControl = cargoControl;
@@ -87,15 +101,10 @@ public static class FactoryPanelBuilder
         var exit = kit.Button("exit", t, "Close", CardTopLeft + new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
             ButtonTop, ButtonBottom, 36f);
         exit.OnClick.AddListener(() => Close(cargoControl, panel));
-
-        factory.import = BuildImports(kit, t, definition, icons);
-        factory.export = BuildExports(kit, t, definition, cargoControl, icons);
-        BuildConstruction(kit, t, definition, factory, cargoControl, icons);
-        BuildSiteButtons(kit, t, definition, cargoControl);
         return factory;
     }
 
-    private static void Close(CargoControl cargoControl, GameObject panel)
+    internal static void Close(CargoControl cargoControl, GameObject panel)
     {
         panel.SetActive(false);
         cargoControl.jumpPanel?.SetActive(false);
@@ -256,7 +265,7 @@ public static class FactoryPanelBuilder
         var bar = kit.Element("jumpPanel", parent, new Vector2(CardTopLeft.X, CardTopLeft.Y - CardSize.Y + size.Y + 10f), size);
         HudArt.Panel(kit, bar);
         var t = bar.Transform;
-        HudArt.FitLabel(kit, "Caption", t, "This factory is elsewhere on the map", new Vector2(40f, -20f), new Vector2(560f, 110f), 34f,
+        HudArt.FitLabel(kit, "Caption", t, "This place is elsewhere on the map", new Vector2(40f, -20f), new Vector2(560f, 110f), 34f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
         var jump = kit.Button("jump", t, "Jump there (1 token)", new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
         jump.OnClick.AddListener(cargoControl.JumpToFactory);
@@ -283,7 +292,7 @@ public static class FactoryPanelBuilder
         return row;
     }
 
-    private static void RowFaceOf(UiKit kit, RectTransform rect)
+    internal static void RowFaceOf(UiKit kit, RectTransform rect)
     {
         var face = rect.GameObject.AddComponent<Image>();
         face.Sprite = kit.Art.GetSprite(new RoundedRectangle(64, 64, 14f, RowFace, RowEdge, 2f), border: new Vector4(20f));
@@ -291,7 +300,7 @@ public static class FactoryPanelBuilder
         face.RaycastTarget = false;
     }
 
-    private static Text Caption(UiKit kit, Transform parent, string name, string value, Vector2 topLeft, Vector2 size, float fontSize, Color color,
+    internal static Text Caption(UiKit kit, Transform parent, string name, string value, Vector2 topLeft, Vector2 size, float fontSize, Color color,
         TextAnchor alignment = TextAnchor.MiddleLeft) =>
         HudArt.FitLabel(kit, name, parent, value, topLeft, size, fontSize, color, alignment);
 
@@ -304,7 +313,11 @@ public static class FactoryPanelBuilder
 
     private static int Rows(int count, int columns) => Math.Max(1, (count + columns - 1) / columns);
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>What the player sees a point called on its panel.</summary>
+    internal static string TitleOf(WorldMapDefinition? world, string id) =>
+        world?.Point(id)?.name is { Length: > 0 } name ? Capitalised(name) : "Point " + id;
 
     private static string Capitalised(string text) => char.ToUpperInvariant(text[0]) + text[1..];
 }
