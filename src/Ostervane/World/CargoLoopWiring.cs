@@ -19,6 +19,7 @@ public static class CargoLoopWiring
         FactoryPanelBuilder.LinkMapPoints(cargoControl, globalMap.map);
         var homes = SitesIntoYards(root, globalMap);
         HousePanelBuilder.LinkSites(cargoControl, homes);
+        TakePiecesOnDelivery(cargoControl);
         globalMap.factoryObj = [.. cargoControl.exportFactoryObject, .. cargoControl.importFactoryObject, .. homes.Select(h => h.GameObject)];
         globalMap.homeImport = [.. homes];
 
@@ -27,6 +28,14 @@ public static class CargoLoopWiring
         HandCrane(scene, holder, art, cargoControl, craneModes, craneInput, root.GameObject.GetComponent<Game>());
         OreGantry(scene, holder, art, cargoControl, craneModes, craneInput);
         if (homes.Count > 0) MobileCrane(scene, homes[0], art, cargoControl, craneModes, craneInput);
+    }
+
+    // A piece the mobile crane sets on a house's delivery spot is taken in there and then, not only when the map opens.
+    private static void TakePiecesOnDelivery(CargoControl cargoControl)
+    {
+        foreach (var factory in cargoControl.factories)
+            if (factory.GetComponent<HomeBuilding>() is { homeImport.trigger: { } spot } house)
+                spot.GameObject.AddComponent<RoadTrigger>().homeBuilding = house.GameObject;
     }
 
     // Yards stand at the world's origin, so a site keeps its place when it moves in.

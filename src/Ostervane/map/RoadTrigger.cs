@@ -9,7 +9,7 @@ public sealed class RoadTrigger : Component, ITriggerHandler
 {
     public GlobalMap? globalMap;
 
-    /// <summary>A house site whose pieces are taken in on any entry; none on ordinary roads.</summary>
+    /// <summary>A house site's panel (its <see cref="HomeBuilding"/>): its pieces are taken in on any entry; none on ordinary roads.</summary>
     public GameObject? homeBuilding;
 
     // The truck enters with several colliders at once; it arrives when the first of them does.
@@ -33,8 +33,5 @@ public sealed class RoadTrigger : Component, ITriggerHandler
     private static bool IsTruck(Collider other) =>
         other.GameObject.CompareTag(WheelControl.CAR_TAG) || other.AttachedRigidbody?.GameObject.CompareTag(WheelControl.CAR_TAG) == true;
 
-    // Waits for the house site's HomeImport (cargo loop): it takes in the pieces standing on the site.
-    private static void ImportHome(GameObject site)
-    {
-    }
+    private static void ImportHome(GameObject site) => site.GetComponent<HomeBuilding>()?.homeImport?.ImportHome();
 }

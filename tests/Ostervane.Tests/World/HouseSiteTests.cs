@@ -76,6 +76,25 @@ public sealed class HouseSiteTests
     }
 
     [Fact]
+    public void A_piece_set_down_on_the_delivery_spot_is_taken_there_and_then_while_other_cargo_is_left_alone()
+    {
+        using var site = new Site();
+        site.Map.JumpToDot(HOUSE);
+        site.OpenPanelFromMap(HOUSE);
+        site.Unload();
+
+        var roof = site.Drop("roof");
+        var board = site.Drop("cargoBoard", 1.5f);
+        site.Game.Host.Step();
+
+        Assert.False(site.Map.IsOpen);
+        Assert.Equal(1, site.Game.Store.GetInt(HOUSE + "roof(Clone)"));
+        Assert.True(roof.IsDestroyed);
+        Assert.False(board.IsDestroyed);
+        Assert.Contains(board, site.Cargo.CargosInGame);
+    }
+
+    [Fact]
     public void From_the_map_the_house_panel_unloads_takes_each_piece_once_and_pays_its_reward_once()
     {
         using var site = new Site();

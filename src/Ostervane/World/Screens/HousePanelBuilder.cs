@@ -32,7 +32,7 @@ public static class HousePanelBuilder
         IReadOnlyList<CargoKindDefinition> kinds)
     {
         if (cargoControl.jumpPanel?.Transform.Parent is not { } canvas) return [];
-        var icons = new CargoIcons(kit.Art, kinds);
+        var icons = new CargoIcons(kinds);
         var houses = new List<HomeBuilding>();
         foreach (var point in world.points)
             if (point.kind == MapPointKinds.House) houses.Add(BuildPanel(kit, canvas, point.id, FactoryPanelBuilder.TitleOf(world, point.id), economy, cargoControl, icons));
