@@ -34,4 +34,23 @@ public sealed class FactoryPanelLayoutTests
         Assert.True(rows > 20, $"only {rows} product rows");
         Assert.Empty(clashes);
     }
+
+    [Fact]
+    public void Pressing_a_products_Make_button_lights_that_row_alone()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        game.Find<GlobalMap>().JumpToDot("33");
+        var yard = Array.Find(cargo.factories, f => f.Name == "33")!;
+        cargo.OpenFactory(yard);
+        game.Host.Step();
+        Assert.True(yard.export.Length >= 2);
+
+        yard.export[1].Transform.Find("Button/take")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        game.Host.Step();
+
+        var lit = yard.export.Select(e => e.Transform.Find("picked")!.GameObject.ActiveSelf).ToArray();
+        Assert.Equal([false, true, .. Enumerable.Repeat(false, yard.export.Length - 2)], lit);
+    }
 }

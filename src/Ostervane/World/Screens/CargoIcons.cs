@@ -38,9 +38,13 @@ public sealed class CargoIcons
         catch (FormatException) { return fallback; }
     }
 
-    /// <summary>"ironOre" → "Iron ore", "COW" → "Cow": the kind as a player reads it.</summary>
+    /// <summary>"ironOre" → "Iron ore", "COW" → "Cow", "truckcargo" → "Truck": the kind as a player reads it.</summary>
     public static string DisplayName(string kind)
     {
+        // Vehicles shipped as cargo are named after the vehicle: "tractorcargo" is a tractor.
+        const string vehicleSuffix = "cargo";
+        if (kind.Length > vehicleSuffix.Length && kind.EndsWith(vehicleSuffix, StringComparison.OrdinalIgnoreCase))
+            kind = kind[..^vehicleSuffix.Length];
         if (kind.Length == 0) return kind;
         var text = new StringBuilder(kind.Length + 4);
         for (int i = 0; i < kind.Length; i++)

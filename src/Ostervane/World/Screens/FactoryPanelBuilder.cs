@@ -181,6 +181,10 @@ public static class FactoryPanelBuilder
             help.GameObject.SetActive(false);
             entries[i] = entry;
         }
+        var choice = area.GameObject.AddComponent<ExportChoice>();
+        choice.cargoControl = cargoControl;
+        choice.entries = entries;
+        choice.frames = [.. entries.Select(e => PickedFrame(kit, e.Transform))];
         return entries;
     }
 
@@ -290,6 +294,18 @@ public static class FactoryPanelBuilder
         var icon = kit.Element("Icon", row.Transform, new Vector2(8f, -8f), new Vector2(h - 16f));
         icon.GameObject.AddComponent<Image>().Sprite = icons.For(kind);
         return row;
+    }
+
+    // The accent outline of the product the export line will make; hidden until it is picked.
+    private static GameObject PickedFrame(UiKit kit, Transform row)
+    {
+        var frame = kit.Stretch("picked", row);
+        var image = frame.GameObject.AddComponent<Image>();
+        image.Sprite = kit.Art.GetSprite(new RoundedRectangle(64, 64, 14f, Color.Clear, UiPalette.Accent, 5f), border: new Vector4(20f));
+        image.Type = ImageType.Sliced;
+        image.RaycastTarget = false;
+        frame.GameObject.SetActive(false);
+        return frame.GameObject;
     }
 
     internal static void RowFaceOf(UiKit kit, RectTransform rect)
