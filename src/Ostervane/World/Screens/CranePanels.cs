@@ -70,16 +70,8 @@ public static class CranePanels
         var right = Corner(kit, "BottomRight", panel, new Vector2(1f, 0f));
         input.handUp = Held(kit, right, "Up", "UP", new Vector2(-210f, 460f), Pad);
         input.handDown = Held(kit, right, "Down", "DOWN", new Vector2(-210f, 250f), Pad);
-        var open = kit.Button("openClamp", right.Transform, "RELEASE", new Vector2(-500f, 240f), new Vector2(250f, 120f), UiPalette.Accent,
-            UiPalette.AccentDark, 38f);
-        open.OnClick.AddListener(() => input.HandClamp(true));
-        var close = kit.Button("closedClamp", right.Transform, "GRIP", new Vector2(-500f, 240f), new Vector2(250f, 120f), UiPalette.Good,
-            UiPalette.GoodDark, 38f);
-        close.OnClick.AddListener(() => input.HandClamp(false));
         // The hook starts closed and empty, so the first press opens it.
-        close.GameObject.SetActive(false);
-        input.openClamp = open.GameObject;
-        input.closedClamp = close.GameObject;
+        (input.openClamp, input.closedClamp) = ClampButtons(kit, right, "openClamp", "closedClamp", -500f, input.HandClamp, showRelease: true);
         input.handExit = Exit(kit, panel);
         input.handPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
@@ -121,19 +113,26 @@ public static class CranePanels
         input.autoJibDown = Held(kit, right, "JibDown", "JIB DN", new Vector2(-210f, 250f), Pad);
         input.autoHookUp = Held(kit, right, "HookUp", "HOOK UP", new Vector2(-420f, 460f), Pad);
         input.autoHookDown = Held(kit, right, "HookDown", "HOOK DN", new Vector2(-420f, 250f), Pad);
-        var open = kit.Button("autoOpenClamp", right.Transform, "RELEASE", new Vector2(-710f, 240f), new Vector2(250f, 120f), UiPalette.Accent,
-            UiPalette.AccentDark, 38f);
-        open.OnClick.AddListener(() => input.AutoClamp(true));
-        var close = kit.Button("autoClosedClamp", right.Transform, "GRIP", new Vector2(-710f, 240f), new Vector2(250f, 120f), UiPalette.Good,
-            UiPalette.GoodDark, 38f);
-        close.OnClick.AddListener(() => input.AutoClamp(false));
-        open.GameObject.SetActive(false);
-        input.autoOpen = open.GameObject;
-        input.autoClose = close.GameObject;
+        (input.autoOpen, input.autoClose) = ClampButtons(kit, right, "autoOpenClamp", "autoClosedClamp", -710f, input.AutoClamp, showRelease: false);
         input.autoExit = Exit(kit, panel);
         input.autoPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
         return panel.GameObject;
+    }
+
+    // RELEASE and GRIP share one place; whichever the hook's state calls for shows.
+    private static (GameObject Open, GameObject Close) ClampButtons(UiKit kit, RectTransform corner, string openName, string closeName, float x,
+        Action<bool> clamp, bool showRelease)
+    {
+        var open = kit.Button(openName, corner.Transform, "RELEASE", new Vector2(x, 240f), new Vector2(250f, 120f), UiPalette.Accent,
+            UiPalette.AccentDark, 38f);
+        open.OnClick.AddListener(() => clamp(true));
+        var close = kit.Button(closeName, corner.Transform, "GRIP", new Vector2(x, 240f), new Vector2(250f, 120f), UiPalette.Good,
+            UiPalette.GoodDark, 38f);
+        close.OnClick.AddListener(() => clamp(false));
+        open.GameObject.SetActive(showRelease);
+        close.GameObject.SetActive(!showRelease);
+        return (open.GameObject, close.GameObject);
     }
 
     private static void Title(UiKit kit, RectTransform panel, string title, string keys)
