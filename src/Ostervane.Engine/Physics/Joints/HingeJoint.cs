@@ -7,7 +7,7 @@ namespace Ostervane.Engine.Physics;
 /// A pin at the anchor about which the connected body turns: a tipping bed, a crane arm. The
 /// angle is 0 where the link was made and grows counter-clockwise.
 /// </summary>
-public sealed class HingeJoint : Joint
+public sealed class HingeJoint : Joint, IMotorJoint
 {
     private bool _useMotor;
     private JointMotor _motor = new(0f, 1000f);

@@ -8,5 +8,11 @@ namespace Ostervane.Engine.Physics;
 /// </summary>
 public record struct JointMotor(float MotorSpeed, float MaxMotorTorque);
 
+/// <summary>A joint that a <see cref="JointMotor"/> drives: hinges, sliders and wheels.</summary>
+public interface IMotorJoint
+{
+    JointMotor Motor { get; set; }
+}
+
 /// <summary>The range a joint may move in: degrees for hinges, metres for sliders. Min ≤ Max.</summary>
 public record struct JointLimits(float Min, float Max);

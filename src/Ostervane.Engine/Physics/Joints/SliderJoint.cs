@@ -8,7 +8,7 @@ namespace Ostervane.Engine.Physics;
 /// Lets the connected body move only along <see cref="Axis"/>, without turning: a crane's
 /// telescope, a lift. Translation is 0 where the link was made.
 /// </summary>
-public sealed class SliderJoint : Joint
+public sealed class SliderJoint : Joint, IMotorJoint
 {
     private Vector2 _axis = Vector2.UnitX;
     private bool _useMotor;

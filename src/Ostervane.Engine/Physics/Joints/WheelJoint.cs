@@ -9,7 +9,7 @@ namespace Ostervane.Engine.Physics;
 /// spring and spins freely or under its motor. Put it on the chassis, anchored at the wheel's centre.
 /// A positive motor speed turns the wheel counter-clockwise, which rolls it towards −x.
 /// </summary>
-public sealed class WheelJoint : Joint
+public sealed class WheelJoint : Joint, IMotorJoint
 {
     private Vector2 _axis = Vector2.UnitY;
     private float _frequency = 4f;

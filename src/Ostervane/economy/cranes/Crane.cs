@@ -57,46 +57,19 @@ public sealed class Crane : Component
     public Collider[]? temp;
 
     /// <param name="leftRight">1 moves the carriage towards +x, anything else towards −x.</param>
-    public void CraneSlideLeftRight(int leftRight)
-    {
-        moveMotorLeftRight.MaxMotorTorque = MOTOR_TORQUE;
-        moveMotorLeftRight.MotorSpeed = leftRight == 1 ? moveSpeed : -moveSpeed;
-        crane1.Motor = moveMotorLeftRight;
-    }
+    public void CraneSlideLeftRight(int leftRight) => CraneMotor.Run(crane1, ref moveMotorLeftRight, leftRight == 1 ? moveSpeed : -moveSpeed);
 
-    public void CraneSlideLeftRightStop()
-    {
-        moveMotorLeftRight.MotorSpeed = 0f;
-        crane1.Motor = moveMotorLeftRight;
-    }
+    public void CraneSlideLeftRightStop() => CraneMotor.Hold(crane1, ref moveMotorLeftRight);
 
     /// <param name="upDown">1 raises the arm, anything else lowers it.</param>
-    public void CraneSlideUpDown(int upDown)
-    {
-        moveMotorUpDown.MaxMotorTorque = MOTOR_TORQUE;
-        moveMotorUpDown.MotorSpeed = upDown == 1 ? -moveSpeed : moveSpeed;
-        crane2.Motor = moveMotorUpDown;
-    }
+    public void CraneSlideUpDown(int upDown) => CraneMotor.Run(crane2, ref moveMotorUpDown, upDown == 1 ? -moveSpeed : moveSpeed);
 
-    public void CraneSlideUpDownStop()
-    {
-        moveMotorUpDown.MotorSpeed = 0f;
-        crane2.Motor = moveMotorUpDown;
-    }
+    public void CraneSlideUpDownStop() => CraneMotor.Hold(crane2, ref moveMotorUpDown);
 
     /// <param name="leftRight">1 turns the hook clockwise, anything else counter-clockwise.</param>
-    public void CraneRotateLeftRight(int leftRight)
-    {
-        rotateMotor.MaxMotorTorque = MOTOR_TORQUE;
-        rotateMotor.MotorSpeed = leftRight == 1 ? rotateSpeed : -rotateSpeed;
-        crane3.Motor = rotateMotor;
-    }
+    public void CraneRotateLeftRight(int leftRight) => CraneMotor.Run(crane3, ref rotateMotor, leftRight == 1 ? rotateSpeed : -rotateSpeed);
 
-    public void CraneRotateLeftRightStop()
-    {
-        rotateMotor.MotorSpeed = 0f;
-        crane3.Motor = rotateMotor;
-    }
+    public void CraneRotateLeftRightStop() => CraneMotor.Hold(crane3, ref rotateMotor);
 
     /// <summary>True opens the hook and lets go; false closes it on whatever cargo is in the grip zone.</summary>
     public void Clamp(bool open)

@@ -26,32 +26,14 @@ public sealed class OreImportManipulator : Component, ITriggerHandler
     public GameObject? ActivateButton;
 
     /// <param name="leftRight">1 moves the carriage towards +x, anything else towards −x.</param>
-    public void CraneSlideLeftRight(int leftRight)
-    {
-        moveMotorLeftRight.MaxMotorTorque = Crane.MOTOR_TORQUE;
-        moveMotorLeftRight.MotorSpeed = leftRight == 1 ? moveSpeed : -moveSpeed;
-        crane1.Motor = moveMotorLeftRight;
-    }
+    public void CraneSlideLeftRight(int leftRight) => CraneMotor.Run(crane1, ref moveMotorLeftRight, leftRight == 1 ? moveSpeed : -moveSpeed);
 
-    public void CraneSlideLeftRightStop()
-    {
-        moveMotorLeftRight.MotorSpeed = 0f;
-        crane1.Motor = moveMotorLeftRight;
-    }
+    public void CraneSlideLeftRightStop() => CraneMotor.Hold(crane1, ref moveMotorLeftRight);
 
     /// <param name="upDown">1 raises the arm, anything else lowers it.</param>
-    public void CraneSlideUpDown(int upDown)
-    {
-        moveMotorUpDown.MaxMotorTorque = Crane.MOTOR_TORQUE;
-        moveMotorUpDown.MotorSpeed = upDown == 1 ? -moveSpeed : moveSpeed;
-        crane2.Motor = moveMotorUpDown;
-    }
+    public void CraneSlideUpDown(int upDown) => CraneMotor.Run(crane2, ref moveMotorUpDown, upDown == 1 ? -moveSpeed : moveSpeed);
 
-    public void CraneSlideUpDownStop()
-    {
-        moveMotorUpDown.MotorSpeed = 0f;
-        crane2.Motor = moveMotorUpDown;
-    }
+    public void CraneSlideUpDownStop() => CraneMotor.Hold(crane2, ref moveMotorUpDown);
 
     public void OnTriggerEnter(Collider other)
     {
