@@ -113,10 +113,29 @@ public static class MapArt
         return Color.FromHex("#FFE066").WithAlpha(Painter.Cover(d));
     }), 1f);
 
-    /// <summary>A small round flag in the colour of its status.</summary>
-    public static Sprite Flag(Color colour) => Painter.Sprite(Painter.Paint("map flag " + colour, 40, 40, (x, y) =>
+    /// <summary>
+    /// A small round flag in the colour of its status with the status's sign: a full store's stacked
+    /// crates, a market's coin, a posted task's "!", a hammer for a factory still to build.
+    /// </summary>
+    public static Sprite Flag(string flag, Color colour) => Painter.Sprite(Painter.Paint("map flag " + flag, 48, 48, (x, y) =>
     {
-        float d = Painter.Disc(x, y, 20f, 20f, 17f);
-        return (d > -3f ? Edge : colour).WithAlpha(Painter.Cover(d));
+        float d = Painter.Disc(x, y, 24f, 24f, 21f);
+        float cover = Painter.Cover(d);
+        if (cover <= 0f) return Color.Clear;
+        var c = d > -3f ? Edge : colour;
+        float sign = Painter.Cover(FlagSign(flag, x, y));
+        if (sign > 0f) c = Painter.Over(c, Ink.WithAlpha(sign));
+        return c.WithAlpha(cover);
     }), 1f);
+
+    // Signed distance to a flag's sign, in the 48-pixel flag.
+    private static float FlagSign(string flag, int x, int y) => flag switch
+    {
+        "indikatorFullStock" => MathF.Min(MathF.Min(Painter.Box(x, y, 24f, 31f, 10f, 4f, 1f), Painter.Box(x, y, 24f, 23f, 10f, 3f, 1f)),
+            Painter.Box(x, y, 24f, 15f, 10f, 3f, 1f)),
+        "indikatorSales" => MathF.Max(Painter.Disc(x, y, 24f, 24f, 11f), -Painter.Disc(x, y, 24f, 24f, 6f)),
+        "indikatorTask" => MathF.Min(Painter.Box(x, y, 24f, 19f, 3f, 8f, 1.5f), Painter.Disc(x, y, 24f, 33f, 3.2f)),
+        "indikatorRepaire" => MathF.Min(Painter.Box(x, y, 20f, 15f, 9f, 4f, 1f), Painter.Box(x, y, 22f, 27f, 2.5f, 11f, 1f)),
+        _ => Painter.Disc(x, y, 24f, 24f, 5f),
+    };
 }

@@ -199,7 +199,7 @@ public static class MapScreen
         for (int i = 0; i < IndicatorFlags.Length; i++)
         {
             var flag = kit.Centered(IndicatorFlags[i], flags.Transform, new Vector2((i - 1.5f) * 40f, 0f), new Vector2(36f));
-            HudArt.Picture(flag, MapArt.Flag(IndicatorColours[i]));
+            HudArt.Picture(flag, MapArt.Flag(IndicatorFlags[i], IndicatorColours[i]));
             flag.GameObject.SetActive(false);
         }
     }
