@@ -15,13 +15,14 @@ internal sealed class MultisampleTarget : IDisposable
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _copy;
     private RenderTarget2D? _target;
-    private bool _unsupported;
+    // Frames go straight to the window: smoothing is off, or the device offers no multisampled target.
+    private bool _direct;
 
     public MultisampleTarget(GraphicsDevice device, bool enabled)
     {
         _device = device;
         _copy = new SpriteBatch(device);
-        _unsupported = !enabled;
+        _direct = !enabled;
     }
 
     /// <summary>Whether <paramref name="rendererName"/> (the GL renderer string) is a CPU rasteriser rather than a graphics card.</summary>
@@ -34,7 +35,7 @@ internal sealed class MultisampleTarget : IDisposable
     /// <summary>Directs drawing into the target (re-made when the window size changed).</summary>
     public void Begin()
     {
-        if (_unsupported) return;
+        if (_direct) return;
         var pp = _device.PresentationParameters;
         if (_target is null || _target.Width != pp.BackBufferWidth || _target.Height != pp.BackBufferHeight)
         {
@@ -43,7 +44,7 @@ internal sealed class MultisampleTarget : IDisposable
                 DepthFormat.None, Samples, RenderTargetUsage.DiscardContents);
             if (_target.MultiSampleCount < 2)
             {
-                _unsupported = true;
+                _direct = true;
                 _target.Dispose();
                 _target = null;
                 return;

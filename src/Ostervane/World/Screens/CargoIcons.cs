@@ -1,6 +1,5 @@
 using System.Text;
 using Ostervane.Engine.Rendering;
-using Ostervane.Engine.Rendering.Textures;
 
 /// <summary>One small picture per cargo kind for the screens: the piece itself in the kind's own colours.</summary>
 public sealed class CargoIcons
