@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Input;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Routines;
 using Ostervane.Engine.Threading;
 
@@ -48,7 +49,14 @@ public sealed class Scene : IDisposable
         RootObjects = new RootList(RootTransforms);
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(LoggerFactory.CreateLogger<MainThreadQueue>());
+        Pictures = new PaintQueue(LoggerFactory.CreateLogger("Pictures"));
     }
+
+    /// <summary>
+    /// The pictures made for this scene that wait for their first paint: those made while the host
+    /// builds it (inside <see cref="PaintQueue.Collect"/>) and during its frames. Emptied when it closes.
+    /// </summary>
+    public PaintQueue Pictures { get; }
 
     public Time Time { get; } = new();
 
@@ -226,6 +234,7 @@ public sealed class Scene : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         ThrowIfClosed();
+        using var collecting = Pictures.Collect();
         Time.BeginFrame(realDeltaSeconds);
         Input.Latch();
         MainThread.RunPending();
@@ -265,6 +274,7 @@ public sealed class Scene : IDisposable
     public void EndFrame()
     {
         ThrowIfClosed();
+        using var collecting = Pictures.Collect();
         Routines.RunEndOfFrame();
         CommitDestruction();
         _fixedUpdates.Compact();
@@ -291,6 +301,7 @@ public sealed class Scene : IDisposable
             catch (Exception e) { _log.LogError(e, "Disposing {Resource} failed", _owned[i].GetType().Name); }
         }
         _owned.Clear();
+        Pictures.Close();
         _closed = true;
     }
 
