@@ -38,6 +38,7 @@ public sealed class GameHost : Game
     private FontTextMeasurer? _measurer;
     private IAudioBackend? _audio;
     private bool _closed;
+    private long _sceneFramesDrawn;
     private uint[]? _screenshot;
 
     /// <param name="buildScene">Fills each new scene once the window, fonts and audio exist (so text
@@ -118,7 +119,8 @@ public sealed class GameHost : Game
         UpdateScreenSize();
         // The sound card outlives scenes; each scene gets a view of it that does not close it.
         AudioSystem.Install(Scene, _audio is null ? new NullAudioBackend() : new SharedAudioBackend(_audio));
-        _buildScene(Scene);
+        using (Scene.Pictures.Collect()) _buildScene(Scene);
+        _sceneFramesDrawn = 0;
         SceneLoaded?.Invoke(Scene);
     }
 
@@ -140,10 +142,11 @@ public sealed class GameHost : Game
         _multisample.End();
         FrameCount++;
         if (FrameCount == 1)
-        {
             _log.LogInformation("first frame drawn ({Width}x{Height})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y);
+        if (++_sceneFramesDrawn == 1)
+        {
             // The screens not shown yet get their pictures in the background, so opening one later does not stall a frame.
-            Task.Run(Ostervane.Engine.Rendering.Texture.PaintPending);
+            Task.Run(Scene.Pictures.PaintPending);
         }
         bool last = _options.MaxFrames is { } max && FrameCount >= max;
         if (_options.ScreenshotPath is not null && last) CaptureBackBuffer();

@@ -9,7 +9,8 @@ namespace Ostervane.Engine;
 /// this order (and only calls the per-frame ones on types that override them):
 /// <list type="number">
 /// <item><see cref="Awake"/>: once, when the object is first active in the hierarchy, after the
-/// injected fields are filled (even if the component itself is disabled).</item>
+/// injected fields are filled (even if the component itself is disabled). A tree switched on or off
+/// has its whole active-in-hierarchy state updated before any of its callbacks run.</item>
 /// <item><see cref="OnEnable"/>: each time the component becomes enabled on an active object.</item>
 /// <item><see cref="Start"/>: once, at the next start pass after the first enable, before the first
 /// <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
@@ -17,7 +18,9 @@ namespace Ostervane.Engine;
 /// <see cref="Update"/>, then <see cref="LateUpdate"/>.</item>
 /// <item><see cref="OnDisable"/>: each time it stops being enabled and active, and before destruction.</item>
 /// <item><see cref="OnDestroy"/>: once, at the end of the frame in which it or its object was
-/// destroyed, if <see cref="Awake"/> ran.</item>
+/// destroyed, if <see cref="Awake"/> ran. Until then a component waiting to be destroyed (or under
+/// an object that is) gets no Start or per-frame calls; what an object takes with it is what lies
+/// under it when the destruction is carried out.</item>
 /// </list>
 /// An exception thrown by a callback is logged with the object's path and the frame goes on.
 /// A copy made by <see cref="Scene.Instantiate(GameObject, Transform?)"/> copies every field of

@@ -43,10 +43,14 @@ public sealed class GameObject
 
     public bool ActiveInHierarchy { get; internal set; }
 
-    /// <summary>True once destroyed (after the end of the frame <see cref="Scene.Destroy(GameObject)"/> was called in).</summary>
+    /// <summary>True once destroyed (after the end of the frame <see cref="Scene.Destroy(GameObject)"/> was called in on it or on its parent then).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Asked to be destroyed at the end of the frame; what is under it then goes with it.</summary>
     internal bool DestroyRequested { get; set; }
+
+    /// <summary>Its OnDisable and OnDestroy calls are running; activation changes no longer reach it.</summary>
+    internal bool DestroyUnderway { get; set; }
 
     public IReadOnlyList<Component> Components => _components;
 

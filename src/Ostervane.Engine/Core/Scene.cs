@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Input;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Routines;
 using Ostervane.Engine.Threading;
 
@@ -19,7 +20,8 @@ namespace Ostervane.Engine;
 /// <item>every Update, then routines waiting for the next frame, for seconds or for a condition;</item>
 /// <item>every LateUpdate, then each system's LateFrame;</item>
 /// <item>(the window backend renders here, between <see cref="RunFrame"/> and <see cref="EndFrame"/>);</item>
-/// <item>routines waiting for the end of the frame, then destruction of what was destroyed during the frame.</item>
+/// <item>routines waiting for the end of the frame, then destruction of what was destroyed during the frame
+/// (each object with what lies under it by then).</item>
 /// </list>
 /// Within one list components are called in the order they were enabled.
 /// </summary>
@@ -32,6 +34,7 @@ public sealed class Scene : IDisposable
     private readonly List<Component> _startBatch = [];
     private readonly List<GameObject> _destroyObjects = [];
     private readonly List<Component> _destroyComponents = [];
+    private readonly Stack<List<GameObject>> _changedPool = new();
     private readonly List<ISceneSystem> _systems = [];
     private readonly Dictionary<Type, ILogger> _loggers = [];
     private readonly List<IDisposable> _owned = [];
@@ -46,7 +49,14 @@ public sealed class Scene : IDisposable
         RootObjects = new RootList(RootTransforms);
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue(LoggerFactory.CreateLogger<MainThreadQueue>());
+        Pictures = new PaintQueue(LoggerFactory.CreateLogger("Pictures"));
     }
+
+    /// <summary>
+    /// The pictures made for this scene that wait for their first paint: those made while the host
+    /// builds it (inside <see cref="PaintQueue.Collect"/>) and during its frames. Emptied when it closes.
+    /// </summary>
+    public PaintQueue Pictures { get; }
 
     public Time Time { get; } = new();
 
@@ -103,29 +113,34 @@ public sealed class Scene : IDisposable
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
         ThrowIfClosed();
-        return TemplateCopier.Copy(this, template, parent, null);
+        return TemplateCopier.Copy(this, template, parent, null, null).Root;
     }
 
     /// <summary>A copy placed at a world position and rotation (degrees).</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, float rotation, Transform? parent = null)
     {
         ThrowIfClosed();
-        return TemplateCopier.Copy(this, template, parent, (position, rotation));
+        return TemplateCopier.Copy(this, template, parent, (position, rotation), null).Root;
     }
 
     /// <summary>Copies the component's object and returns the copy's matching component.</summary>
+    /// <exception cref="InvalidOperationException">The template component is waiting to be destroyed, so a copy leaves it out.</exception>
     public T Instantiate<T>(T template, Transform? parent = null) where T : Component
     {
-        var copy = Instantiate(template.GameObject, parent);
-        int index = template.GameObject.ComponentList.IndexOf(template);
-        return (T)copy.ComponentList[index];
+        ThrowIfClosed();
+        if (template.DestroyRequested || template.Destroyed)
+            throw new InvalidOperationException($"{template} is destroyed or waiting to be, so a copy has none to return.");
+        return (T)TemplateCopier.Copy(this, template.GameObject, parent, null, template).Counterpart!;
     }
 
-    /// <summary>Destroys the object and its subtree at the end of this frame; until then it stops receiving updates.</summary>
+    /// <summary>
+    /// Destroys the object at the end of this frame, with whatever is under it then; until then
+    /// nothing under it receives updates. A child moved out before the end of the frame lives on.
+    /// </summary>
     public void Destroy(GameObject? obj)
     {
-        if (obj is null || obj.IsDestroyed || obj.DestroyRequested) return;
-        MarkDestroyRequested(obj);
+        if (obj is null || obj.IsDestroyed || obj.DestroyRequested || obj.DestroyUnderway) return;
+        obj.DestroyRequested = true;
         _destroyObjects.Add(obj);
     }
 
@@ -219,6 +234,7 @@ public sealed class Scene : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         ThrowIfClosed();
+        using var collecting = Pictures.Collect();
         Time.BeginFrame(realDeltaSeconds);
         Input.Latch();
         MainThread.RunPending();
@@ -258,6 +274,7 @@ public sealed class Scene : IDisposable
     public void EndFrame()
     {
         ThrowIfClosed();
+        using var collecting = Pictures.Collect();
         Routines.RunEndOfFrame();
         CommitDestruction();
         _fixedUpdates.Compact();
@@ -284,6 +301,7 @@ public sealed class Scene : IDisposable
             catch (Exception e) { _log.LogError(e, "Disposing {Resource} failed", _owned[i].GetType().Name); }
         }
         _owned.Clear();
+        Pictures.Close();
         _closed = true;
     }
 
@@ -321,25 +339,48 @@ public sealed class Scene : IDisposable
         RefreshActive(root);
     }
 
-    /// <summary>Brings an object's subtree in line with its own and its ancestors' active flags.</summary>
+    /// <summary>
+    /// Brings an object's subtree in line with its own and its ancestors' active flags: first every
+    /// flag that changes, then the components' callbacks top-down, so an Awake or OnEnable finds the
+    /// whole subtree as it now stands.
+    /// </summary>
     internal void RefreshActive(GameObject obj)
     {
-        if (obj.IsDestroyed) return;
+        if (!ActiveInHierarchyChanges(obj)) return;
+        var changed = _changedPool.Count > 0 ? _changedPool.Pop() : [];
+        CollectActiveChanges(obj, changed);
+        // A callback may change activation again; each refresh reads the state as it is by then.
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var changedObj = changed[i];
+            var components = changedObj.ComponentList;
+            for (int k = 0; k < components.Count; k++)
+            {
+                var c = components[k];
+                if (!changedObj.ActiveInHierarchy) c.StopAllRoutines();
+                RefreshComponent(c);
+            }
+        }
+        changed.Clear();
+        _changedPool.Push(changed);
+    }
+
+    private static bool ActiveInHierarchyChanges(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyUnderway) return false;
         var parent = obj.Transform.Parent;
         bool active = obj.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
-        if (active == obj.ActiveInHierarchy)
-            return;
-        obj.ActiveInHierarchy = active;
-        var components = obj.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!active) c.StopAllRoutines();
-            RefreshComponent(c);
-        }
+        return active != obj.ActiveInHierarchy;
+    }
+
+    private static void CollectActiveChanges(GameObject obj, List<GameObject> changed)
+    {
+        obj.ActiveInHierarchy = !obj.ActiveInHierarchy;
+        changed.Add(obj);
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-            RefreshActive(children[i].GameObject);
+            if (ActiveInHierarchyChanges(children[i].GameObject))
+                CollectActiveChanges(children[i].GameObject, changed);
     }
 
     /// <summary>Runs Awake, OnEnable or OnDisable as the component's and object's state now demand.</summary>
@@ -397,7 +438,7 @@ public sealed class Scene : IDisposable
             foreach (var c in _startBatch)
             {
                 c.StartQueued = false;
-                if (!c.Live || c.Started || c.DestroyRequested) continue;
+                if (!c.Live || c.Started || IsDestroyPending(c)) continue;
                 c.Started = true;
                 Call(c, Callback.Start);
             }
@@ -411,7 +452,7 @@ public sealed class Scene : IDisposable
         for (int i = 0, n = list.Count; i < n; i++)
         {
             var c = list[i];
-            if (c is null || !c.Live || !c.Started || c.DestroyRequested) continue;
+            if (c is null || !c.Live || !c.Started || IsDestroyPending(c)) continue;
             Call(c, list.Callback);
         }
     }
@@ -445,11 +486,15 @@ public sealed class Scene : IDisposable
     /// <summary>Disposes <paramref name="resource"/> when the scene closes (a container, a file).</summary>
     public void DisposeOnClose(IDisposable resource) => _owned.Add(resource);
 
-    private static void MarkDestroyRequested(GameObject obj)
+    /// <summary>True when the component, its object or an ancestor of it is to be destroyed at the end of this frame.</summary>
+    internal bool IsDestroyPending(Component c)
     {
-        obj.DestroyRequested = true;
-        foreach (var c in obj.ComponentList) c.DestroyRequested = true;
-        foreach (var child in obj.Transform.Children) MarkDestroyRequested(child.GameObject);
+        if (c.DestroyRequested || c.Destroyed) return true;
+        // Only an object asked for this frame can be pending; most frames have none and skip the walk.
+        if (_destroyObjects.Count == 0) return false;
+        for (var t = c.GameObject.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.DestroyRequested || t.GameObject.DestroyUnderway) return true;
+        return false;
     }
 
     private void CommitDestruction()
@@ -472,20 +517,44 @@ public sealed class Scene : IDisposable
                 if (obj.IsDestroyed) continue;
                 obj.Transform.DetachFromParent();
                 HierarchyVersion++;
-                DestroySubtreeNow(obj);
+                DestroySubtreeNow(obj, null);
             }
             _destroyObjects.Clear();
         }
     }
 
-    private void DestroySubtreeNow(GameObject obj)
+    // What goes is what lies under the object as each part of it is reached: a child moved out by
+    // an OnDisable or OnDestroy lives on, one moved in goes too.
+    private void DestroySubtreeNow(GameObject obj, Transform? parent)
     {
+        obj.DestroyUnderway = true;
         obj.ActiveInHierarchy = false;
-        foreach (var c in obj.ComponentList)
-            DestroyComponentNow(c);
-        foreach (var child in obj.Transform.Children)
-            DestroySubtreeNow(child.GameObject);
+        // By index: an OnDestroy may add a component, which goes with the rest.
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+            DestroyComponentNow(components[i]);
+
+        bool found;
+        do
+        {
+            found = false;
+            foreach (var child in obj.Transform.Children.ToArray())
+            {
+                var childObj = child.GameObject;
+                if (child.Parent != obj.Transform || childObj.IsDestroyed || childObj.DestroyUnderway) continue;
+                DestroySubtreeNow(childObj, obj.Transform);
+                found = true;
+            }
+        } while (found);
+
         obj.IsDestroyed = true;
+        obj.DestroyUnderway = false;
+        // It moved itself during its own OnDisable or OnDestroy: take it out of where it went.
+        if (obj.Transform.Parent != parent || (parent is null && RootTransforms.Contains(obj.Transform)))
+        {
+            obj.Transform.DetachFromParent();
+            HierarchyVersion++;
+        }
     }
 
     private void DestroyComponentNow(Component c)

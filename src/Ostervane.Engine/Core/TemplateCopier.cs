@@ -20,7 +20,12 @@ internal static class TemplateCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
-    public static GameObject Copy(Scene scene, GameObject template, Transform? parent, (Vector3 Position, float Rotation)? worldPose)
+    /// <summary>
+    /// Copies <paramref name="template"/>'s subtree, leaving out what is waiting to be destroyed;
+    /// <paramref name="component"/>, when given, is looked up among the copies.
+    /// </summary>
+    public static (GameObject Root, Component? Counterpart) Copy(Scene scene, GameObject template, Transform? parent,
+        (Vector3 Position, float Rotation)? worldPose, Component? component)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var root = CopyTree(scene, template, parent, map);
@@ -34,7 +39,7 @@ internal static class TemplateCopier
                 CopyFields(sc, (Component)target, map, copied);
 
         scene.AdoptCopiedSubtree(root);
-        return root;
+        return (root, component is not null && map.TryGetValue(component, out var counterpart) ? (Component)counterpart : null);
     }
 
     // Objects are created inactive-in-hierarchy so no callback runs before every field is in place.

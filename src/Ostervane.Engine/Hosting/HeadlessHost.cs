@@ -59,7 +59,7 @@ public sealed class HeadlessHost : IDisposable
     {
         var scene = new Scene(_loggerFactory);
         SceneLoads++;
-        _buildScene?.Invoke(scene);
+        using (scene.Pictures.Collect()) _buildScene?.Invoke(scene);
         return scene;
     }
 

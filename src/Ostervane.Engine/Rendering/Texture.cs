@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using Ostervane.Engine.Rendering.Textures;
 
 namespace Ostervane.Engine.Rendering;
 
@@ -9,16 +9,15 @@ namespace Ostervane.Engine.Rendering;
 /// </summary>
 /// <remarks>
 /// A painted texture made with a painter is drawn only when its pixels are first read (a backend
-/// uploading it, or <see cref="PaintPending"/> filling idle time), so a scene whose pictures are
-/// never shown — a headless run, a screen not opened yet — never pays for them.
+/// uploading it, or the making scene's <see cref="PaintQueue"/> filling idle time), so a scene whose
+/// pictures are never shown — a headless run, a screen not opened yet — never pays for them.
 /// </remarks>
 public sealed class Texture
 {
-    private static readonly ConcurrentQueue<WeakReference<Texture>> Unpainted = new();
-
     private readonly object _paintGate = new();
     private uint[]? _pixels;
     private volatile Action<uint[]>? _painter;
+    private readonly PaintQueue? _queue;
 
     /// <summary>A blank (transparent) texture to write into.</summary>
     public Texture(string name, int width, int height)
@@ -28,7 +27,8 @@ public sealed class Texture
 
     /// <summary>
     /// A texture whose pixels <paramref name="painter"/> fills (blank array in, premultiplied pixels
-    /// out) on first read, on whichever thread reads first; it must not touch the scene.
+    /// out) on first read, on whichever thread reads first; it must not touch the scene. Made while a
+    /// scene collects pictures (<see cref="PaintQueue.Collect"/>), it waits in that scene's queue.
     /// </summary>
     public Texture(string name, int width, int height, Action<uint[]>? painter)
     {
@@ -44,7 +44,8 @@ public sealed class Texture
         }
         _painter = painter;
         Version = 1;
-        Unpainted.Enqueue(new WeakReference<Texture>(this));
+        _queue = PaintQueue.Collecting;
+        _queue?.Add(this);
     }
 
     public string Name { get; }
@@ -54,34 +55,39 @@ public sealed class Texture
     /// <summary>False while a painter's texture has not been drawn yet.</summary>
     public bool IsPainted => _painter is null;
 
-    /// <summary>Premultiplied RGBA8 pixels (painted now if they were not yet); call <see cref="MarkChanged"/> after writing them.</summary>
+    /// <summary>
+    /// Premultiplied RGBA8 pixels (painted now if they were not yet); call <see cref="MarkChanged"/> after writing them.
+    /// A painter that throws leaves them transparent: logged by the making scene's queue, or thrown
+    /// once, with the picture's name, when no scene made it.
+    /// </summary>
     public uint[] Pixels
     {
         get
         {
             if (_painter is null) return _pixels!;
+            Exception? failure = null;
             lock (_paintGate)
             {
                 if (_painter is { } painter)
                 {
                     var pixels = new uint[Width * Height];
-                    painter(pixels);
+                    try { painter(pixels); }
+                    catch (Exception e)
+                    {
+                        Array.Clear(pixels);
+                        failure = e;
+                    }
                     _pixels = pixels;
                     _painter = null;
                 }
             }
+            if (failure is not null)
+            {
+                if (_queue is null) throw new InvalidOperationException($"Painting the picture \"{Name}\" failed.", failure);
+                _queue.ReportFailure(this, failure);
+            }
             return _pixels!;
         }
-    }
-
-    /// <summary>
-    /// Paints every texture still waiting for its first read, one after another; safe to run on a
-    /// worker thread while the main thread draws (a texture both want is painted once).
-    /// </summary>
-    public static void PaintPending()
-    {
-        while (Unpainted.TryDequeue(out var reference))
-            if (reference.TryGetTarget(out var texture)) _ = texture.Pixels;
     }
 
     /// <summary>Bumped by <see cref="MarkChanged"/>; a backend re-uploads when it differs from its copy.</summary>

@@ -20,7 +20,7 @@ internal sealed class RoutineScheduler(Scene scene)
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.GameObject.ActiveInHierarchy || owner.DestroyRequested || owner.Destroyed)
+        if (!owner.GameObject.ActiveInHierarchy || scene.IsDestroyPending(owner))
         {
             _log.LogWarning("Routine not started: \"{Path}\" is inactive or destroyed", owner.GameObject.Path);
             routine.Stop();

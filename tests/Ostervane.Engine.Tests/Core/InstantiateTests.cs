@@ -105,4 +105,29 @@ public sealed class InstantiateTests
         Assert.Equal(90f, placed.Transform.Rotation, 3);
         Assert.Equal(0, hiddenTruck.AwakeCount);
     }
+
+    private sealed class Part : Component
+    {
+        public string Label = "";
+    }
+
+    [Fact]
+    public void Copying_a_component_returns_its_own_copy_when_the_template_holds_parts_waiting_to_be_destroyed()
+    {
+        using var host = new HeadlessHost();
+        var scene = host.Scene;
+        var template = scene.CreateObject("template");
+        var doomed = template.AddComponent<Part>();
+        doomed.Label = "doomed";
+        var wanted = template.AddComponent<Part>();
+        wanted.Label = "wanted";
+        scene.Destroy(doomed);
+
+        var copy = scene.Instantiate(wanted);
+
+        Assert.Equal("wanted", copy.Label);
+        Assert.Same(copy.GameObject.GetComponent<Part>(), copy);
+        Assert.NotSame(wanted, copy);
+        Assert.Throws<InvalidOperationException>(() => scene.Instantiate(doomed));
+    }
 }

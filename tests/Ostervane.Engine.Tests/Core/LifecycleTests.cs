@@ -21,6 +21,25 @@ public sealed class LifecycleTests
         protected override void OnDestroy() => Add("OnDestroy");
     }
 
+    private sealed class Marker : Component;
+
+    /// <summary>Records, at each callback, whether its object's subtree is active and what it finds below.</summary>
+    private sealed class SubtreeProbe : Component
+    {
+        public List<string> Seen = [];
+
+        private void Look(string call)
+        {
+            var all = GameObject.GetComponentsInChildren<Marker>(includeInactive: true);
+            Seen.Add($"{call}: {GameObject.GetComponentsInChildren<Marker>().Length}/{all.Length} markers active, "
+                + $"subtree {(all.All(m => m.GameObject.ActiveInHierarchy) ? "active" : all.Any(m => m.GameObject.ActiveInHierarchy) ? "mixed" : "inactive")}");
+        }
+
+        protected override void Awake() => Look("Awake");
+        protected override void OnEnable() => Look("OnEnable");
+        protected override void OnDisable() => Look("OnDisable");
+    }
+
     // One 0.02 s frame holds exactly one physics step, so the sequences read cleanly.
     private static HeadlessHost NewHost() => new(frameTime: 0.02f);
 
@@ -56,6 +75,27 @@ public sealed class LifecycleTests
         parent.SetActive(true);
         host.Step();
         Assert.Equal(["Awake", "OnEnable", "Start", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate"], r.Calls);
+    }
+
+    [Fact]
+    public void A_tree_switched_on_or_off_is_active_in_the_hierarchy_or_not_throughout_before_any_of_its_callbacks_run()
+    {
+        using var host = NewHost();
+        var root = host.Scene.CreateObject("root");
+        root.SetActive(false);
+        var child = host.Scene.CreateObject("child", root.Transform);
+        host.Scene.CreateObject("grandchild", child.Transform).AddComponent<Marker>();
+        child.AddComponent<Marker>();
+        var probe = root.AddComponent<SubtreeProbe>();
+
+        root.SetActive(true);
+        root.SetActive(false);
+
+        Assert.Equal([
+            "Awake: 2/2 markers active, subtree active",
+            "OnEnable: 2/2 markers active, subtree active",
+            "OnDisable: 0/2 markers active, subtree inactive",
+        ], probe.Seen);
     }
 
     [Fact]

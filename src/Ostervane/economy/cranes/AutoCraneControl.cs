@@ -102,7 +102,7 @@ public sealed class AutoCraneControl : Component
         _ => null,
     };
 
-    protected override void Awake() => _wheels = GameObject.GetComponentsInChildren<WheelJoint>(includeInactive: true);
+    protected override void Awake() => _wheels = GameObject.GetComponentsInChildren<WheelJoint>();
 
     protected override void Start()
     {
