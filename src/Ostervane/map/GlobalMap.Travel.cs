@@ -57,14 +57,16 @@ public sealed partial class GlobalMap
         return true;
     }
 
+    /// <summary>The route <see cref="Navigation"/> would drive to <paramref name="targetDot"/> (point ids joined with "-", the target first), or null.</summary>
+    public string? RouteTo(string targetDot) => (_routeFinder ??= new RouteFinder(world)).FullRoad(curDotSave, targetDot);
+
     /// <summary>
     /// Finds the route to <paramref name="targetDot"/>. With <paramref name="check"/> only counts its points
     /// (both ends included; 0 when there is none); otherwise lays it out and starts driving, returning 0.
     /// </summary>
     public int Navigation(string targetDot, bool check)
     {
-        _routeFinder ??= new RouteFinder(world);
-        if (_routeFinder.FullRoad(curDotSave, targetDot) is not { } fullRoad) return 0;
+        if (RouteTo(targetDot) is not { } fullRoad) return 0;
         if (check) return fullRoad.Split('-').Length;
         _stats?.TravelStart(curDotSave, targetDot, false, false);
         _worldModel.SwitchState(GameState.Travel);

@@ -5,7 +5,8 @@ using Ostervane.Engine.UI;
 /// <summary>
 /// The map's bar about one point: tapping a point picks it, and the bar offers to drive there along the
 /// route found (or, at the current point, to enter its yard) and, where the point has a factory, to open
-/// its panel (usable only at the current point). Each time the map opens it picks the current point.
+/// its panel (usable only at the current point); the map shows the picked point and the route to it.
+/// Each time the map opens it picks the current point.
 /// </summary>
 public sealed class MapPointPanel : Component
 {
@@ -18,8 +19,16 @@ public sealed class MapPointPanel : Component
     public Button yardButton = null!;
     public Button? factoryButton;
 
+    /// <summary>The caption of <see cref="factoryButton"/>, named for what stands at the point.</summary>
+    public Text? factoryButtonLabel;
+
+    public MapRouteHighlight? highlight;
+
     /// <summary>What the player sees each point called, by id.</summary>
     [NonSerialized] public Dictionary<string, string> names = new(StringComparer.Ordinal);
+
+    /// <summary>What stands at each point (<see cref="MapPointKinds"/>), by id.</summary>
+    [NonSerialized] public Dictionary<string, string> kinds = new(StringComparer.Ordinal);
 
     [NonSerialized] private string _selected = "";
     [NonSerialized] private string _current = "";
@@ -47,12 +56,34 @@ public sealed class MapPointPanel : Component
         _selected = id;
         title.Value = NameOf(id);
         bool here = id == globalMap.curDot;
-        int points = here ? 1 : globalMap.Navigation(id, check: true);
-        detail.Value = here ? "You are here" : points == 0 ? "No road leads there" : points == 2 ? "Next stop: one road" : $"{points - 1} roads, {points - 2} stops on the way";
-        driveButton.GameObject.SetActive(!here && points > 0);
+        string? route = here ? null : globalMap.RouteTo(id);
+        detail.Value = here ? "You are here" : RouteText(route);
+        driveButton.GameObject.SetActive(!here && route is not null);
         yardButton.GameObject.SetActive(here);
         factoryButton?.GameObject.SetActive(FactoryAt(id) is not null);
+        if (factoryButtonLabel is not null) factoryButtonLabel.Value = PanelButtonText(kinds.GetValueOrDefault(id, ""));
+        highlight?.Show(id, here, route);
     }
+
+    /// <summary>How far a route is, in roads and the stops between them: "1 road, no stops on the way", "3 roads, 2 stops on the way".</summary>
+    public static string RouteText(string? fullRoad)
+    {
+        if (fullRoad is null) return "No road leads there";
+        int roads = fullRoad.Split('-').Length - 1;
+        int stops = roads - 1;
+        return Counted.Of(roads, "road") + ", " + (stops == 0 ? "no stops" : Counted.Of(stops, "stop")) + " on the way";
+    }
+
+    /// <summary>The caption of the button that opens a point's panel: it names what stands there.</summary>
+    public static string PanelButtonText(string kind) => kind switch
+    {
+        MapPointKinds.Gas => "Fuel station",
+        MapPointKinds.Mine => "Mine",
+        MapPointKinds.Market => "Market",
+        MapPointKinds.House => "House site",
+        MapPointKinds.Garage => "Garage",
+        _ => "Factory",
+    };
 
     private void OpenFactoryPanel()
     {

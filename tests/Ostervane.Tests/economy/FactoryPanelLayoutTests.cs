@@ -1,3 +1,4 @@
+using Ostervane.Engine.Rendering;
 using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
 
@@ -52,5 +53,89 @@ public sealed class FactoryPanelLayoutTests
 
         var lit = yard.export.Select(e => e.Transform.Find("picked")!.GameObject.ActiveSelf).ToArray();
         Assert.Equal([false, true, .. Enumerable.Repeat(false, yard.export.Length - 2)], lit);
+    }
+
+    [Fact]
+    public void A_panel_seen_from_afar_shows_the_distance_inside_its_bar_and_says_why_a_jump_without_a_token_did_nothing()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        var far = Array.Find(cargo.factories, f => f.Name == "25")!;
+        cargo.OpenFactory(far);
+        var bar = cargo.jumpPanel!.Transform;
+        bar.Find("route")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        bar.Find("jump")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        game.Host.Step();
+
+        RectF Rect(string path) => bar.Find(path)!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        var distance = Rect("RoadCheckLength");
+        var panel = bar.GameObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.EndsWith(" km", cargo.RoadCheckLength!.Value);
+        Assert.True(panel.Contains(distance.Min) && panel.Contains(distance.Max), $"{distance} is not inside {panel}");
+        foreach (string button in new[] { "jump", "route", "drive", "exit" }) Assert.False(distance.Overlaps(Rect(button)), button);
+
+        var notice = bar.Find("notice")!.GameObject;
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(FactoryPanelBuilder.NO_JUMP_TOKEN, notice.GetComponent<PanelNotice>()!.text.Value);
+        game.Host.RunFrames((int)(PanelNotice.SHOW_SECONDS * 60f) + 5);
+        Assert.False(notice.ActiveSelf);
+    }
+
+    [Fact]
+    public void Pressing_Build_before_the_materials_are_in_says_so_on_the_panel()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        game.Find<GlobalMap>().JumpToDot("14");
+        var brickyard = Array.Find(cargo.factories, f => f.Name == "14")!;
+        cargo.OpenFactory(brickyard);
+        game.Host.Step();
+        Assert.False(brickyard.buildButton!.IsInteractable());
+
+        brickyard.buildButton.GameObject.GetComponent<DisabledButtonHint>()!.OnPointerClick(null!);
+        var notice = brickyard.Transform.Find("notice")!.GameObject;
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(FactoryPanelBuilder.MATERIALS_MISSING, notice.GetComponent<PanelNotice>()!.text.Value);
+    }
+
+    [Fact]
+    public void Material_names_on_the_construction_cards_share_one_size_and_wrap_within_their_card()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var faults = new List<string>();
+        int cards = 0;
+        foreach (var factory in game.Find<CargoControl>().factories)
+        {
+            factory.GameObject.SetActive(true);
+            game.Host.Step();
+            foreach (var card in factory.buildingComponents)
+            {
+                cards++;
+                var name = card.Transform.Find("Name")!.GameObject.GetComponent<Text>()!;
+                if (name.RenderedFontSize != FactoryPanelBuilder.CardNameSize || name.LineCount > 2)
+                    faults.Add($"{factory.Name}/{card.Name}: {name.RenderedFontSize} px, {name.LineCount} lines");
+            }
+            factory.GameObject.SetActive(false);
+        }
+        Assert.True(cards > 5, $"only {cards} cards");
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_mines_panel_says_it_loads_from_its_store_rather_than_making_its_kind_from_itself()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        var pit = Array.Find(cargo.factories, f => f.Name == "3")!;
+        var brickyard = Array.Find(cargo.factories, f => f.Name == "14")!;
+        string Header(Factory f, string area) => f.Transform.Find(area + "/Header")!.GameObject.GetComponent<Text>()!.Value;
+
+        Assert.Equal(("Dug and stored", "Loads from its store"), (Header(pit, "import"), Header(pit, "export")));
+        Assert.Equal("per piece loaded", pit.export[0].Transform.Find("Each")!.GameObject.GetComponent<Text>()!.Value);
+        Assert.Equal(("Buys", "Makes"), (Header(brickyard, "import"), Header(brickyard, "export")));
     }
 }

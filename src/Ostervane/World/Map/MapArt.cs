@@ -107,6 +107,18 @@ public static class MapArt
         return (d > -4f ? Edge : Color.FromHex("#F2A33A")).WithAlpha(cover);
     }), 1f);
 
+    /// <summary>The colour of the roads on the route the bar offers.</summary>
+    public static readonly Color RouteColour = Color.FromHex("#FFE066");
+
+    /// <summary>The ring round the point the bar is about: white, so it reads apart from the current point's yellow.</summary>
+    public static Sprite PickRing => Painter.Sprite(Painter.Paint("map picked ring", 160, 160, (x, y) =>
+    {
+        float d = MathF.Abs(Painter.Disc(x, y, 80f, 80f, 68f)) - 7f;
+        float rim = MathF.Abs(Painter.Disc(x, y, 80f, 80f, 68f)) - 10f;
+        var c = d <= 0f ? Color.White : Edge;
+        return c.WithAlpha(Painter.Cover(rim));
+    }), 1f);
+
     public static Sprite Ring => Painter.Sprite(Painter.Paint("map current ring", 160, 160, (x, y) =>
     {
         float d = MathF.Abs(Painter.Disc(x, y, 80f, 80f, 70f)) - 6f;
@@ -115,7 +127,7 @@ public static class MapArt
 
     /// <summary>
     /// A small round flag in the colour of its status with the status's sign: a full store's stacked
-    /// crates, a market's coin, a posted task's "!", a hammer for a factory still to build.
+    /// crates, a market's coin, a posted task's "!", a leaning hammer for a factory still to build.
     /// </summary>
     public static Sprite Flag(string flag, Color colour) => Painter.Sprite(Painter.Paint("map flag " + flag, 48, 48, (x, y) =>
     {
@@ -128,6 +140,25 @@ public static class MapArt
         return c.WithAlpha(cover);
     }), 1f);
 
+    // A hammer leaning 45°: a long handle and, across its top, a head with a square face on one side and a
+    // tapering claw on the other, so it cannot be taken for a letter.
+    private static float Hammer(int x, int y)
+    {
+        const float c = 0.70710677f;
+        float dx = x + 0.5f - 24f, dy = y + 0.5f - 24f;
+        // Turned so the handle runs from bottom left to top right.
+        float u = (dx - dy) * c, v = (dx + dy) * c;
+        float handle = BoxAt(u, v, 0f, 5f, 2.6f, 13f);
+        float face = BoxAt(u, v, -5f, -10f, 5.5f, 4.5f);
+        float neck = BoxAt(u, v, 2.5f, -10f, 3f, 3f);
+        // The claw narrows away from the handle.
+        float claw = MathF.Max(BoxAt(u, v, 9f, -10.5f, 5f, 3.5f), (v + 10.5f) - (13f - u) * 0.35f);
+        return MathF.Min(MathF.Min(handle, face), MathF.Min(neck, claw));
+    }
+
+    private static float BoxAt(float u, float v, float cx, float cy, float hw, float hh) =>
+        MathF.Max(MathF.Abs(u - cx) - hw, MathF.Abs(v - cy) - hh);
+
     // Signed distance to a flag's sign, in the 48-pixel flag.
     private static float FlagSign(string flag, int x, int y) => flag switch
     {
@@ -135,7 +166,7 @@ public static class MapArt
             Painter.Box(x, y, 24f, 15f, 10f, 3f, 1f)),
         "indikatorSales" => MathF.Max(Painter.Disc(x, y, 24f, 24f, 11f), -Painter.Disc(x, y, 24f, 24f, 6f)),
         "indikatorTask" => MathF.Min(Painter.Box(x, y, 24f, 19f, 3f, 8f, 1.5f), Painter.Disc(x, y, 24f, 33f, 3.2f)),
-        "indikatorRepaire" => MathF.Min(Painter.Box(x, y, 20f, 15f, 9f, 4f, 1f), Painter.Box(x, y, 22f, 27f, 2.5f, 11f, 1f)),
+        "indikatorRepaire" => Hammer(x, y),
         _ => Painter.Disc(x, y, 24f, 24f, 5f),
     };
 }

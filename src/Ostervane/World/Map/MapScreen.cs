@@ -8,8 +8,9 @@ using Ostervane.Engine.UI;
 /// Builds the full-screen world map from the world's data: the land picture (dragged to pan, wheel to
 /// zoom), the roads between points, each point's badge and name, and the point container "map" with one
 /// marker per point (named by its id) holding an arrow button per neighbour (named by the neighbour,
-/// turned towards it) and the "indikators" flags; over it the current-point ring, the bar about the
-/// picked point and the close button. Built hidden; <see cref="GlobalMap"/> shows it.
+/// turned towards it) and the "indikators" flags; over it the current-point ring and the close button.
+/// The footer under the map holds the bar about the picked point and the key to the status flags, so
+/// nothing of the map lies under them. Built hidden; <see cref="GlobalMap"/> shows it.
 /// </summary>
 public static class MapScreen
 {
@@ -27,9 +28,20 @@ public static class MapScreen
     private static readonly Color[] IndicatorColours =
         [Color.FromHex("#F2A33A"), Color.FromHex("#5DBB63"), Color.FromHex("#7FC4FF"), Color.FromHex("#FF3B30")];
 
-    private const float Margin = 360f;
+    /// <summary>The height of the footer strip under the map, in reference pixels.</summary>
+    public const float FOOTER_HEIGHT = 208f;
+
+    /// <summary>What each status flag means, in the order of <see cref="IndicatorFlags"/>.</summary>
+    public static readonly string[] IndicatorMeanings = ["Store is full", "Sales to collect", "Delivery task", "Still to build"];
+
+    // Room round the outermost points for their flags and name plates.
+    private const float Margin = 200f;
     private const float RoadWidth = 16f;
-    private const float LabelWidth = 330f;
+    private const float FlagSize = 30f;
+    private const float FlagPitch = 34f;
+
+    /// <summary>The part of the reference screen the map is seen through: all but the footer.</summary>
+    public static readonly Vector2 ViewSize = new(1920f, 1080f - FOOTER_HEIGHT);
 
     /// <summary>A point's name plate under its badge; the current point's hides, its arrows stand there and the bar names it.</summary>
     public const string LABEL = "label";
@@ -40,6 +52,8 @@ public static class MapScreen
         kit.Fill(kit.Stretch("Sea", canvas.Transform), Color.FromHex("#4F8FB8"));
 
         var viewRect = kit.Stretch("view", canvas.Transform);
+        viewRect.OffsetMin = new Vector2(0f, FOOTER_HEIGHT);
+        viewRect.OffsetMax = Vector2.Zero;
         var view = viewRect.GameObject.AddComponent<ScrollRect>();
         viewRect.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
         viewRect.GameObject.AddComponent<Image>().Color = Color.Clear; // takes the drag
@@ -63,15 +77,23 @@ public static class MapScreen
 
         var ring = kit.Centered("currentDot", picture.Transform, Vector2.Zero, new Vector2(ICON_SIZE * 1.55f));
         HudArt.Picture(ring, MapArt.Ring);
+        var pickRing = kit.Centered("pickedDot", picture.Transform, Vector2.Zero, new Vector2(ICON_SIZE * 1.55f));
+        HudArt.Picture(pickRing, MapArt.PickRing);
+        pickRing.GameObject.SetActive(false);
 
         var places = kit.Stretch("places", picture.Transform);
         var names = new Dictionary<string, string>(StringComparer.Ordinal);
+        var kinds = new Dictionary<string, string>(StringComparer.Ordinal);
         var pickers = new List<(string Id, Button Button)>();
+        var labels = picture.GameObject.AddComponent<MapLabels>();
+        labels.picture = picture;
         foreach (var point in world.points)
         {
             names[point.id] = DisplayName(point);
-            pickers.Add((point.id, Place(kit, places.Transform, point, At(point), names[point.id])));
+            kinds[point.id] = point.kind;
+            pickers.Add((point.id, Place(kit, places.Transform, point, At(point), names[point.id], labels)));
         }
+        labels.Relayout();
 
         var dots = kit.Stretch("map", picture.Transform);
         foreach (var point in world.points) Dot(kit, dots.Transform, world, point, At);
@@ -82,7 +104,17 @@ public static class MapScreen
         edgePointer._pointerRectTransform = pointer;
         edgePointer._targetPosition = ring;
 
+        var footer = kit.Stretch("Footer", canvas.Transform, Vector2.Zero, new Vector2(1f, 0f));
+        footer.OffsetMax = new Vector2(0f, FOOTER_HEIGHT);
+        kit.Fill(footer, Color.FromHex("#16202BF0"));
+        Legend(kit, canvas.Transform);
         var panel = BuildBar(kit, canvas.Transform, globalMap, names);
+        panel.kinds = kinds;
+        var highlight = panel.GameObject.AddComponent<MapRouteHighlight>();
+        highlight.pickRing = pickRing;
+        highlight.roads = links.Transform;
+        highlight.places = places.Transform;
+        panel.highlight = highlight;
         foreach (var (id, button) in pickers)
         {
             string picked = id;
@@ -124,6 +156,7 @@ public static class MapScreen
         panel.detail = HudArt.FitLabel(kit, "detail", bar.Transform, "", new Vector2(36f, -88f), new Vector2(560f, 52f), 30f, UiPalette.InkDim, TextAnchor.MiddleLeft);
         panel.factoryButton = kit.Button("Factory", bar.Transform, "Factory", new Vector2(630f, -30f), new Vector2(340f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 42f);
+        panel.factoryButtonLabel = panel.factoryButton.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         panel.driveButton = kit.Button("Drive", bar.Transform, "Drive there", new Vector2(1010f, -30f), new Vector2(340f, 100f),
             UiPalette.Good, UiPalette.GoodDark, 42f);
         panel.yardButton = kit.Button("Yard", bar.Transform, "Enter yard", new Vector2(1010f, -30f), new Vector2(340f, 100f),
@@ -131,10 +164,24 @@ public static class MapScreen
         return panel;
     }
 
-    /// <summary>The centre of the world's points and the picture's size: the points with a margin, at least a screen at the smallest zoom.</summary>
+    // The key to the status flags, in the footer left of the bar.
+    private static void Legend(UiKit kit, Transform canvas)
+    {
+        var corner = kit.Stretch("LegendCorner", canvas, Vector2.Zero, Vector2.Zero);
+        var legend = kit.Element("Legend", corner.Transform, new Vector2(18f, FOOTER_HEIGHT - 16f), new Vector2(240f, FOOTER_HEIGHT - 32f));
+        float row = (FOOTER_HEIGHT - 32f) / IndicatorFlags.Length;
+        for (int i = 0; i < IndicatorFlags.Length; i++)
+        {
+            var icon = kit.Element(IndicatorFlags[i], legend.Transform, new Vector2(0f, -i * row - (row - 36f) / 2f), new Vector2(36f));
+            HudArt.Picture(icon, MapArt.Flag(IndicatorFlags[i], IndicatorColours[i]));
+            kit.Label("Meaning", icon.Transform, IndicatorMeanings[i], new Vector2(44f, 0f), new Vector2(196f, 36f), 24f, UiPalette.Ink);
+        }
+    }
+
+    /// <summary>The centre of the world's points and the picture's size: the points with a margin, at least the view at the smallest zoom.</summary>
     public static (Vector2 Centre, Vector2 Size) Extent(WorldMapDefinition world)
     {
-        if (world.points.Length == 0) return (Vector2.Zero, new Vector2(1920f, 1080f) / MapZoom.MIN_SCALE);
+        if (world.points.Length == 0) return (Vector2.Zero, ViewSize / MapZoom.MIN_SCALE);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var p in world.points)
@@ -142,14 +189,21 @@ public static class MapScreen
             min = Vector2.Min(min, new Vector2(p.x, p.y));
             max = Vector2.Max(max, new Vector2(p.x, p.y));
         }
-        var size = Vector2.Max((max - min) * MAP_SCALE + new Vector2(Margin * 2f), new Vector2(1920f, 1080f) / MapZoom.MIN_SCALE);
+        var size = Vector2.Max((max - min) * MAP_SCALE + new Vector2(Margin * 2f), ViewSize / MapZoom.MIN_SCALE);
         return ((min + max) / 2f, size);
     }
 
-    private static string DisplayName(MapPointDefinition point)
+    private static readonly HashSet<string> SmallWords = new(StringComparer.Ordinal) { "and", "of", "the", "on" };
+
+    /// <summary>A point's name as a title: each word capitalised but the small joining words ("Glass and Window Works").</summary>
+    public static string DisplayName(MapPointDefinition point)
     {
         string name = point.name.Length > 0 ? point.name : point.id;
-        return CultureInfo.InvariantCulture.TextInfo.ToTitleCase(name);
+        var words = name.Split(' ');
+        for (int i = 0; i < words.Length; i++)
+            if (words[i].Length > 0 && (i == 0 || !SmallWords.Contains(words[i])))
+                words[i] = char.ToUpper(words[i][0], CultureInfo.InvariantCulture) + words[i][1..];
+        return string.Join(' ', words);
     }
 
     // A road drawn as a band from one point to the other, in its surface's colour.
@@ -161,10 +215,17 @@ public static class MapScreen
         var image = HudArt.Picture(band, kit.Art.GetSprite(new Ostervane.Engine.Rendering.Textures.RoundedRectangle(64, 16, 7f,
             MapArt.RoadColour(road.surface), MapArt.RoadColour(road.surface), Color.FromHex("#1E263080"), 2f), border: new Vector4(8f)));
         image.Type = ImageType.Sliced;
+
+        // Lit while the road is part of the route the bar offers.
+        var lit = kit.Stretch(MapRouteHighlight.LIT, band.Transform, new Vector2(0f, -0.35f), new Vector2(1f, 1.35f));
+        var glow = HudArt.Picture(lit, kit.Art.GetSprite(new Ostervane.Engine.Rendering.Textures.RoundedRectangle(64, 16, 7f,
+            MapArt.RouteColour, MapArt.RouteColour, Color.FromHex("#1E2630"), 2f), border: new Vector4(8f)));
+        glow.Type = ImageType.Sliced;
+        lit.GameObject.SetActive(false);
     }
 
     // A point's badge (tap to pick it) with its name on a plate under it.
-    private static Button Place(UiKit kit, Transform parent, MapPointDefinition point, Vector2 at, string name)
+    private static Button Place(UiKit kit, Transform parent, MapPointDefinition point, Vector2 at, string name, MapLabels labels)
     {
         var place = kit.Centered(point.id, parent, at, new Vector2(ICON_SIZE));
         var icon = place.GameObject.AddComponent<Image>();
@@ -172,11 +233,24 @@ public static class MapScreen
         var button = place.GameObject.AddComponent<Button>();
         button.TargetGraphic = icon;
 
-        // As wide as the name needs, so short names leave room for the roads and arrows around the badge.
-        float width = Math.Clamp(name.Length * 15f + 28f, 110f, LabelWidth);
-        var plate = kit.Centered(LABEL, place.Transform, new Vector2(0f, -ICON_SIZE / 2f - 26f), new Vector2(width, 44f));
-        HudArt.Badge(kit, plate, Color.FromHex("#1B2836D8"), Color.FromHex("#8AA9C7A0")).RaycastTarget = false;
-        HudArt.FitLabel(kit, "Text", plate.Transform, name, new Vector2(8f, -2f), new Vector2(width - 16f, 40f), 28f, UiPalette.Ink);
+        // Sized and placed by the labels' layout for each zoom.
+        var plate = kit.Centered(LABEL, place.Transform, Vector2.Zero, Vector2.Zero);
+        HudArt.Badge(kit, plate, Color.FromHex("#1B2836E8"), Color.FromHex("#8AA9C7A0")).RaycastTarget = false;
+        var textRect = kit.Stretch("Text", plate.Transform);
+        textRect.OffsetMin = new Vector2(8f, 3f);
+        textRect.OffsetMax = new Vector2(-8f, -3f);
+        var text = textRect.GameObject.AddComponent<Text>();
+        text.Value = name;
+        text.FontSize = MapLabelLayout.FONT_SIZE;
+        text.Color = UiPalette.Ink;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MaxSize = MapLabelLayout.FONT_SIZE;
+        text.MinSize = MapLabelLayout.FONT_SIZE * 0.7f;
+        text.LineSpacing = 0.95f;
+        text.RaycastTarget = false;
+        labels.plates.Add((plate, text, at, name));
         return button;
     }
 
@@ -195,10 +269,12 @@ public static class MapScreen
             arrow.GameObject.AddComponent<Button>().TargetGraphic = image;
         }
 
-        var flags = kit.Centered(GlobalMap.INDICATORS, dot.Transform, new Vector2(0f, ICON_SIZE / 2f + 4f), new Vector2(4 * 40f, 40f));
+        // Across the top of the badge, where the name plates' layout keeps clear.
+        var flags = kit.Centered(GlobalMap.INDICATORS, dot.Transform, new Vector2(0f, (MapLabelLayout.FLAGS_BOTTOM + MapLabelLayout.FLAGS_TOP) / 2f),
+            new Vector2(MapLabelLayout.FLAGS_HALF_WIDTH * 2f, MapLabelLayout.FLAGS_TOP - MapLabelLayout.FLAGS_BOTTOM));
         for (int i = 0; i < IndicatorFlags.Length; i++)
         {
-            var flag = kit.Centered(IndicatorFlags[i], flags.Transform, new Vector2((i - 1.5f) * 40f, 0f), new Vector2(36f));
+            var flag = kit.Centered(IndicatorFlags[i], flags.Transform, new Vector2((i - 1.5f) * FlagPitch, 0f), new Vector2(FlagSize));
             HudArt.Picture(flag, MapArt.Flag(IndicatorFlags[i], IndicatorColours[i]));
             flag.GameObject.SetActive(false);
         }

@@ -21,6 +21,13 @@ public static class FactoryPanelBuilder
 
     public const int SORT_ORDER = 200;
 
+    public const string NO_JUMP_TOKEN = "You need a jump token to jump there";
+    public const string MATERIALS_MISSING = "Deliver all the materials first";
+    public const string NOT_HERE_TO_BUILD = "Drive there to build it";
+
+    /// <summary>The text size of the material names on the construction cards.</summary>
+    public const float CardNameSize = 28f;
+
     internal static readonly Vector2 CardTopLeft = new(160f, -90f);
     internal static readonly Vector2 CardSize = new(1600f, 900f);
     private static readonly Color RowFace = Color.FromHex("#0E1621C0");
@@ -41,7 +48,8 @@ public static class FactoryPanelBuilder
         for (int i = 0; i < factories.Length; i++)
         {
             var definition = economy.factories[i];
-            factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), cargoControl, icons);
+            bool mine = world?.Point(definition.id)?.kind == MapPointKinds.Mine;
+            factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), mine, cargoControl, icons);
         }
         var (jumpPanel, roadLength) = BuildJumpPanel(kit, canvas.Transform, cargoControl);
         cargoControl.factories = factories;
@@ -66,15 +74,28 @@ public static class FactoryPanelBuilder
         cargoControl.mapDots = [.. dots];
     }
 
-    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, CargoControl cargoControl, CargoIcons icons)
+    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, bool mine, CargoControl cargoControl,
+        CargoIcons icons)
     {
         var factory = Shell(kit, parent, definition.id, title, cargoControl);
         var t = factory.Transform;
-        factory.import = BuildImports(kit, t, definition, icons);
-        factory.export = BuildExports(kit, t, definition, cargoControl, icons);
-        BuildConstruction(kit, t, definition, factory, cargoControl, icons);
+        factory.import = BuildImports(kit, t, definition, mine, icons);
+        factory.export = BuildExports(kit, t, definition, mine, cargoControl, icons);
+        var notice = Notice(kit, t, CardTopLeft + new Vector2(CardSize.X / 2f - 450f, -CardSize.Y + 250f));
+        BuildConstruction(kit, t, definition, factory, cargoControl, icons, notice);
         BuildSiteButtons(kit, t, definition, cargoControl);
         return factory;
+    }
+
+    /// <summary>The panel's caption that says why a press did nothing; hidden until then.</summary>
+    internal static PanelNotice Notice(UiKit kit, Transform parent, Vector2 topLeft)
+    {
+        var rect = kit.Element("notice", parent, topLeft, new Vector2(900f, 72f));
+        HudArt.Badge(kit, rect, Color.FromHex("#3A1E1EF0"), Color.FromHex("#FF8A70"));
+        var notice = rect.GameObject.AddComponent<PanelNotice>();
+        notice.text = Caption(kit, rect.Transform, "Text", "", new Vector2(16f, -6f), new Vector2(868f, 60f), 32f, UiPalette.Ink, TextAnchor.MiddleCenter);
+        rect.GameObject.SetActive(false);
+        return notice;
     }
 
     /// <summary>
@@ -112,10 +133,11 @@ public static class FactoryPanelBuilder
 
     // ---- import: what the point buys ----
 
-    private static GameObject[] BuildImports(UiKit kit, Transform panel, FactoryDefinition definition, CargoIcons icons)
+    // A mine's stock is what it has dug, not what it buys.
+    private static GameObject[] BuildImports(UiKit kit, Transform panel, FactoryDefinition definition, bool mine, CargoIcons icons)
     {
         var area = kit.Element("import", panel, CardTopLeft + new Vector2(60f, -140f), new Vector2(700f, 600f));
-        kit.Label("Header", area.Transform, "Buys", Vector2.Zero, new Vector2(400f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", area.Transform, mine ? "Dug and stored" : "Buys", Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
         var entries = new GameObject[definition.imports.Length];
         var (columns, rowHeight) = Grid(entries.Length, 540f);
         float width = columns == 1 ? 700f : 345f;
@@ -138,11 +160,13 @@ public static class FactoryPanelBuilder
 
     // ---- export: what the point makes, each with what one unit consumes ----
 
-    private static GameObject[] BuildExports(UiKit kit, Transform panel, FactoryDefinition definition, CargoControl cargoControl, CargoIcons icons)
+    // A mine makes nothing: it loads what it dug, one piece from its store per piece loaded.
+    private static GameObject[] BuildExports(UiKit kit, Transform panel, FactoryDefinition definition, bool mine, CargoControl cargoControl,
+        CargoIcons icons)
     {
         if (definition.exports.Length == 0) return [];
         var area = kit.Element("export", panel, CardTopLeft + new Vector2(840f, -140f), new Vector2(700f, 600f));
-        kit.Label("Header", area.Transform, "Makes", Vector2.Zero, new Vector2(400f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", area.Transform, mine ? "Loads from its store" : "Makes", Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
         var entries = new GameObject[definition.exports.Length];
         float rowHeight = Math.Min(130f, 540f / entries.Length);
         float h = rowHeight - 10f;
@@ -158,16 +182,24 @@ public static class FactoryPanelBuilder
             var components = kit.Element("components", row.Transform, new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f));
             if (export.components.Length == 0)
                 Caption(kit, components.Transform, "Free", "from the stockpile", Vector2.Zero, new Vector2(room, h * 0.5f), 22f, UiPalette.InkDim);
-            float pitch = export.components.Length == 0 ? 0f : Math.Min(h * 0.42f + 78f, room / export.components.Length);
+            // What one piece takes: "uses" before the ingredients, or "per piece loaded" after a mine's own kind; beside
+            // "components", whose every child the controller reads as an ingredient.
+            float lead = mine ? 0f : 70f;
+            if (!mine && export.components.Length > 0)
+                Caption(kit, row.Transform, "Uses", "uses", new Vector2(h + 10f, -h * 0.54f), new Vector2(lead - 6f, h * 0.42f), 22f, UiPalette.InkDim);
+            float pitch = export.components.Length == 0 ? 0f : Math.Min(h * 0.42f + 78f, (room - lead) / export.components.Length);
             float size = Math.Min(h * 0.42f, pitch - 30f);
             for (int k = 0; k < export.components.Length; k++)
             {
                 var need = export.components[k];
-                var slot = kit.Element(need.kind, components.Transform, new Vector2(k * pitch, -h * 0.04f), new Vector2(pitch - 4f, size));
+                var slot = kit.Element(need.kind, components.Transform, new Vector2(lead + k * pitch, -h * 0.04f), new Vector2(pitch - 4f, size));
                 var icon = kit.Element("Icon", slot.Transform, Vector2.Zero, new Vector2(size));
                 icon.GameObject.AddComponent<Image>().Sprite = icons.For(need.kind);
                 Caption(kit, slot.Transform, "count", Number(need.count), new Vector2(size + 2f, 0f), new Vector2(pitch - size - 6f, size), 26f, UiPalette.Ink);
             }
+            if (mine && export.components.Length > 0)
+                Caption(kit, row.Transform, "Each", "per piece loaded", new Vector2(h + 10f + pitch, -h * 0.54f), new Vector2(room - pitch, h * 0.42f), 22f,
+                    UiPalette.InkDim);
 
             var buttons = kit.Element("Button", row.Transform, new Vector2(700f - 200f, -h * 0.18f), new Vector2(180f, h * 0.64f));
             var take = kit.Button("take", buttons.Transform, "Make", Vector2.Zero, new Vector2(180f, h * 0.64f), UiPalette.Good, UiPalette.GoodDark, 30f);
@@ -191,7 +223,7 @@ public static class FactoryPanelBuilder
     // ---- construction: materials to deliver, then the build button with its reward ----
 
     private static void BuildConstruction(UiKit kit, Transform panel, FactoryDefinition definition, Factory factory, CargoControl cargoControl,
-        CargoIcons icons)
+        CargoIcons icons, PanelNotice notice)
     {
         var building = kit.Element("building", panel, CardTopLeft + new Vector2(60f, -140f), new Vector2(1480f, 600f));
         factory.buildPanel = building.GameObject;
@@ -211,8 +243,9 @@ public static class FactoryPanelBuilder
             var icon = kit.Element("Icon", card.Transform, new Vector2(16f, -16f), new Vector2(110f));
             icon.GameObject.AddComponent<Image>().Sprite = icons.For(need.kind);
             pictures[i] = card.GameObject;
-            Caption(kit, card.Transform, "Name", CargoIcons.DisplayName(need.kind), new Vector2(140f, -14f), new Vector2(width - 150f, 50f), 30f,
-                UiPalette.Ink);
+            // One size on every card: a long name wraps to a second line instead of shrinking.
+            kit.Label("Name", card.Transform, CargoIcons.DisplayName(need.kind), new Vector2(140f, -8f), new Vector2(width - 150f, 62f), CardNameSize,
+                UiPalette.Ink, TextAnchor.MiddleLeft, wrap: true).LineSpacing = 0.9f;
             Caption(kit, card.Transform, "of", "/", new Vector2(248f, -70f), new Vector2(30f, 56f), 38f, UiPalette.InkDim, TextAnchor.MiddleCenter);
             Caption(kit, card.Transform, "count", Number(need.required), new Vector2(280f, -70f), new Vector2(width - 290f, 56f), 38f, UiPalette.Ink);
             Caption(kit, card.Transform, "each", "each pays", new Vector2(140f, -132f), new Vector2(140f, 40f), 22f, UiPalette.InkDim);
@@ -234,6 +267,10 @@ public static class FactoryPanelBuilder
             UiPalette.Accent, UiPalette.AccentDark, 46f);
         build.OnClick.AddListener(() => cargoControl.BuildFactory(rewardLabel));
         factory.buildButton = build;
+        var hint = build.GameObject.AddComponent<DisabledButtonHint>();
+        hint.button = build;
+        hint.notice = notice;
+        hint.why = () => cargoControl.jumpPanel is { ActiveSelf: true } ? NOT_HERE_TO_BUILD : MATERIALS_MISSING;
         // Only a point with materials to deliver starts unbuilt.
         building.GameObject.SetActive(definition.building.Length > 0);
     }
@@ -269,14 +306,18 @@ public static class FactoryPanelBuilder
         var bar = kit.Element("jumpPanel", parent, new Vector2(CardTopLeft.X, CardTopLeft.Y - CardSize.Y + size.Y + 10f), size);
         HudArt.Panel(kit, bar);
         var t = bar.Transform;
-        HudArt.FitLabel(kit, "Caption", t, "This place is elsewhere on the map", new Vector2(40f, -20f), new Vector2(560f, 110f), 34f,
+        HudArt.FitLabel(kit, "Caption", t, "This place is elsewhere on the map", new Vector2(40f, -16f), new Vector2(560f, 64f), 34f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
+        // The distance, once asked, under the caption: inside the bar, clear of its buttons.
+        var length = Caption(kit, t, "RoadCheckLength", "", new Vector2(40f, -84f), new Vector2(560f, 50f), 32f, UiPalette.Accent,
+            TextAnchor.MiddleLeft);
         var jump = kit.Button("jump", t, "Jump there (1 token)", new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
         jump.OnClick.AddListener(cargoControl.JumpToFactory);
+        // A jump that was paid for leaves this bar behind (the panel reopens here); one still showing was not paid.
+        var notice = Notice(kit, t, new Vector2(size.X / 2f - 450f, 86f));
+        jump.OnClick.AddListener(() => { if (bar.GameObject.ActiveSelf) notice.Show(NO_JUMP_TOKEN); });
         var route = kit.Button("route", t, "Distance", new Vector2(970f, -25f), new Vector2(200f, 100f), ButtonTop, ButtonBottom, 32f);
         route.OnClick.AddListener(cargoControl.RoadLengthCheck);
-        var length = Caption(kit, t, "RoadCheckLength", "", new Vector2(970f, -125f), new Vector2(200f, 30f), 24f, UiPalette.InkDim,
-            TextAnchor.MiddleCenter);
         var drive = kit.Button("drive", t, "Drive there", new Vector2(1190f, -25f), new Vector2(230f, 100f), UiPalette.Good, UiPalette.GoodDark, 32f);
         drive.OnClick.AddListener(cargoControl.StartRaceToFactory);
         kit.Button("exit", t, "Back", new Vector2(1440f, -25f), new Vector2(130f, 100f), ButtonTop, ButtonBottom, 32f);
