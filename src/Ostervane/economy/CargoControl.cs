@@ -140,8 +140,17 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         set => _cargosInGame = value ?? [];
     }
 
-    /// <summary>Entries in play, destroyed ones included.</summary>
-    public int CargoCount => _cargosInGame.Count;
+    /// <summary>Live entries in play; destroyed ones are skipped.</summary>
+    public int CargoCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var cargo in _cargosInGame)
+                if (!cargo.IsDestroyed) count++;
+            return count;
+        }
+    }
 
     public Factory? CurrentFactory => factory;
 
@@ -168,12 +177,12 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
 
     public void AppendCargos(GameObject[] cargosToAppend) => _cargosInGame.AddRange(cargosToAppend);
 
-    /// <summary>How many entries are of the kind (ordinal, case-sensitive).</summary>
+    /// <summary>How many live entries are of the kind (ordinal, case-sensitive); destroyed ones are skipped.</summary>
     public int GetCargoInGameCount(string cargoName)
     {
         int count = 0;
         foreach (var cargo in _cargosInGame)
-            if (string.Equals(CargoKind.Of(cargo.Name), cargoName, StringComparison.Ordinal)) count++;
+            if (!cargo.IsDestroyed && string.Equals(CargoKind.Of(cargo.Name), cargoName, StringComparison.Ordinal)) count++;
         return count;
     }
 
