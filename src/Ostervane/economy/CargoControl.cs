@@ -37,6 +37,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     private static readonly WaitForSeconds OneSecond = new(1f);
 
     private static ShipmentType _shipment = ShipmentType.NONE;
+    private static readonly HashSet<Scene> ScenesWithController = [];
 
     /// <summary>A construction material was delivered: factory, kind, delivered so far.</summary>
     public static event Action<string, string, int> BuildingCargoAssigned = delegate { };
@@ -108,17 +109,6 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     [NonSerialized] private readonly List<Button> _buttons = [];
     [NonSerialized] private bool _consoleSubscribed;
 
-    public CargoControl()
-    {
-        // Events are static: a new controller (a reloaded scene) starts them without the old scene's listeners.
-        BuildingCargoAssigned = delegate { };
-        FactoryBuilt = delegate { };
-        CargoImported = delegate { };
-        ShowWarehouseFillingButton = delegate { };
-        ShowResourcesForBuilding = delegate { };
-        _shipment = ShipmentType.NONE;
-    }
-
     public static ShipmentType SHIPMENT => _shipment;
 
     /// <summary>True while the player is loading at a factory.</summary>
@@ -162,6 +152,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
 
     protected override void Awake()
     {
+        JoinStaticState();
         if (cargos.Length == 0) return;
         _nameToCargo = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var template in cargos)
@@ -171,6 +162,32 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     protected override void OnDestroy()
     {
         if (_consoleSubscribed && _console is not null) _console.OnCommand -= OnConsoleCommand;
+    }
+
+    // The events and the shipment mode are process-wide. They are cleared once no open scene has a
+    // controller left: a reloaded scene never hears the closed one's listeners, and a second
+    // controller never cuts the live ones.
+    private void JoinStaticState()
+    {
+        if (ScenesWithController.Add(Scene)) Scene.DisposeOnClose(new StaticStateRelease(Scene));
+    }
+
+    private static void ResetStaticState()
+    {
+        BuildingCargoAssigned = delegate { };
+        FactoryBuilt = delegate { };
+        CargoImported = delegate { };
+        ShowWarehouseFillingButton = delegate { };
+        ShowResourcesForBuilding = delegate { };
+        _shipment = ShipmentType.NONE;
+    }
+
+    private sealed class StaticStateRelease(Scene scene) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (ScenesWithController.Remove(scene) && ScenesWithController.Count == 0) ResetStaticState();
+        }
     }
 
     public void ClearCargos() => _cargosInGame.Clear();
