@@ -120,9 +120,23 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         remove => _onInGameCargosChange -= value;
     }
 
-    /// <summary>Kind to template; an empty map (a new one each time) when no templates are set.</summary>
-    public IReadOnlyDictionary<string, GameObject> NameToCargoMap =>
-        _nameToCargo ?? (IReadOnlyDictionary<string, GameObject>)new Dictionary<string, GameObject>(StringComparer.Ordinal);
+    /// <summary>
+    /// Kind to template, made from <see cref="cargos"/> when first asked for, so a carrier that wakes
+    /// before this controller can still restore its load; an empty map (a new one each time) when no
+    /// templates are set.
+    /// </summary>
+    public IReadOnlyDictionary<string, GameObject> NameToCargoMap
+    {
+        get
+        {
+            if (_nameToCargo is not null) return _nameToCargo;
+            var map = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+            foreach (var template in cargos)
+                map[template.Name] = template; // a later duplicate replaces the earlier one
+            if (cargos.Length > 0) _nameToCargo = map;
+            return map;
+        }
+    }
 
     public List<GameObject> CargosInGame
     {
@@ -150,14 +164,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
 
     private string TruckDot => Map?.curDot ?? "";
 
-    protected override void Awake()
-    {
-        JoinStaticState();
-        if (cargos.Length == 0) return;
-        _nameToCargo = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var template in cargos)
-            _nameToCargo[template.Name] = template; // a later duplicate replaces the earlier one
-    }
+    protected override void Awake() => JoinStaticState();
 
     protected override void OnDestroy()
     {
@@ -687,13 +694,12 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         return null;
     }
 
-    /// <summary>Entering the garage: the map moves to the garage, and every cargo in play is removed.</summary>
+    /// <summary>Entering the garage: the map moves to the garage, and every cargo in play is removed; the templates stay.</summary>
     public void EnterGarage()
     {
         Map?.JumpToDot(GARAGE_DOT);
         RemoveAllCargo();
         _cargosInGame.Clear();
-        _nameToCargo = null;
     }
 
     /// <summary>Deactivates and destroys every live cargo in play, then empties the list.</summary>

@@ -215,7 +215,7 @@ public sealed class CargoControlTests
     }
 
     [Fact]
-    public void Entering_the_garage_removes_every_cargo_in_play_and_moves_the_map_there()
+    public void Entering_the_garage_removes_every_cargo_in_play_keeps_the_templates_and_moves_the_map_there()
     {
         using var stage = Stage();
         var control = stage.Start();
@@ -224,7 +224,7 @@ public sealed class CargoControlTests
         stage.Host.Step();
         Assert.True(piece.IsDestroyed);
         Assert.Empty(control.CargosInGame);
-        Assert.Empty(control.NameToCargoMap);
+        Assert.Equal(EconomyStage.Kinds.Order(), control.NameToCargoMap.Keys.Order()); // a trailer hitched later still restores its load
         Assert.Equal("15", stage.Map.curDot);
     }
 
