@@ -53,50 +53,59 @@ public sealed partial class CargoControl
         string n = cargo.Name;
         string f = factory.GameObject.Name;
         var state = cargo.GetComponent<CargoState>();
+        bool building = curFactory.building == 1;
+        var listed = building ? factory.buildingImport : factory.import;
+        var entry = Listed(listed, n);
         int price;
 
-        if (curFactory.building == 1)
+        if (entry is not null) price = EntryPrice(entry, f);
+        else if (listed.Length == 0) price = 0;
+        else if (building)
         {
-            var entry = Listed(factory.buildingImport, n);
-            if (entry is not null)
-            {
-                string kind = entry.Name;
-                StaticScript.SetInt(f + "-building-" + kind, StaticScript.GetInt(f + "-building-" + kind) + 1);
-                price = EntryPrice(entry, f);
-                BuildingCargoAssigned(f, kind, GetAssignedResourcesCount(kind));
-                CargoImported(kind, f);
-            }
-            else if (factory.buildingImport.Length == 0) price = 0;
-            else if (state is not null) price = state.price;
-            else return; // nothing to go by at a construction site
+            if (state is null) return; // nothing to go by at a construction site
+            price = state.price;
         }
         else
         {
-            var entry = Listed(factory.import, n);
-            if (entry is not null)
-            {
-                string kind = entry.Name;
-                StaticScript.SetInt(f + "-" + kind, StaticScript.GetInt(f + "-" + kind) + 1);
-                price = EntryPrice(entry, f);
-                CargoImported(kind, f);
-            }
-            else if (factory.import.Length == 0) price = 0;
-            else
-            {
-                if (StaticScript.HasKey(f + "task") && n == StaticScript.GetString(f + "task") + CargoKind.CLONE_SUFFIX)
-                    StaticScript.SetInt(f + "taskCargoCount", StaticScript.GetInt(f + "taskCargoCount") - 1);
-                price = state?.price ?? 0;
-            }
+            if (StaticScript.HasKey(f + "task") && n == StaticScript.GetString(f + "task") + CargoKind.CLONE_SUFFIX)
+                StaticScript.SetInt(f + "taskCargoCount", StaticScript.GetInt(f + "taskCargoCount") - 1);
+            price = state?.price ?? 0;
         }
 
+        // The whole change of state comes first, so a listener that throws cannot leave a piece
+        // counted into the stock but unpaid and still lying there to be delivered again.
+        string? kind = entry?.Name;
+        if (kind is not null)
+        {
+            string key = building ? f + "-building-" + kind : f + "-" + kind;
+            StaticScript.SetInt(key, StaticScript.GetInt(key) + 1);
+        }
         int payment = (int)(price * 3L / 2L); // price × 1.5, truncated towards zero
         _worldModel?.AddCoins(payment);
         if (bonusPanel is not null) bonusPanel.curRewardMoney += payment;
-
         _cargosInGame.Remove(cargo);
         cargo.SetActive(false);
         Scene.Destroy(cargo);
-        _onInGameCargosChange?.Invoke();
+
+        if (kind is not null)
+        {
+            if (building) Announce(nameof(BuildingCargoAssigned), () => BuildingCargoAssigned(f, kind, GetAssignedResourcesCount(kind)));
+            Announce(nameof(CargoImported), () => CargoImported(kind, f));
+        }
+        Announce(nameof(OnInGameCargosChange), () => _onInGameCargosChange?.Invoke());
+    }
+
+    // Each announcement on its own: one failing listener does not keep the others from hearing of the delivery.
+    private void Announce(string eventName, Action raise)
+    {
+        try
+        {
+            raise();
+        }
+        catch (Exception e)
+        {
+            Log.LogWarning(e, "A listener to {Event} failed", eventName);
+        }
     }
 
     private static GameObject? Listed(GameObject[] entries, string objectName)

@@ -37,6 +37,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     private static readonly WaitForSeconds OneSecond = new(1f);
 
     private static ShipmentType _shipment = ShipmentType.NONE;
+    private static readonly HashSet<Scene> ScenesWithController = [];
 
     /// <summary>A construction material was delivered: factory, kind, delivered so far.</summary>
     public static event Action<string, string, int> BuildingCargoAssigned = delegate { };
@@ -108,17 +109,6 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     [NonSerialized] private readonly List<Button> _buttons = [];
     [NonSerialized] private bool _consoleSubscribed;
 
-    public CargoControl()
-    {
-        // Events are static: a new controller (a reloaded scene) starts them without the old scene's listeners.
-        BuildingCargoAssigned = delegate { };
-        FactoryBuilt = delegate { };
-        CargoImported = delegate { };
-        ShowWarehouseFillingButton = delegate { };
-        ShowResourcesForBuilding = delegate { };
-        _shipment = ShipmentType.NONE;
-    }
-
     public static ShipmentType SHIPMENT => _shipment;
 
     /// <summary>True while the player is loading at a factory.</summary>
@@ -130,9 +120,23 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         remove => _onInGameCargosChange -= value;
     }
 
-    /// <summary>Kind to template; an empty map (a new one each time) when no templates are set.</summary>
-    public IReadOnlyDictionary<string, GameObject> NameToCargoMap =>
-        _nameToCargo ?? (IReadOnlyDictionary<string, GameObject>)new Dictionary<string, GameObject>(StringComparer.Ordinal);
+    /// <summary>
+    /// Kind to template, made from <see cref="cargos"/> when first asked for, so a carrier that wakes
+    /// before this controller can still restore its load; an empty map (a new one each time) when no
+    /// templates are set.
+    /// </summary>
+    public IReadOnlyDictionary<string, GameObject> NameToCargoMap
+    {
+        get
+        {
+            if (_nameToCargo is not null) return _nameToCargo;
+            var map = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+            foreach (var template in cargos)
+                map[template.Name] = template; // a later duplicate replaces the earlier one
+            if (cargos.Length > 0) _nameToCargo = map;
+            return map;
+        }
+    }
 
     public List<GameObject> CargosInGame
     {
@@ -140,8 +144,17 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         set => _cargosInGame = value ?? [];
     }
 
-    /// <summary>Entries in play, destroyed ones included.</summary>
-    public int CargoCount => _cargosInGame.Count;
+    /// <summary>Live entries in play; destroyed ones are skipped.</summary>
+    public int CargoCount
+    {
+        get
+        {
+            int count = 0;
+            foreach (var cargo in _cargosInGame)
+                if (!cargo.IsDestroyed) count++;
+            return count;
+        }
+    }
 
     public Factory? CurrentFactory => factory;
 
@@ -151,29 +164,49 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
 
     private string TruckDot => Map?.curDot ?? "";
 
-    protected override void Awake()
-    {
-        if (cargos.Length == 0) return;
-        _nameToCargo = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        foreach (var template in cargos)
-            _nameToCargo[template.Name] = template; // a later duplicate replaces the earlier one
-    }
+    protected override void Awake() => JoinStaticState();
 
     protected override void OnDestroy()
     {
         if (_consoleSubscribed && _console is not null) _console.OnCommand -= OnConsoleCommand;
     }
 
+    // The events and the shipment mode are process-wide. They are cleared once no open scene has a
+    // controller left: a reloaded scene never hears the closed one's listeners, and a second
+    // controller never cuts the live ones.
+    private void JoinStaticState()
+    {
+        if (ScenesWithController.Add(Scene)) Scene.DisposeOnClose(new StaticStateRelease(Scene));
+    }
+
+    private static void ResetStaticState()
+    {
+        BuildingCargoAssigned = delegate { };
+        FactoryBuilt = delegate { };
+        CargoImported = delegate { };
+        ShowWarehouseFillingButton = delegate { };
+        ShowResourcesForBuilding = delegate { };
+        _shipment = ShipmentType.NONE;
+    }
+
+    private sealed class StaticStateRelease(Scene scene) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (ScenesWithController.Remove(scene) && ScenesWithController.Count == 0) ResetStaticState();
+        }
+    }
+
     public void ClearCargos() => _cargosInGame.Clear();
 
     public void AppendCargos(GameObject[] cargosToAppend) => _cargosInGame.AddRange(cargosToAppend);
 
-    /// <summary>How many entries are of the kind (ordinal, case-sensitive).</summary>
+    /// <summary>How many live entries are of the kind (ordinal, case-sensitive); destroyed ones are skipped.</summary>
     public int GetCargoInGameCount(string cargoName)
     {
         int count = 0;
         foreach (var cargo in _cargosInGame)
-            if (string.Equals(CargoKind.Of(cargo.Name), cargoName, StringComparison.Ordinal)) count++;
+            if (!cargo.IsDestroyed && string.Equals(CargoKind.Of(cargo.Name), cargoName, StringComparison.Ordinal)) count++;
         return count;
     }
 
@@ -661,13 +694,12 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         return null;
     }
 
-    /// <summary>Entering the garage: the map moves to the garage, and every cargo in play is removed.</summary>
+    /// <summary>Entering the garage: the map moves to the garage, and every cargo in play is removed; the templates stay.</summary>
     public void EnterGarage()
     {
         Map?.JumpToDot(GARAGE_DOT);
         RemoveAllCargo();
         _cargosInGame.Clear();
-        _nameToCargo = null;
     }
 
     /// <summary>Deactivates and destroys every live cargo in play, then empties the list.</summary>

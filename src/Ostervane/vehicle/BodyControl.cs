@@ -20,9 +20,6 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
     private const string BOARD_INSTANCE = "cargoBoard(Clone)";
     private const float TRACTOR_TRAILER_LIFT = 2f;
 
-    /// <summary>Cargo kinds whose carried object is the template's first child (the template is a stack).</summary>
-    public static readonly string[] COMPLEX_CARGOS = ["cargoBoard"];
-
     [Inject] private ICargoControl? _cargoControl = null;
     [Inject] private ILoadDisplay? _ui = null;
 
@@ -290,16 +287,14 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
         CargoMassUpdate(false);
     }
 
-    /// <summary>The template to re-create a cargo kind from; false for a kind no template bears.</summary>
+    /// <summary>
+    /// The template to re-create a cargo kind from: the kind's own template, since a template's
+    /// children are its drawing; false for a kind no template bears.
+    /// </summary>
     public bool GetCargoObject(string cargoName, out GameObject template)
     {
         template = null!;
         if (_cargoControl is null || !_cargoControl.NameToCargoMap.TryGetValue(cargoName, out var found)) return false;
-        if (Array.IndexOf(COMPLEX_CARGOS, cargoName) >= 0)
-        {
-            if (found.Transform.ChildCount == 0) return false;
-            found = found.Transform.GetChild(0).GameObject;
-        }
         template = found;
         return true;
     }

@@ -30,7 +30,7 @@ public sealed class CargoCatalogueTests : IDisposable
     private GameObject Piece(string name) => _host.Scene.CreateObject(name);
 
     [Fact]
-    public void The_description_counts_kinds_in_order_of_first_appearance_and_skips_destroyed_entries()
+    public void The_description_and_the_counters_count_kinds_in_order_of_first_appearance_and_skip_destroyed_entries()
     {
         var control = Controller();
         Assert.Equal("NONE", control.GetCargoDescription());
@@ -39,11 +39,12 @@ public sealed class CargoCatalogueTests : IDisposable
         var gone = Piece("brick(Clone)");
         control.AppendCargos([Piece("cargoBoard(Clone)"), gone, Piece("cargoBoard(Clone)"), Piece("brick(Clone)")]);
         Assert.Equal("cargoBoard: 2; brick: 2", control.GetCargoDescription());
+        Assert.Equal((4, 2), (control.CargoCount, control.GetCargoInGameCount("brick")));
 
         _host.Scene.Destroy(gone);
         _host.Step();
         Assert.Equal("cargoBoard: 2; brick: 1", control.GetCargoDescription());
-        Assert.Equal(4, control.CargoCount);
+        Assert.Equal((3, 1, 2), (control.CargoCount, control.GetCargoInGameCount("brick"), control.GetCargoInGameCount("cargoBoard")));
 
         control.ClearCargos();
         Assert.Equal(0, control.CargoCount);

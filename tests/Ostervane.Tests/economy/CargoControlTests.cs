@@ -215,7 +215,7 @@ public sealed class CargoControlTests
     }
 
     [Fact]
-    public void Entering_the_garage_removes_every_cargo_in_play_and_moves_the_map_there()
+    public void Entering_the_garage_removes_every_cargo_in_play_keeps_the_templates_and_moves_the_map_there()
     {
         using var stage = Stage();
         var control = stage.Start();
@@ -224,7 +224,41 @@ public sealed class CargoControlTests
         stage.Host.Step();
         Assert.True(piece.IsDestroyed);
         Assert.Empty(control.CargosInGame);
-        Assert.Empty(control.NameToCargoMap);
+        Assert.Equal(EconomyStage.Kinds.Order(), control.NameToCargoMap.Keys.Order()); // a trailer hitched later still restores its load
         Assert.Equal("15", stage.Map.curDot);
+    }
+
+    [Fact]
+    public void The_static_events_and_the_shipment_mode_outlive_a_second_controller_and_are_cleared_once_the_last_scene_with_one_closes()
+    {
+        var brickworks = new FactoryDefinition
+        {
+            id = "14",
+            imports = [new ImportEntryDefinition { kind = "brick", price = 30 }],
+            unloading = "importStandartFactory",
+        };
+        int heard = 0;
+        void Deliver(EconomyStage stage)
+        {
+            var factory = stage.Open("14");
+            stage.Control.ActivateImportFactory(factory.GameObject.Find("unload")!.GetComponent<ImportFactoryType>()!);
+            stage.Control.ImportCargo(stage.Piece("brick", new System.Numerics.Vector2(0f, 20f)).GetComponent<Ostervane.Engine.Physics.Collider>()!);
+        }
+
+        var first = new EconomyStage(EconomyStage.Economy(brickworks));
+        first.Start();
+        CargoControl.CargoImported += (_, _) => heard++;
+        first.Scene.CreateObject("second controller").AddComponent<CargoControl>();
+        new EconomyStage(EconomyStage.Economy(brickworks)).Dispose(); // another scene opens and closes meanwhile
+        Deliver(first);
+        Assert.Equal(1, heard);
+        Assert.Equal(CargoControl.ShipmentType.IMPORT, CargoControl.SHIPMENT);
+
+        first.Dispose();
+        Assert.Equal(CargoControl.ShipmentType.NONE, CargoControl.SHIPMENT);
+        using var next = new EconomyStage(EconomyStage.Economy(brickworks));
+        next.Start();
+        Deliver(next);
+        Assert.Equal(1, heard);
     }
 }

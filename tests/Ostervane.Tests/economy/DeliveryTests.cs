@@ -47,6 +47,34 @@ public sealed class DeliveryTests
         Assert.Equal(1, changes);
     }
 
+    [Theory]
+    [InlineData(false, "14-brick", 30)]
+    [InlineData(true, "27-building-brick", 8)]
+    public void A_listener_that_throws_leaves_the_delivery_whole_stocked_once_paid_and_removed_and_the_other_listeners_still_hear_of_it(
+        bool construction, string stockKey, int price)
+    {
+        using var stage = new EconomyStage(EconomyStage.Economy(Brickworks(30), CargoControlTests.Furniture()));
+        var control = stage.Start();
+        stage.Open(construction ? "27" : "14");
+        var heard = new List<string>();
+        if (construction) CargoControl.BuildingCargoAssigned += (_, _, _) => throw new InvalidOperationException("assigned listener");
+        else CargoControl.CargoImported += (_, _) => throw new InvalidOperationException("imported listener");
+        CargoControl.CargoImported += (kind, _) => heard.Add("imported " + kind);
+        control.OnInGameCargosChange += () => heard.Add("changed");
+        var brick = stage.Piece("brick", new Vector2(0f, 20f));
+        int coins = stage.World.Coins;
+
+        control.ImportCargo(ColliderOf(brick));
+        stage.Host.Step();
+        control.ImportCargo(ColliderOf(brick));
+
+        Assert.Equal(1, stage.Store.GetInt(stockKey));
+        Assert.Equal(coins + price * 3 / 2, stage.World.Coins);
+        Assert.True(brick.IsDestroyed);
+        Assert.Empty(control.CargosInGame);
+        Assert.Equal(construction ? ["imported brick", "changed"] : ["changed"], heard);
+    }
+
     [Fact]
     public void An_unlisted_kind_pays_its_own_price_and_counts_the_posted_task_down_and_an_object_without_a_cargo_state_is_worth_nothing()
     {

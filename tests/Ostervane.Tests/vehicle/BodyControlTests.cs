@@ -302,13 +302,11 @@ public sealed class BodyControlTests
     }
 
     [Fact]
-    public void A_tractor_trailer_restores_its_load_two_units_higher_skips_unknown_kinds_and_takes_a_stack_kinds_first_child()
+    public void A_tractor_trailer_restores_its_load_two_units_higher_with_each_pieces_scale_and_skips_unknown_kinds()
     {
         using var stage = new VehicleStage();
         Template(stage, "ironOre");
-        var boards = Template(stage, "cargoBoard");
-        var board = CargoFiller.Piece(stage.Scene, "cargoBoard", Vector2.Zero, 0f, 0.3f, 5).GameObject;
-        board.Transform.SetParent(boards.Transform, worldPositionStays: false);
+        Template(stage, "cargoBoard");
         var model = new CargoModel
         {
             cargos =
@@ -330,7 +328,7 @@ public sealed class BodyControlTests
         Assert.Equal(30f, ore.LocalRotation);
         var restoredBoard = Assert.Single(children, c => c.GameObject.Name == "cargoBoard(Clone)");
         Assert.Equal(new Vector3(2f, 1f, 1f), restoredBoard.LocalScale);
-        Assert.Equal(0, restoredBoard.ChildCount);
+        Assert.NotNull(restoredBoard.GameObject.GetComponent<CargoState>());
         Assert.DoesNotContain(children, c => c.GameObject.Name.StartsWith("mystery", StringComparison.Ordinal));
     }
 
