@@ -53,4 +53,21 @@ public sealed class FactoryPanelLayoutTests
         var lit = yard.export.Select(e => e.Transform.Find("picked")!.GameObject.ActiveSelf).ToArray();
         Assert.Equal([false, true, .. Enumerable.Repeat(false, yard.export.Length - 2)], lit);
     }
+
+    [Fact]
+    public void A_product_made_from_nothing_says_so_beside_its_empty_ingredients_and_opening_its_panel_logs_nothing()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        game.Find<GlobalMap>().JumpToDot("26");
+        var sawmill = Array.Find(cargo.factories, f => f.Name == "26")!;
+        cargo.OpenFactory(sawmill);
+        game.Host.Step();
+
+        var boards = Array.Find(sawmill.export, e => e.Name == "cargoBoard")!;
+        Assert.Equal(0, boards.Transform.Find("components")!.ChildCount);
+        Assert.Equal("from the stockpile", boards.Transform.Find("free")!.GameObject.GetComponent<Text>()!.Value);
+        game.Log.AssertClean();
+    }
 }

@@ -140,6 +140,7 @@ public sealed class GlobalMapTests
         store.SetString(GlobalMap.CUR_DOT_KEY, stored);
         var (game, map) = Started(store);
         using var _ = game;
+        if (stored != current) game.Log.Expect($"\"{stored}\" is not on the map");
         Assert.Equal(current, map.curDot);
         Assert.Equal(current, store.GetString(GlobalMap.CUR_DOT_KEY));
         Assert.Equal(mapOpen, map.IsOpen);
@@ -152,6 +153,7 @@ public sealed class GlobalMapTests
     {
         var (game, map) = Started();
         using var _ = game;
+        game.Log.Expect("The arrow 15 → 99 has no road segment");
         var stray = game.Scene.CreateObject("99", map.map.Find("15"));
         map.Openmap(true);
 
