@@ -1,6 +1,5 @@
 using System.Reflection;
 using Ostervane.Engine;
-using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Physics;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.UI;
@@ -187,8 +186,7 @@ public sealed class GlobalMapTests
     [Fact]
     public void The_map_travel_scenario_drives_by_arrow_and_along_a_two_road_route_in_the_real_scene()
     {
-        var output = new StringWriter();
-        Assert.True(ScenarioRun.Headless(new MapTravelScenario(), output), output.ToString());
+        ScenarioCheck.Passes(new MapTravelScenario());
     }
 
     private sealed class RecordingReviewPanel : IReviewPanel
