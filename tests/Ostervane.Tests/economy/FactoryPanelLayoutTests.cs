@@ -66,8 +66,11 @@ public sealed class FactoryPanelLayoutTests
         game.Host.Step();
 
         var boards = Array.Find(sawmill.export, e => e.Name == "cargoBoard")!;
-        Assert.Equal(0, boards.Transform.Find("components")!.ChildCount);
-        Assert.Equal("from the stockpile", boards.Transform.Find("free")!.GameObject.GetComponent<Text>()!.Value);
+        var components = boards.Transform.Find("components")!;
+        var free = boards.Transform.Find("free")!.GameObject;
+        Assert.Equal(0, components.ChildCount);
+        Assert.Equal("from the stockpile", free.GetComponent<Text>()!.Value);
+        Assert.Equal(components.GameObject.GetComponent<RectTransform>()!.ScreenRect, free.GetComponent<RectTransform>()!.ScreenRect);
         game.Log.AssertClean();
     }
 }
