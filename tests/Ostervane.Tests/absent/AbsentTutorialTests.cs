@@ -16,5 +16,4 @@ public sealed class AbsentTutorialTests
 
         Assert.Equal(enough, new AbsentTutorial().IsEnoughResources(available, neededKeys, neededValues));
     }
-
 }
