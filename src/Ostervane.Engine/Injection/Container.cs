@@ -38,6 +38,7 @@ public sealed class Container : IInjector, IServiceProvider, IDisposable
             }
         }
         _provider = services.BuildServiceProvider();
+        ThrowOnUnboundFields(bindings);
 
         foreach (var binding in bindings)
         {
@@ -64,22 +65,26 @@ public sealed class Container : IInjector, IServiceProvider, IDisposable
         _byService.TryGetValue(serviceType, out var binding) ? Materialise(binding) : _provider.GetService(serviceType);
 
     /// <summary>
-    /// Fills every [Inject] field of <paramref name="target"/>, base-class fields included. A field whose type has
-    /// no binding keeps its value and is logged, naming the type and field; nothing is thrown.
+    /// Fills every [Inject] field of <paramref name="target"/>, base-class fields included. An optional field whose
+    /// type has no binding keeps its value.
     /// </summary>
+    /// <exception cref="InvalidOperationException">
+    /// A required field's type has no binding; the message names the target and each such field. Every field that
+    /// can be filled is filled first.
+    /// </exception>
     public void InjectInto(object target)
     {
+        List<InjectedFields.Field>? unbound = null;
         foreach (var field in InjectedFields.Of(target.GetType()))
         {
             var service = GetService(field.Info.FieldType);
-            if (service is null)
-            {
-                _log.LogError("No binding for {Service}: field {Owner}.{Field} of {Target} is left unset",
-                    field.Info.FieldType.Name, field.Info.DeclaringType!.Name, field.Info.Name, target.GetType().Name);
-                continue;
-            }
-            field.Set(target, service);
+            if (service is not null)
+                field.Set(target, service);
+            else if (!field.Optional)
+                (unbound ??= []).Add(field);
         }
+        if (unbound is not null)
+            throw new InvalidOperationException($"{target.GetType().Name} has required fields with no binding: {string.Join(", ", unbound)}");
     }
 
     /// <summary>
@@ -107,6 +112,21 @@ public sealed class Container : IInjector, IServiceProvider, IDisposable
         }
         // The provider is left undisposed on purpose: it would dispose the same objects again, once per
         // service type they are bound as, and it owns nothing else (the logger factory is the caller's).
+    }
+
+    // A bound type's required field without a binding would only fail when the service is first made, perhaps
+    // lazily and much later; failing the build names it at start-up.
+    private void ThrowOnUnboundFields(IReadOnlyList<Binding> bindings)
+    {
+        var known = _provider.GetRequiredService<IServiceProviderIsService>();
+        var unbound = bindings
+            .SelectMany(b => InjectedFields.Of(b.ImplementationType))
+            .Where(f => !f.Optional && !known.IsService(f.Info.FieldType))
+            .Select(f => f.ToString())
+            .Distinct()
+            .ToList();
+        if (unbound.Count > 0)
+            throw new InvalidOperationException($"Bound types have required fields with no binding: {string.Join(", ", unbound)}");
     }
 
     private object Materialise(Binding binding)

@@ -16,6 +16,7 @@ namespace Ostervane.Engine.Injection;
 public sealed class ContainerBuilder(ILoggerFactory loggerFactory)
 {
     private readonly List<Binding> _bindings = [];
+    private readonly HashSet<object> _givenInstances = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Type> _boundServices = [typeof(ILoggerFactory), typeof(IInjector), typeof(Container)];
 
     /// <summary>
@@ -34,13 +35,18 @@ public sealed class ContainerBuilder(ILoggerFactory loggerFactory)
     /// Binds an object made by the caller (such as a scene object). Its [Inject] fields are filled when the container
     /// is built, or on first resolve when not <paramref name="eager"/>; the container never disposes it.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The same object was given before: bind it once, with one As per service type.</exception>
     public BindingBuilder BindInstance(object instance, bool eager = true)
     {
         ArgumentNullException.ThrowIfNull(instance);
+        if (!_givenInstances.Add(instance))
+            throw new InvalidOperationException(
+                $"This {instance.GetType().Name} is given to BindInstance twice; bind it once and name each service type with As<>()");
         return Add(Binding.OfInstance(instance, eager));
     }
 
     /// <summary>Builds the container and creates, in the order they were bound, the instances and eager bindings.</summary>
+    /// <exception cref="InvalidOperationException">A bound type has a required [Inject] field whose type nothing is bound as; the message names each.</exception>
     public Container Build()
     {
         foreach (var binding in _bindings)

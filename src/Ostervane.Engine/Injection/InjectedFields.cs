@@ -7,7 +7,11 @@ namespace Ostervane.Engine.Injection;
 /// <summary>The [Inject] fields of a type, found once per type, each with a compiled setter.</summary>
 internal static class InjectedFields
 {
-    internal sealed record Field(FieldInfo Info, Action<object, object> Set);
+    internal sealed record Field(FieldInfo Info, bool Optional, Action<object, object> Set)
+    {
+        /// <summary>"Owner.field (Service)", as errors name it.</summary>
+        public override string ToString() => $"{Info.DeclaringType!.Name}.{Info.Name} ({Info.FieldType.Name})";
+    }
 
     private const BindingFlags DeclaredInstanceFields =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -24,8 +28,8 @@ internal static class InjectedFields
         {
             foreach (var info in t.GetFields(DeclaredInstanceFields))
             {
-                if (info.IsDefined(typeof(InjectAttribute), inherit: false))
-                    fields.Add(new Field(info, CompileSetter(info)));
+                if (info.GetCustomAttribute<InjectAttribute>(inherit: false) is { } inject)
+                    fields.Add(new Field(info, inject.Optional, CompileSetter(info)));
             }
         }
         return [.. fields];

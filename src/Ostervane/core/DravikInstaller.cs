@@ -1,12 +1,14 @@
 using com.tolvask.utils;
+using com.zembra.debug;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 
 /// <summary>
 /// The composition root: builds the world model from the store and registers the game's
 /// long-lived services, each a single shared instance, in the order of the table below (row
-/// numbers in the comments). Scene objects are given by the fields; a row whose service does not
-/// exist yet is simply absent, and adding it is one line in its place.
+/// numbers in the comments). Scene objects are given by the fields. A service the game does not
+/// have yet but whose field something injects is bound to its do-nothing stand-in (folder absent/),
+/// which the real one replaces in the same row; a row nothing injects yet is a comment.
 /// </summary>
 public sealed class DravikInstaller : Component
 {
@@ -24,24 +26,27 @@ public sealed class DravikInstaller : Component
     {
         _worldModel = GenerateModel();
 
-        // 1 ITutorial: the tutorial
+        builder.Bind<AbsentTutorial>().As<ITutorial>();                             // 1; the tutorial replaces it
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
         // 3 IWindowManager: the window manager
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
-        // 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader;
-        // 10 ILocalizationProvider; 11 IDebugConsole; 12 ITutorialSelectableReceiver
+        builder.Bind<AbsentStats>().As<IDravikStats>();                             // 7; the analytics replace it
+        // 8 IABNTestManager; 9 ILocalizationLoader; 10 ILocalizationProvider
+        builder.Bind<AbsentDebugConsole>().As<IDebugConsole>();                     // 11; the test console replaces it
+        // 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
-        builder.BindInstance(_cargoControl).As<ICargosInGameProvider>();            // 14, eager
-        builder.BindInstance(_cargoControl).As<IFactoryProvider>();                 // 15, eager
+        builder.BindInstance(_cargoControl)                                         // 14, 15 and 19, eager
+            .As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
         builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>(); // 16, eager
         // 17 INetworkManager; 18 the "balance" canvas
-        builder.BindInstance(_cargoControl).As<ICargoControl>();                    // 19, eager
         builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
         builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
+        builder.Bind<AbsentReviewPanel>().As<IReviewPanel>();                       // the rating prompt the map shows; its window replaces it
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
-        // 22 IRacingEnd; 23 IAds
+        // 22 IRacingEnd
+        builder.Bind<NoAds>().As<IAds>();                                           // 23; the sponsor screen replaces it
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
 

@@ -54,12 +54,12 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     /// <summary>A material's indication was refreshed: kind, required, available.</summary>
     public static event Action<string, int, int> ShowResourcesForBuilding = delegate { };
 
-    [Inject] private IDravikStats? _stats = null;
+    [Inject] private IDravikStats _stats = null!;
     [Inject] private IWorldModel? _worldModel = null;
-    [Inject] private IDebugConsole? _console = null;
-    [Inject] private ITutorial? _tutorial = null;
+    [Inject] private IDebugConsole _console = null!;
+    [Inject] private ITutorial _tutorial = null!;
     [Inject] private ISpendingGate? _promoManager = null;
-    [Inject] private IAds? _iAds = null;
+    [Inject] private IAds _iAds = null!;
 
     /// <summary>One template per cargo kind, named by the kind.</summary>
     public GameObject[] cargos = [];
@@ -168,7 +168,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
 
     protected override void OnDestroy()
     {
-        if (_consoleSubscribed && _console is not null) _console.OnCommand -= OnConsoleCommand;
+        if (_consoleSubscribed) _console.OnCommand -= OnConsoleCommand;
     }
 
     // The events and the shipment mode are process-wide. They are cleared once no open scene has a
@@ -237,7 +237,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     /// <summary>Called once by the game controller at start: starts every factory, mine and market and the economy's one-second routines.</summary>
     public void GameStart()
     {
-        if (_console is not null && !_consoleSubscribed)
+        if (!_consoleSubscribed)
         {
             _console.OnCommand += OnConsoleCommand;
             _consoleSubscribed = true;
@@ -385,7 +385,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     {
         var panel = factory.GameObject;
         panel.Find("byButtons")?.SetActive(true);
-        if (factory.GetComponent<IMine>() is not null && here && _tutorial?.LastShownSegment == FURNITURE_TUTOR)
+        if (factory.GetComponent<IMine>() is not null && here && _tutorial.LastShownSegment == FURNITURE_TUTOR)
             _tutorial.StartSegment(MINING_TUTOR);
         factory.buildPanel?.SetActive(false);
         panel.Find("import")?.SetActive(true);
@@ -539,9 +539,9 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
             PanelLabels.Read(reward.GameObject, f, Log); // logs the data error
         }
         _worldModel?.AddCoins(coins);
-        _stats?.BuildingBuilt(f, coins);
+        _stats.BuildingBuilt(f, coins);
         if (f != TUTORIAL_FACTORY)
-            _iAds?.ShowInterstitial(
+            _iAds.ShowInterstitial(
                 () => Log.LogInformation("Interstitial Finished on Building Repair"),
                 () => Log.LogInformation("Interstitial Cancelled on Building Repair"));
         // The construction panel goes with the construction: built factories show their stock, and the
@@ -563,8 +563,8 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         if (!_promoManager.TryToWithdrawJumpTokens(1, ResourceWithdrawPlace.FastTravel)) return;
         string h = TruckDot;
         string j = jumpFactory.GameObject.Name;
-        _stats?.TravelStart(h, j, true, false);
-        _stats?.TravelEnd(h, j, true);
+        _stats.TravelStart(h, j, true, false);
+        _stats.TravelEnd(h, j, true);
         Map?.JumpToDot(j);
         OpenFactory(jumpFactory);
     }
@@ -599,7 +599,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     {
         if (factory is null) return;
         string f = factory.GameObject.Name;
-        _stats?.BoardingStart(f, true);
+        _stats.BoardingStart(f, true);
         _shipment = ShipmentType.EXPORT;
         _worldModel?.SwitchState(GameState.BoardingCar);
         CentreMapOn(f);
@@ -621,7 +621,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     {
         if (factory is null) return;
         string f = factory.GameObject.Name;
-        _stats?.BoardingStart(f, false);
+        _stats.BoardingStart(f, false);
         _shipment = ShipmentType.IMPORT;
         _worldModel?.SwitchState(GameState.BoardingCar);
         CentreMapOn(f);
@@ -633,8 +633,8 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
             if (crane?.GetComponent<ImportFactoryType>()?.importFactoryType == type)
             {
                 BringToSite(crane, site);
-                if (f != TUTORIAL_FACTORY || factory.IsBuilt) _tutorial?.SkipSegment(DUMPING_TUTOR);
-                else if (GetCargoInGameCount(TUTORIAL_CARGO) > 2 && _tutorial?.LastShownSegment == FURNITURE_TUTOR)
+                if (f != TUTORIAL_FACTORY || factory.IsBuilt) _tutorial.SkipSegment(DUMPING_TUTOR);
+                else if (GetCargoInGameCount(TUTORIAL_CARGO) > 2 && _tutorial.LastShownSegment == FURNITURE_TUTOR)
                     _tutorial.StartSegment(DUMPING_TUTOR);
             }
             site.SetActive(true);

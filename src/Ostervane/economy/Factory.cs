@@ -16,7 +16,7 @@ public sealed class Factory : Component
     public const string IRON_BARS_FACTORY = "5";
     public const string IRON_BARS = "ironBars";
 
-    [Inject] private IDebugConsole? _console = null;
+    [Inject] private IDebugConsole _console = null!;
 
     // The map zoom is created lazily, on the first panel opened: found then, not injected at start-up.
     [NonSerialized] private IMapZoom? _mapZoom;
@@ -66,7 +66,7 @@ public sealed class Factory : Component
     /// </summary>
     public void StartGame()
     {
-        if (_console is not null && !_subscribed)
+        if (!_subscribed)
         {
             _console.OnCommand += OnConsoleCommand;
             _subscribed = true;
@@ -107,7 +107,7 @@ public sealed class Factory : Component
 
     protected override void OnDestroy()
     {
-        if (_subscribed && _console is not null) _console.OnCommand -= OnConsoleCommand;
+        if (_subscribed) _console.OnCommand -= OnConsoleCommand;
     }
 
     private void FillPriceList(List<CargoImportPrice> list, GameObject[] entries)

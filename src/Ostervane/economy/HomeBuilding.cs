@@ -12,9 +12,9 @@ public sealed class HomeBuilding : Component
     public const int HOUSE_REWARD = 100000;
     public const string AD_PLACE = "buildingRepair";
 
-    [Inject] internal IDravikStats? _stats = null;
+    [Inject] internal IDravikStats _stats = null!;
     [Inject] private IWorldModel? _worldModel = null;
-    [Inject] internal IAds? _iAds = null;
+    [Inject] internal IAds _iAds = null!;
 
     [NonSerialized] public IReadOnlyList<string> _buildingCargoIDs = HousePieces.Names;
 
@@ -87,10 +87,10 @@ public sealed class HomeBuilding : Component
         StaticScript.SetInt(H, 1);
         if (GetComponent<Factory>() is not null)
         {
-            _stats?.BuildingBuilt(H, HOUSE_REWARD);
-            _iAds?.ShowInterstitial(
-                () => _stats?.TrackEvent("InterstitialShown", new Dictionary<string, object> { ["place"] = AD_PLACE }),
-                () => _stats?.TrackEvent("InterstitialClosed", new Dictionary<string, object> { ["place"] = AD_PLACE }));
+            _stats.BuildingBuilt(H, HOUSE_REWARD);
+            _iAds.ShowInterstitial(
+                () => _stats.TrackEvent("InterstitialShown", new Dictionary<string, object> { ["place"] = AD_PLACE }),
+                () => _stats.TrackEvent("InterstitialClosed", new Dictionary<string, object> { ["place"] = AD_PLACE }));
         }
         reward?.SetActive(false);
         Revenue?.SetActive(false);

@@ -33,7 +33,7 @@ public sealed partial class GlobalMap
             Log.LogError("The arrow {From} → {To} has no road segment either way; the trip is refused", from, to);
             return false;
         }
-        _stats?.TravelStart(from, to, false, true);
+        _stats.TravelStart(from, to, false, true);
         _worldModel.SwitchState(GameState.Travel);
         DirectRoadAnimEnabled(true);
         GuideStep(DRIVE_LEARNING);
@@ -68,7 +68,7 @@ public sealed partial class GlobalMap
     {
         if (RouteTo(targetDot) is not { } fullRoad) return 0;
         if (check) return fullRoad.Split('-').Length;
-        _stats?.TravelStart(curDotSave, targetDot, false, false);
+        _stats.TravelStart(curDotSave, targetDot, false, false);
         _worldModel.SwitchState(GameState.Travel);
         BuildRoad(fullRoad);
         return 0;
@@ -126,7 +126,7 @@ public sealed partial class GlobalMap
     {
         if (_factoryProvider?.CurrentFactory is not null)
         {
-            if (_tutorial is not null && !_tutorial.CanExitFactory(curDotSave, true, true))
+            if (!_tutorial.CanExitFactory(curDotSave, true, true))
             {
                 _ui.AutoDriveBreakButton(true);
                 _ui.PowerButton(0);
@@ -137,15 +137,15 @@ public sealed partial class GlobalMap
             _craneModes?.DisableAutoCraneControlButton();
         }
         TryToShowBonusPanel();
-        if (roadName != curDotSave && _tutorial?.IsSegmentCompleted(SAWMILL_LEARNING) == true)
-            _ads?.ShowInterstitial(() => TrackPlace("InterstitialShown", AFTER_TRIP_PLACE), () => TrackPlace("InterstitialClosed", AFTER_TRIP_PLACE));
-        if (needSendStats && _worldModel.PreviousState == GameState.Travel) _stats?.TravelEnd(curDotSave, roadName, false);
+        if (roadName != curDotSave && _tutorial.IsSegmentCompleted(SAWMILL_LEARNING))
+            _ads.ShowInterstitial(() => TrackPlace("InterstitialShown", AFTER_TRIP_PLACE), () => TrackPlace("InterstitialClosed", AFTER_TRIP_PLACE));
+        if (needSendStats && _worldModel.PreviousState == GameState.Travel) _stats.TravelEnd(curDotSave, roadName, false);
         HideAllArrows();
         if (map.Find(roadName) is { } dot) ShowChildren(dot, true);
         curDot = roadName;
         _tempFullRoad = [];
         _ui.ActivateMassUI(false);
-        _tutorial?.StartSegment(SAWMILL_LEARNING, curDotSave);
+        _tutorial.StartSegment(SAWMILL_LEARNING, curDotSave);
     }
 
     /// <summary>Into the yard of <paramref name="dot"/> (the point's marker or anything named by its id), reversing.</summary>
@@ -275,7 +275,7 @@ public sealed partial class GlobalMap
     }
 
     private void TrackPlace(string eventName, string place) =>
-        _stats?.TrackEvent(eventName, new Dictionary<string, object> { ["place"] = place });
+        _stats.TrackEvent(eventName, new Dictionary<string, object> { ["place"] = place });
 
     // Waits for the guide character (Nika.Step), which walks the player through the first trips.
     private void GuideStep(string step)

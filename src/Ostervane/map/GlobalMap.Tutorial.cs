@@ -53,7 +53,7 @@ public sealed partial class GlobalMap
     // Leaving any loading state ends the boarding.
     private void TrackGlobalMap(GameState state)
     {
-        if (IsBoarding(_worldModel.PreviousState) && !IsBoarding(state)) _stats?.BoardingEnd(curDotSave);
+        if (IsBoarding(_worldModel.PreviousState) && !IsBoarding(state)) _stats.BoardingEnd(curDotSave);
     }
 
     private static bool IsBoarding(GameState state) =>
@@ -62,25 +62,24 @@ public sealed partial class GlobalMap
     /// <summary>The lessons the map starts: furniture at "26" and "27" once "27" is built, and the brickyard's.</summary>
     public void TryToStartTutorial()
     {
-        if (_tutorial is not { } tutorial) return;
         int b27 = StaticScript.GetInt(FurnitureBuiltKey);
         int b14 = StaticScript.GetInt(BrickyardBuiltKey);
         if (curDotSave == SAWMILL_POINT && b27 == 1 && BoardsOnTruck() >= 3)
-            tutorial.StartSegment(TUTOR_FURNITURE_LEARNING, curDotSave);
+            _tutorial.StartSegment(TUTOR_FURNITURE_LEARNING, curDotSave);
         if (curDotSave == FURNITURE_POINT && b27 == 1 && _factoryProvider is { } factories)
         {
             if (factories.CurrentFactory is null && FurnitureFactory() is { } furniture) factories.SetFactoryAfterOpenMap(furniture);
             var needed = factories.CurrentFactory?.GetBuildImportResources();
             if (needed is null || needed.Count == 0) return;
             if (needed.TryGetValue(BOARD_KIND, out int boards) && boards > 2)
-                tutorial.StartSegment(TUTOR_FURNITURE_LEARNING_CONTINUE, curDotSave);
+                _tutorial.StartSegment(TUTOR_FURNITURE_LEARNING_CONTINUE, curDotSave);
         }
         if (b14 != 1)
         {
-            tutorial.SkipSegment(TUTOR_BRICKYARD_LEARNING);
+            _tutorial.SkipSegment(TUTOR_BRICKYARD_LEARNING);
             return;
         }
-        if (b27 != 1 && tutorial.IsSegmentCompleted(TUTOR_BUY_CAR_SECOND)) tutorial.StartSegment(TUTOR_BRICKYARD_LEARNING);
+        if (b27 != 1 && _tutorial.IsSegmentCompleted(TUTOR_BUY_CAR_SECOND)) _tutorial.StartSegment(TUTOR_BRICKYARD_LEARNING);
     }
 
     private int BoardsOnTruck() => _game.CurrentCar.GetCargoList().TryGetValue(BOARD_KIND, out int count) ? count : 0;
@@ -97,8 +96,8 @@ public sealed partial class GlobalMap
         int count = StaticScript.GetInt(PLAY_MARKET_KEY);
         if (count == REVIEW_AT_BOARDING)
         {
-            _reviewPanel?.Show();
-            _stats?.TrackEvent("RateWindowShown", new Dictionary<string, object> { ["Place"] = REVIEW_PLACE });
+            _reviewPanel.Show();
+            _stats.TrackEvent("RateWindowShown", new Dictionary<string, object> { ["Place"] = REVIEW_PLACE });
         }
         StaticScript.SetInt(PLAY_MARKET_KEY, count + 1);
     }

@@ -26,15 +26,15 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
 
     private static readonly WaitForSeconds BaseCameraDelay = new(0.05f);
 
-    [Inject] private IDravikStats? _stats = null;
+    [Inject] private IDravikStats _stats = null!;
     [Inject] private IWorldModel _worldModel = null!;
-    [Inject] private ITutorial? _tutorial = null;
+    [Inject] private ITutorial _tutorial = null!;
     [Inject] private IFactoryProvider? _factoryProvider = null;
     [Inject] private IGlobalMessages _globalMessages = null!;
     [Inject] private UI _ui = null!;
-    [Inject] private IAds? _ads = null;
+    [Inject] private IAds _ads = null!;
     [Inject] private ICraneModes? _craneModes = null;
-    [Inject] private IReviewPanel? _reviewPanel = null;
+    [Inject] private IReviewPanel _reviewPanel = null!;
 
     /// <summary>The points' container: one child per point, named by its id; a point's children are its arrows and "indikators".</summary>
     public Transform map = null!;
@@ -109,7 +109,7 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
         if (_started) return;
         _started = true;
         _globalMessages.OnMessage += OnGlobalMessage;
-        if (_tutorial is not null) _tutorial.OnCommand += OnConsoleCommand;
+        _tutorial.OnCommand += OnConsoleCommand;
         _worldModel.OnStateChanged += TrackGlobalMap;
         TryToStartGlobalMapTutorial += TryToStartTutorial;
 
@@ -148,7 +148,7 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
     {
         if (!_started) return;
         _globalMessages.OnMessage -= OnGlobalMessage;
-        if (_tutorial is not null) _tutorial.OnCommand -= OnConsoleCommand;
+        _tutorial.OnCommand -= OnConsoleCommand;
         _worldModel.OnStateChanged -= TrackGlobalMap;
         TryToStartGlobalMapTutorial -= TryToStartTutorial;
     }
@@ -161,7 +161,7 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
         if (open)
         {
             _camControl.SetCamFollow(_game.curCar!.Transform, MAP_CAM_SIZE);
-            if (needSendStats) _stats?.MapEnter();
+            if (needSendStats) _stats.MapEnter();
             _worldModel.SwitchState(GameState.Map);
             NotifyGarageHelperMapOpened();
             DirectRoadAnimEnabled(false);
@@ -185,7 +185,7 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
         }
         else
         {
-            if (needSendStats) _stats?.MapLeave();
+            if (needSendStats) _stats.MapLeave();
             StopRoutine(_baseCameraRoutine);
             car.FreezeCarPos(false);
             _camControl.SetCamFollow(_game.curCar!.Transform, car.carState!.camSize);

@@ -16,8 +16,8 @@ public sealed class UIMapButton : Component
     public static readonly GameState[] VisibleStates = [GameState.Travel, GameState.Race, GameState.BoardingCar];
 
     [Inject] private IWorldModel _worldModel = null!;
-    [Inject] private IDravikStats? _stats = null;
-    [Inject] private ITutorial? _tutorial = null;
+    [Inject] private IDravikStats _stats = null!;
+    [Inject] private ITutorial _tutorial = null!;
 
     public GlobalMap globalMap = null!;
     public Button button = null!;
@@ -27,7 +27,7 @@ public sealed class UIMapButton : Component
     protected override void Awake()
     {
         _worldModel.OnStateChanged += OnStateChanged;
-        if (_stats is not null) _stats.OnEventFired += OnEventFired;
+        _stats.OnEventFired += OnEventFired;
         button.OnClick.AddListener(OnClick);
         GameObject.SetActive(false);
     }
@@ -35,7 +35,7 @@ public sealed class UIMapButton : Component
     protected override void OnDestroy()
     {
         _worldModel.OnStateChanged -= OnStateChanged;
-        if (_stats is not null) _stats.OnEventFired -= OnEventFired;
+        _stats.OnEventFired -= OnEventFired;
     }
 
     public void OnClick()
@@ -47,7 +47,7 @@ public sealed class UIMapButton : Component
                 globalMap.ShowMap();
                 break;
             case GameState.BoardingCar or GameState.BoardingCrane or GameState.BoardingOre:
-                _stats?.TravelEnd(globalMap.curDot, globalMap.curDot, false);
+                _stats.TravelEnd(globalMap.curDot, globalMap.curDot, false);
                 globalMap.ShowMap();
                 break;
             case GameState.Race:
@@ -76,7 +76,7 @@ public sealed class UIMapButton : Component
     // The first lesson drives from the garage to the sawmill without the button.
     private void OnEventFired(string eventName, IReadOnlyDictionary<string, object> parameters)
     {
-        if (eventName != "TravelStart" || _tutorial?.LastShownSegment != SHOWN_TUTOR) return;
+        if (eventName != "TravelStart" || _tutorial.LastShownSegment != SHOWN_TUTOR) return;
         if (!Is(parameters, "Origin", MAP_FROM) || !Is(parameters, "Destination", MAP_TO)) return;
         GameObject.SetActive(false);
         _ignoreNextStateChange = true;

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Tests.Support;
 using Ostervane.Engine.Timing;
@@ -42,7 +43,7 @@ public sealed class ContainerTests
     public sealed class Truck : Vehicle
     {
         [Inject] private IGarage _garage = null!;
-        [Inject] internal IWorkshop? Missing = null;
+        [Inject(Optional = true)] internal IWorkshop? Workshop = null;
         public IGarage Garage => _garage;
     }
 
@@ -124,19 +125,100 @@ public sealed class ContainerTests
     }
 
     [Fact]
-    public void A_field_without_a_binding_is_logged_by_type_and_field_and_the_others_are_still_filled()
+    public void Injecting_with_a_required_field_unbound_fills_the_others_then_throws_naming_the_target_and_field()
     {
         var builder = NewBuilder();
         builder.BindInstance(new ManualClock()).As<IClock>();
         using var container = builder.Build();
         var truck = new Truck();
 
-        container.InjectInto(truck);
+        var e = Assert.Throws<InvalidOperationException>(() => container.InjectInto(truck));
 
         Assert.NotNull(truck.Clock);
-        Assert.Null(truck.Missing);
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("IGarage") && e.Message.Contains("Truck._garage"));
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("IWorkshop") && e.Message.Contains("Truck.Missing"));
+        Assert.Contains("Truck", e.Message);
+        Assert.Contains("Truck._garage (IGarage)", e.Message);
+        Assert.DoesNotContain("Workshop", e.Message);
+    }
+
+    [Fact]
+    public void An_optional_field_without_a_binding_stays_unset_quietly_and_is_filled_when_bound()
+    {
+        var builder = NewBuilder();
+        builder.BindInstance(new ManualClock()).As<IClock>();
+        builder.Bind<Garage>().As<IGarage>();
+        using var bare = builder.Build();
+        var truck = new Truck();
+        bare.InjectInto(truck);
+        Assert.Null(truck.Workshop);
+        Assert.Empty(_log.Entries);
+
+        var full = NewBuilder();
+        full.BindInstance(new ManualClock()).As<IClock>();
+        full.Bind<Garage>().As<IGarage>().As<IWorkshop>();
+        using var container = full.Build();
+        container.InjectInto(truck);
+        Assert.Same(container.Resolve<IWorkshop>(), truck.Workshop);
+    }
+
+    [Fact]
+    public void Building_fails_when_a_bound_type_has_a_required_field_nothing_is_bound_as_naming_each_field()
+    {
+        var builder = NewBuilder();
+        builder.Bind<Truck>();
+        builder.BindInstance(new Mechanic(new Garage(), NullLogger<Mechanic>.Instance), eager: false);
+
+        var e = Assert.Throws<InvalidOperationException>(builder.Build);
+
+        // A base class's private field counts, an optional one does not, and a type's fields are named once.
+        Assert.Contains("Vehicle._clock (IClock)", e.Message);
+        Assert.Contains("Truck._garage (IGarage)", e.Message);
+        Assert.Contains("Mechanic.Clock (IClock)", e.Message);
+        Assert.DoesNotContain("Workshop", e.Message);
+
+        var bound = NewBuilder();
+        bound.Bind<Truck>();
+        bound.BindInstance(new ManualClock()).As<IClock>();
+        bound.Bind<Garage>().As<IGarage>();
+        using var container = bound.Build();
+        Assert.Null(container.Resolve<Truck>().Workshop);
+    }
+
+    [Fact]
+    public void The_same_instance_given_twice_is_refused_so_it_is_bound_once_with_each_service_type()
+    {
+        var garage = new Garage();
+        var builder = NewBuilder();
+        builder.BindInstance(garage).As<IGarage>();
+
+        var e = Assert.Throws<InvalidOperationException>(() => builder.BindInstance(garage).As<IWorkshop>());
+        Assert.Contains("Garage", e.Message);
+        builder.BindInstance(new Garage()).As<IWorkshop>();
+    }
+
+    private sealed class NeedsGarage : Component
+    {
+        [Inject] private IGarage _garage = null!;
+        [Inject] public IClock Clock = null!;
+        public IGarage Garage => _garage;
+    }
+
+    [Fact]
+    public void A_scene_component_with_a_required_field_unbound_is_logged_by_the_scene_naming_component_path_and_field()
+    {
+        using var host = new Ostervane.Engine.Hosting.HeadlessHost(_log.Factory);
+        var builder = NewBuilder();
+        builder.BindInstance(new ManualClock()).As<IClock>();
+        using var container = builder.Build();
+        host.Scene.Injector = container;
+
+        var component = host.Scene.CreateObject("yard").AddComponent<NeedsGarage>();
+        host.Step();
+
+        Assert.NotNull(component.Clock);
+        var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains("NeedsGarage", error.ToString());
+        Assert.Contains("\"yard\"", error.ToString());
+        Assert.Contains("NeedsGarage._garage (IGarage)", error.ToString());
     }
 
     [Fact]

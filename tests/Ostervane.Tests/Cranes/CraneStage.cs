@@ -7,27 +7,27 @@ using Ostervane.Engine.Physics;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
+using Ostervane.Tests.Support;
 
 namespace Ostervane.Tests.Cranes;
 
 /// <summary>
 /// A headless scene at one physics step (0.02 s) per frame with the game's layers and flat ground
-/// along y = 0, and the shipped cargo kinds to drop pieces from. Disposing fails the test if anything
-/// logged a warning or an error (the scene swallows exceptions thrown in callbacks).
+/// along y = 0, and the shipped cargo kinds to drop pieces from. Disposing fails the test on a warning
+/// or error it did not expect (see <see cref="Log"/>).
 /// </summary>
 internal sealed class CraneStage : IDisposable
 {
     public const float Step = 0.02f;
 
     private static List<CargoKindDefinition>? _kinds;
-    private readonly LogCapture _log = new();
     private readonly Dictionary<string, GameObject> _templates = [];
     private readonly GameObject _holder;
 
     public CraneStage()
     {
         StaticScript.Store = new MemoryKeyValueStore();
-        Host = new HeadlessHost(_log.Factory, frameTime: Step, buildScene: scene => GameLayers.Configure(PhysicsWorld.Of(scene)));
+        Host = new HeadlessHost(Log.Factory, frameTime: Step, buildScene: scene => GameLayers.Configure(PhysicsWorld.Of(scene)));
         var ground = Scene.CreateObject("ground");
         ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
@@ -38,6 +38,8 @@ internal sealed class CraneStage : IDisposable
 
     public static IReadOnlyList<CargoKindDefinition> Kinds =>
         _kinds ??= new FileResources(NullLoggerFactory.Instance).ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)!.kinds;
+
+    public LogWatch Log { get; } = new();
 
     public CraneArt Art { get; } = new(new TextureFactory());
 
@@ -58,7 +60,6 @@ internal sealed class CraneStage : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        var errors = _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString()).ToList();
-        Assert.True(errors.Count == 0, string.Join("\n", errors));
+        Log.AssertClean();
     }
 }

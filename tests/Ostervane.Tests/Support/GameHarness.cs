@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Injection;
@@ -8,18 +7,23 @@ using Ostervane.Engine.Timing;
 
 namespace Ostervane.Tests.Support;
 
-/// <summary>The real game scene, headless, on an in-memory store; reloads rebuild it like the window does.</summary>
+/// <summary>
+/// The real game scene, headless, on an in-memory store; reloads rebuild it like the window does. Disposing
+/// fails the test on a warning or error it did not expect (see <see cref="Log"/>).
+/// </summary>
 public sealed class GameHarness : IDisposable
 {
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f)
     {
         Store = store ?? new MemoryKeyValueStore();
-        Platform = GamePlatform.InMemory(NullLoggerFactory.Instance, new SeededRandom(7), "dev42", Store, Clock, Browser) with
+        Platform = GamePlatform.InMemory(Log.Factory, new SeededRandom(7), "dev42", Store, Clock, Browser) with
         {
             Device = new FixedDeviceInfo("dev42", AppVersion: "1.2.3"),
         };
-        Host = new HeadlessHost(frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
+        Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
     }
+
+    public LogWatch Log { get; } = new();
 
     public ManualClock Clock { get; } = new();
 
@@ -46,7 +50,11 @@ public sealed class GameHarness : IDisposable
     public T Find<T>() where T : class =>
         Scene.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.AssertClean();
+    }
 
     public sealed class RecordingUrlOpener : IUrlOpener
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ostervane.Engine;
-using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
 
@@ -160,9 +159,6 @@ public sealed class CargoLoopTests
     [Fact]
     public void The_delivery_scenario_loads_boards_by_crane_drives_them_to_the_builders_yard_and_is_paid_for_each_one_tipped_in()
     {
-        var output = new StringWriter();
-        bool passed = ScenarioRun.Headless(new DeliveryScenario(), output);
-        Assert.True(passed, output.ToString());
-        Assert.Equal(29, output.ToString().Split('\n').Count(l => l.StartsWith("ok ")));
+        Assert.Equal(29, ScenarioCheck.CountOk(ScenarioCheck.Passes(new DeliveryScenario())));
     }
 }

@@ -89,6 +89,7 @@ public sealed class GameControllerTests
         var store = GameHarness.AcceptedStore();
         store.SetString(Game.CACHED_CAR_KEY, "Hovercraft");
         using var game = new GameHarness(store);
+        game.Log.Expect("\"Hovercraft\" is not in the roster");
         game.Host.Step();
         Assert.Equal("Niva", game.Find<Game>().curCar!.Name);
     }

@@ -13,6 +13,7 @@ public sealed class PlumbingTests
     public void Two_callbacks_queued_from_a_background_thread_run_in_the_next_frame_in_order_and_never_again()
     {
         using var game = new GameHarness();
+        game.Log.Expect("advert service hiccup");
         game.Host.Step();
         var dispatcher = CrossThreadDispatcher.Instance!;
         var ran = new List<string>();

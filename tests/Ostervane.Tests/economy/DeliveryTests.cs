@@ -56,6 +56,7 @@ public sealed class DeliveryTests
         using var stage = new EconomyStage(EconomyStage.Economy(Brickworks(30), CargoControlTests.Furniture()));
         var control = stage.Start();
         stage.Open(construction ? "27" : "14");
+        stage.Log.Expect(construction ? "assigned listener" : "imported listener");
         var heard = new List<string>();
         if (construction) CargoControl.BuildingCargoAssigned += (_, _, _) => throw new InvalidOperationException("assigned listener");
         else CargoControl.CargoImported += (_, _) => throw new InvalidOperationException("imported listener");

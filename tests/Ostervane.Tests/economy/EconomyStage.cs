@@ -7,6 +7,8 @@ using Ostervane.Engine.Physics;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.UI;
+using Ostervane.Tests.Support;
+using Ostervane.Tests.vehicle;
 
 namespace Ostervane.Tests.economy;
 
@@ -14,7 +16,8 @@ namespace Ostervane.Tests.economy;
 /// The cargo controller with factory panels built by the game's own builder from a small economy,
 /// map points with their indicator flags, a map that says where the truck stands, and recording
 /// stand-ins for analytics, the tutorial, adverts and the console; a real headless scene with physics
-/// at 50 steps a second. Cargo templates are small boxes named by kind.
+/// at 50 steps a second. Cargo templates are small boxes named by kind. Disposing fails the test on a
+/// warning or error it did not expect (see <see cref="Log"/>).
 /// </summary>
 internal sealed class EconomyStage : IDisposable
 {
@@ -66,7 +69,8 @@ internal sealed class EconomyStage : IDisposable
         builder.BindInstance(Tutorial).As<ITutorial>();
         builder.BindInstance(Ads).As<IAds>();
         builder.BindInstance(Console).As<IDebugConsole>();
-        builder.BindInstance((ICargosInGameProvider)Control).As<ICargosInGameProvider>();
+        builder.BindInstance(Control).As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
+        builder.BindInstance(new VehicleStage.LoadDisplaySpy()).As<ILoadDisplay>();
         var container = builder.Build();
         scene.DisposeOnClose(container);
         scene.Injector = container;
@@ -75,7 +79,7 @@ internal sealed class EconomyStage : IDisposable
         Host.Step();
     }
 
-    public LogCapture Log { get; } = new();
+    public LogWatch Log { get; } = new();
 
     public MemoryKeyValueStore Store { get; }
 
@@ -140,7 +144,11 @@ internal sealed class EconomyStage : IDisposable
 
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Frame));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.AssertClean();
+    }
 
     public static EconomyDefinition Economy(params FactoryDefinition[] factories) => new() { factories = factories };
 

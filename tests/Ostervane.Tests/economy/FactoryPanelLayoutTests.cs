@@ -138,4 +138,24 @@ public sealed class FactoryPanelLayoutTests
         Assert.Equal("per piece loaded", pit.export[0].Transform.Find("Each")!.GameObject.GetComponent<Text>()!.Value);
         Assert.Equal(("Buys", "Makes"), (Header(brickyard, "import"), Header(brickyard, "export")));
     }
+
+    [Fact]
+    public void A_product_made_from_nothing_says_so_beside_its_empty_ingredients_and_opening_its_panel_logs_nothing()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        game.Find<GlobalMap>().JumpToDot("26");
+        var sawmill = Array.Find(cargo.factories, f => f.Name == "26")!;
+        cargo.OpenFactory(sawmill);
+        game.Host.Step();
+
+        var boards = Array.Find(sawmill.export, e => e.Name == "cargoBoard")!;
+        var components = boards.Transform.Find("components")!;
+        var free = boards.Transform.Find("free")!.GameObject;
+        Assert.Equal(0, components.ChildCount);
+        Assert.Equal("from the stockpile", free.GetComponent<Text>()!.Value);
+        Assert.Equal(components.GameObject.GetComponent<RectTransform>()!.ScreenRect, free.GetComponent<RectTransform>()!.ScreenRect);
+        game.Log.AssertClean();
+    }
 }

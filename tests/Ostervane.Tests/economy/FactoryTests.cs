@@ -67,6 +67,8 @@ public sealed class FactoryTests
     public void Price_lists_are_read_once_from_the_labels_and_a_label_that_is_no_number_is_logged_with_its_path_and_read_as_0()
     {
         using var stage = new EconomyStage(EconomyStage.Economy());
+        stage.Log.Expect("Game/33/glass/price reads \"12x\"");
+        stage.Log.Expect("Game/33/glass/count reads \"lots\"");
         var panel = stage.Scene.CreateObject("33", stage.Root);
         panel.SetActive(false);
         var factory = panel.AddComponent<Factory>();

@@ -4,12 +4,14 @@ using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Timing;
+using Ostervane.Tests.Support;
 
 namespace Ostervane.Tests.map;
 
 /// <summary>
 /// The garage world and its camera, built as the game builds them, with nothing else driving the camera:
-/// a plain body to follow, moved by hand, and the weather's dice as a seam. Frames are 1/60 s.
+/// a plain body to follow, moved by hand, and the weather's dice as a seam. Frames are 1/60 s. Disposing
+/// fails the test on a warning or error it did not expect (see <see cref="Log"/>).
 /// </summary>
 internal sealed class CameraStage : IDisposable
 {
@@ -18,12 +20,14 @@ internal sealed class CameraStage : IDisposable
     public CameraStage(IRandomSource? random = null)
     {
         Random = random ?? new SeededRandom(1);
-        Host = new HeadlessHost(frameTime: Dt, buildScene: Build);
+        Host = new HeadlessHost(Log.Factory, frameTime: Dt, buildScene: Build);
         Host.Step();
         Camera.GameStart();
         Body = Scene.CreateObject("body").Transform;
         Body.Position = new Vector3(GarageBuilding.CentreX, 1f, 0f);
     }
+
+    public LogWatch Log { get; } = new();
 
     public HeadlessHost Host { get; }
 
@@ -58,7 +62,11 @@ internal sealed class CameraStage : IDisposable
 
     public void Wait(float seconds) => Drive(0f, seconds);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Log.AssertClean();
+    }
 
     private void Build(Scene scene)
     {

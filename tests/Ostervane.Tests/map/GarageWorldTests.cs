@@ -1,4 +1,3 @@
-using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Physics;
 using Ostervane.Engine.Rendering;
 using Ostervane.Tests.Support;
@@ -77,10 +76,8 @@ public sealed class GarageWorldTests(ITestOutputHelper output)
     [Fact]
     public void The_garage_tour_plays_through_the_real_scene_garage_yard_and_every_surface()
     {
-        var log = new StringWriter();
-        bool passed = ScenarioRun.Headless(new GarageScenario(), log);
-        output.WriteLine(log.ToString());
-        Assert.True(passed, log.ToString());
-        Assert.Equal(7, log.ToString().Split('\n').Count(l => l.StartsWith("ok ")));
+        var lines = ScenarioCheck.Passes(new GarageScenario());
+        output.WriteLine(lines);
+        Assert.Equal(7, ScenarioCheck.CountOk(lines));
     }
 }

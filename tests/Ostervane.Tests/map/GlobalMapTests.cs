@@ -1,6 +1,5 @@
 using System.Reflection;
 using Ostervane.Engine;
-using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Physics;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.UI;
@@ -140,6 +139,7 @@ public sealed class GlobalMapTests
         store.SetString(GlobalMap.CUR_DOT_KEY, stored);
         var (game, map) = Started(store);
         using var _ = game;
+        if (stored != current) game.Log.Expect($"\"{stored}\" is not on the map");
         Assert.Equal(current, map.curDot);
         Assert.Equal(current, store.GetString(GlobalMap.CUR_DOT_KEY));
         Assert.Equal(mapOpen, map.IsOpen);
@@ -152,6 +152,7 @@ public sealed class GlobalMapTests
     {
         var (game, map) = Started();
         using var _ = game;
+        game.Log.Expect("The arrow 15 → 99 has no road segment");
         var stray = game.Scene.CreateObject("99", map.map.Find("15"));
         map.Openmap(true);
 
@@ -185,8 +186,7 @@ public sealed class GlobalMapTests
     [Fact]
     public void The_map_travel_scenario_drives_by_arrow_and_along_a_two_road_route_in_the_real_scene()
     {
-        var output = new StringWriter();
-        Assert.True(ScenarioRun.Headless(new MapTravelScenario(), output), output.ToString());
+        ScenarioCheck.Passes(new MapTravelScenario());
     }
 
     private sealed class RecordingReviewPanel : IReviewPanel

@@ -18,20 +18,18 @@ namespace Ostervane.Tests.ui;
 /// The HUD as the game builds it, on a real headless scene at 60 frames a second, with the world
 /// model, spending gate and music of the game, a game controller that records what the HUD asks
 /// of it, and one real truck of the roster on a flat road. <see cref="Start"/> runs the HUD's start.
-/// Disposing fails the test if anything logged a warning or an error (callbacks swallow exceptions).
+/// Disposing fails the test on a warning or error it did not expect (see <see cref="Log"/>).
 /// </summary>
 internal sealed class HudStage : IDisposable
 {
     public const float Frame = 1f / 60f;
-
-    private readonly LogCapture _log = new();
 
     public HudStage(MemoryKeyValueStore? store = null, string truck = "Kam-1")
     {
         Store = new FlushCountingStore(store ?? new MemoryKeyValueStore());
         StaticScript.Store = Store;
         StaticScript.wheelSimulate = false;
-        Host = new HeadlessHost(_log.Factory, frameTime: Frame);
+        Host = new HeadlessHost(Log.Factory, frameTime: Frame);
         var scene = Host.Scene;
 
         var world = PhysicsWorld.Of(scene);
@@ -52,7 +50,7 @@ internal sealed class HudStage : IDisposable
         Ui = HudScreen.Build(new UiKit(scene, new TextureFactory()), root, Music);
 
         World = WorldModel.Load();
-        var builder = new ContainerBuilder(_log.Factory);
+        var builder = new ContainerBuilder(Log.Factory);
         builder.BindInstance(World).As<IWorldModel>();
         builder.Bind<SpendingGate>().As<ISpendingGate>();
         builder.BindInstance(Sounds).As<IAudioManager>();
@@ -65,6 +63,8 @@ internal sealed class HudStage : IDisposable
         root.SetActive(true);
         Host.Step();
     }
+
+    public LogWatch Log { get; } = new();
 
     public FlushCountingStore Store { get; }
 
@@ -122,8 +122,7 @@ internal sealed class HudStage : IDisposable
     {
         Host.Dispose();
         StaticScript.wheelSimulate = false;
-        var problems = _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString()).ToList();
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Log.AssertClean();
     }
 
     /// <summary>The game controller and camera as far as the HUD drives them: it counts what it is asked.</summary>

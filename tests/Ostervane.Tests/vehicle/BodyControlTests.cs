@@ -354,13 +354,13 @@ public sealed class BodyControlTests
     public void An_unreadable_saved_load_is_dropped_with_a_warning()
     {
         using var stage = new VehicleStage();
-        stage.AllowWarning("unreadable");
+        stage.Log.Expect("unreadable");
         StaticScript.SetString("savedCargo_Niva", "{ not json");
 
         var car = VehicleStage.Start(stage.Truck("Niva"));
 
         Assert.False(StaticScript.HasKey("savedCargo_Niva"));
-        Assert.Contains(stage.Log, e => e.Message.Contains("unreadable", StringComparison.Ordinal));
+        Assert.Contains(stage.Log.Entries, e => e.Message.Contains("unreadable", StringComparison.Ordinal));
         Assert.Empty(car.bodyControl!.Cargos);
     }
 

@@ -14,8 +14,7 @@ namespace Ostervane.Tests.vehicle;
 /// <summary>
 /// A headless scene at one physics step (0.02 s) per frame with the game's layers, a fresh store,
 /// a stand-in cargo controller and HUD load display injected, and the vehicle catalogue the game
-/// ships. Disposing fails the test if anything logged a warning or an error (the scene swallows
-/// exceptions thrown in callbacks).
+/// ships. Disposing fails the test on a warning or error it did not expect (see <see cref="Log"/>).
 /// </summary>
 internal sealed class VehicleStage : IDisposable
 {
@@ -23,19 +22,17 @@ internal sealed class VehicleStage : IDisposable
 
     private static VehicleCatalog? _catalog;
     private static VehicleArt? _art;
-    private readonly LogCapture _log = new();
-    private readonly List<string> _allowed = [];
     private readonly Container _container;
 
     public VehicleStage()
     {
         StaticScript.Store = new MemoryKeyValueStore();
         StaticScript.wheelSimulate = false;
-        var builder = new ContainerBuilder(_log.Factory);
+        var builder = new ContainerBuilder(Log.Factory);
         builder.BindInstance(Cargo).As<ICargoControl>();
         builder.BindInstance(Display).As<ILoadDisplay>();
         _container = builder.Build();
-        Host = new HeadlessHost(_log.Factory, frameTime: Step, buildScene: scene =>
+        Host = new HeadlessHost(Log.Factory, frameTime: Step, buildScene: scene =>
         {
             scene.Injector = _container;
             var world = PhysicsWorld.Of(scene);
@@ -60,12 +57,9 @@ internal sealed class VehicleStage : IDisposable
 
     public LoadDisplaySpy Display { get; } = new();
 
-    public IReadOnlyList<LogCapture.Entry> Log => _log.Entries;
+    public LogWatch Log { get; } = new();
 
     public void Run(float seconds) => Host.RunFrames((int)MathF.Round(seconds / Step));
-
-    /// <summary>A warning or error the test provokes on purpose; matching lines do not fail it.</summary>
-    public void AllowWarning(string containing) => _allowed.Add(containing);
 
     /// <summary>A cargo piece dropped at a point of <paramref name="carrier"/>'s frame.</summary>
     public CargoState Drop(GameObject carrier, Vector2 local, int mass = 20, string kind = "ironOre") =>
@@ -152,9 +146,7 @@ internal sealed class VehicleStage : IDisposable
     {
         Host.Dispose();
         _container.Dispose();
-        var problems = _log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.ToString())
-            .Where(line => !_allowed.Any(a => line.Contains(a, StringComparison.Ordinal))).ToList();
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Log.AssertClean();
     }
 
     /// <summary>The cargo controller as the carriers see it: templates by kind, and what was appended.</summary>

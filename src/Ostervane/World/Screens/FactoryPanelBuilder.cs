@@ -180,8 +180,10 @@ public static class FactoryPanelBuilder
             // The ingredients share the room left of the help and Make buttons, however many there are.
             float room = HelpButtonX - 8f - (h + 10f);
             var components = kit.Element("components", row.Transform, new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f));
+            // Beside the ingredients, never among them: every child of "components" is read as one.
             if (export.components.Length == 0)
-                Caption(kit, components.Transform, "Free", "from the stockpile", Vector2.Zero, new Vector2(room, h * 0.5f), 22f, UiPalette.InkDim);
+                Caption(kit, row.Transform, "free", "from the stockpile", new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f), 22f,
+                    UiPalette.InkDim);
             // What one piece takes: "uses" before the ingredients, or "per piece loaded" after a mine's own kind; beside
             // "components", whose every child the controller reads as an ingredient.
             float lead = mine ? 0f : 70f;

@@ -10,7 +10,7 @@ using Ostervane.Engine.UI;
 public sealed class CraneUIController : Component, ICraneModes
 {
     [Inject] private UI _ui = null!;
-    [Inject] internal IDravikStats? _stats = null;
+    [Inject] internal IDravikStats _stats = null!;
     [Inject] private IWorldModel _worldModel = null!;
 
     public Game? game;
@@ -55,7 +55,7 @@ public sealed class CraneUIController : Component, ICraneModes
         if (isEnable)
         {
             Enter(craneUI, enableCraneControl, disableCraneControl, craneForCam, null, GameState.BoardingCrane);
-            _stats?.SwitchToCrane();
+            _stats.SwitchToCrane();
         }
         else
         {
@@ -63,7 +63,7 @@ public sealed class CraneUIController : Component, ICraneModes
             openClamp.SetActive(true);
             closedClamp.SetActive(false);
             _worldModel.SwitchState(GameState.BoardingCar);
-            _stats?.SwitchToCar();
+            _stats.SwitchToCar();
         }
         _craneEnabled = isEnable;
     }
