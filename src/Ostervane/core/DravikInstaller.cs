@@ -33,7 +33,8 @@ public sealed class DravikInstaller : Component
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
         builder.Bind<AbsentStats>().As<IDravikStats>();                             // 7; the analytics replace it
-        // 8 IABNTestManager; 9 ILocalizationLoader; 10 ILocalizationProvider
+        // 8 IABNTestManager; 9 ILocalizationLoader
+        builder.Bind<UntranslatedTexts>().As<ILocalizationProvider>();              // 10; the language tables replace it
         builder.Bind<AbsentDebugConsole>().As<IDebugConsole>();                     // 11; the test console replaces it
         // 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
