@@ -149,17 +149,16 @@ public sealed class CarControl : Component, IHudCar
         {
             Fuel(power);
             float needle = CarGauges.FuelNeedleAngle(curFuel, carState!.maxFuel);
-            string? label = null;
-            if (automatic) label = AutoDrive(power);
+            if (automatic) AutoDrive(power);
             else Drive(power);
-            return new DriveReading(needle, label, OutOfFuel: false);
+            return new DriveReading(needle, OutOfFuel: false);
         }
         // Brake first, so an empty tank holds the truck from its first tick.
         breakDrive = true;
         Fuel(0f);
         AutoDrive(0f);
         Drive(0f);
-        return new DriveReading(null, null, OutOfFuel: true);
+        return new DriveReading(null, OutOfFuel: true);
     }
 
     /// <summary>Fuel left; driving consumes none, whatever the throttle.</summary>

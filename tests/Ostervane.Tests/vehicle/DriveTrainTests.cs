@@ -211,7 +211,7 @@ public sealed class DriveTrainTests
         {
             rig.Spin(-200f);
             var result = rig.Car.DriveTick(1, automatic: true);
-            Assert.Equal(new DriveReading(null, null, OutOfFuel: true), result);
+            Assert.Equal(new DriveReading(null, OutOfFuel: true), result);
             Assert.True(rig.Car.breakDrive);
             Assert.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
         }
@@ -220,7 +220,6 @@ public sealed class DriveTrainTests
         rig.Spin(0f);
         var driving = rig.Car.DriveTick(1, automatic: true);
         Assert.False(driving.OutOfFuel);
-        Assert.Equal("1", driving.GearLabel);
         Assert.Equal(10f / rig.State.maxFuel * 90f - 90f, driving.FuelNeedleAngle!.Value, 3);
         Assert.Equal(Rig.Round(-rig.S(1)), rig.Motors()[0].Item1);
     }
