@@ -28,6 +28,15 @@ public sealed class CamControl : Component, ICameraDriveDirection
     /// <summary>Distance in one sample above which the followed object jumped rather than drove.</summary>
     public const float JUMP_DISTANCE = 6f;
 
+    /// <summary>
+    /// The followed truck keeps inside this share of the view's half-width either side of its centre:
+    /// the HUD's side controls reach in from the screen's edges to about a fifth of its width.
+    /// </summary>
+    public const float CLEAR_BAND = 0.5f;
+
+    /// <summary>How far a truck reaches ahead of or behind its centre, as a share of the camera size it is followed with.</summary>
+    public const float TRUCK_REACH = 0.5f;
+
     /// <summary>Sorting orders of the background fading out drop by this much, so the new one draws over it.</summary>
     public const int FADE_ORDER_SHIFT = 50;
 
@@ -129,7 +138,7 @@ public sealed class CamControl : Component, ICameraDriveDirection
         }
         _brainOn = true;
         ApplyFollowing();
-        if (autoCamControl == 1) backDrive = new Vector3(dir ? 1f : -4f, 0f, 0f);
+        if (autoCamControl == 1) backDrive = new Vector3(ClampLookAhead(dir ? 1f : -4f), 0f, 0f);
     }
 
     /// <summary>
@@ -226,7 +235,7 @@ public sealed class CamControl : Component, ICameraDriveDirection
         if (autoCamControl == 1)
         {
             float target = dir ? d / 1.5f * 5f + 1f : d / -1.5f * 10f - 4f;
-            backDrive.X = Lerp(backDrive.X, target, Time.DeltaTime);
+            backDrive.X = ClampLookAhead(Lerp(backDrive.X, target, Time.DeltaTime));
         }
         else
         {
@@ -240,6 +249,16 @@ public sealed class CamControl : Component, ICameraDriveDirection
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
+    /// <summary>
+    /// The look-ahead within what keeps the truck in the clear middle of the view: reversing looks
+    /// far behind, which would otherwise put the cab under the buttons at the screen's side.
+    /// </summary>
+    public float ClampLookAhead(float lookAhead)
+    {
+        float limit = MathF.Max(0f, cinemachine.LensSize * cam.Aspect * CLEAR_BAND - curCarSize * TRUCK_REACH);
+        return Math.Clamp(lookAhead, -limit, limit);
+    }
 
     // Alternately into the older and the newer sample, so the two always hold the last 0.1 s.
     private IEnumerator SampleSpeed()

@@ -56,8 +56,8 @@ public interface IHudCar
     void BodyUp(bool up);
 }
 
-/// <summary>What one drive tick leaves for the HUD: the fuel needle (null: unchanged), the gear label (null: unchanged), an empty tank.</summary>
-public readonly record struct DriveReading(float? FuelNeedleAngle, string? GearLabel, bool OutOfFuel);
+/// <summary>What one drive tick leaves for the HUD: the fuel needle (null: unchanged) and an empty tank.</summary>
+public readonly record struct DriveReading(float? FuelNeedleAngle, bool OutOfFuel);
 
 /// <summary>What one engine-heat tick leaves for the HUD: the new heat, the two lamps and the heat needle.</summary>
 public readonly record struct HeatReading(float Heat, bool HeatLampRed, bool AbsLamp, float HeatNeedleAngle);

@@ -30,6 +30,12 @@ public sealed class UI : Component, ILoadDisplay
 
     public static readonly Color Warning = Color.FromHex("#FF3B30");
 
+    /// <summary>A lamp's face while it is off: dark, so only a lit lamp catches the eye.</summary>
+    public static readonly Color LampUnlit = Color.FromHex("#2B3541");
+
+    /// <summary>The gear lever's marks by position, bottom to top; the gear readout shows the one selected.</summary>
+    public static readonly string[] GearLeverLabels = ["R", "A", "1", "2"];
+
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private ISpendingGate _promoManager = null!;
 
@@ -223,12 +229,13 @@ public sealed class UI : Component, ILoadDisplay
     /// <summary>On every change of the gear slider: gear, gearbox mode and label, and the camera's driving direction.</summary>
     public void Gear(Slider slider)
     {
-        switch ((int)MathF.Round(slider.Value))
+        int position = (int)MathF.Round(slider.Value);
+        switch (position)
         {
-            case 0: SelectGear(gear: 0, forward: false, automatic: true); break;
-            case 1: SelectGear(gear: 1, forward: true, automatic: true); break;
-            case 2: SelectGear(gear: 1, forward: true, automatic: false); break;
-            case 3: SelectGear(gear: 2, forward: true, automatic: false); break;
+            case 0: SelectGear(position, gear: 0, forward: false, automatic: true); break;
+            case 1: SelectGear(position, gear: 1, forward: true, automatic: true); break;
+            case 2: SelectGear(position, gear: 1, forward: true, automatic: false); break;
+            case 3: SelectGear(position, gear: 2, forward: true, automatic: false); break;
         }
     }
 
@@ -443,7 +450,6 @@ public sealed class UI : Component, ILoadDisplay
             return;
         }
         if (reading.FuelNeedleAngle is { } angle) fuelArrow.LocalRotation = angle;
-        if (reading.GearLabel is { } label) gearText.Value = label;
         if (play) FuelPanel.SetActive(false);
     }
 
@@ -461,7 +467,7 @@ public sealed class UI : Component, ILoadDisplay
             if (curCarControl is not { } car) continue;
             var reading = car.HeatTick(heat, maxPowerUi >= BOOST_POWER_SCALE);
             ABSControl(reading.AbsLamp);
-            heatLamp.Color = reading.HeatLampRed ? Warning : Color.White;
+            heatLamp.Color = reading.HeatLampRed ? Warning : LampUnlit;
             heat = reading.Heat;
             heatArrow.LocalRotation = reading.HeatNeedleAngle;
         }
@@ -505,10 +511,12 @@ public sealed class UI : Component, ILoadDisplay
         Exit();
     }
 
-    private void SelectGear(int gear, bool forward, bool automatic)
+    // The readout shows the lever's mark: in A the gearbox picks the gear, and the player chose A.
+    private void SelectGear(int position, int gear, bool forward, bool automatic)
     {
         _camera?.DriveDir(false, forward);
-        if (curCarControl is { } car) gearText.Value = car.GearSwitch(gear);
+        curCarControl?.GearSwitch(gear);
+        gearText.Value = GearLeverLabels[position];
         AutoOrManual = automatic;
     }
 

@@ -112,6 +112,13 @@ public sealed class CarControl : Component, IHudCar
 
     public int MaxSpeed => carState?.maxSpeed ?? 0;
 
+    /// <summary>
+    /// How much faster than the gear's speed the boosted engine may spin the wheels: the power factor
+    /// over its unboosted value (1 with boost off). Without it boost would only pull harder, and on
+    /// the flat a truck already runs at its top gear's speed, so boost would add no speed at all.
+    /// </summary>
+    public float BoostSpeedFactor => standartBoost > 0f ? MathF.Max(1f, maxPower / standartBoost) : 1f;
+
     private List<float> Speeds => carState!.gearSpeed;
 
     private List<float> Torques => carState!.gearTorque;
@@ -149,17 +156,16 @@ public sealed class CarControl : Component, IHudCar
         {
             Fuel(power);
             float needle = CarGauges.FuelNeedleAngle(curFuel, carState!.maxFuel);
-            string? label = null;
-            if (automatic) label = AutoDrive(power);
+            if (automatic) AutoDrive(power);
             else Drive(power);
-            return new DriveReading(needle, label, OutOfFuel: false);
+            return new DriveReading(needle, OutOfFuel: false);
         }
         // Brake first, so an empty tank holds the truck from its first tick.
         breakDrive = true;
         Fuel(0f);
         AutoDrive(0f);
         Drive(0f);
-        return new DriveReading(null, null, OutOfFuel: true);
+        return new DriveReading(null, OutOfFuel: true);
     }
 
     /// <summary>Fuel left; driving consumes none, whatever the throttle.</summary>
@@ -184,15 +190,16 @@ public sealed class CarControl : Component, IHudCar
             bool nearTop = g < s.Count - 1 && w / s[g] > fullDrive * NearTopOfGear;
             powerAutoDrive = nearTop ? w * t[g + 1] * fullDrive / s[g] : t[g] * fullDrive;
             speedAutoDrive = Lerp(speedAutoDrive, w, SpeedSmoothing);
+            float boost = BoostSpeedFactor;
             if (curDrive == WheelControl.ALL_WHEEL_DRIVE)
             {
                 fullDrive = AllWheelFactor;
-                wheelControl.SetWheelMotor(WheelControl.ALL_WHEEL_DRIVE, -(s[g] * AllWheelFactor), powerAutoDrive * maxPower);
+                wheelControl.SetWheelMotor(WheelControl.ALL_WHEEL_DRIVE, -(s[g] * AllWheelFactor * boost), powerAutoDrive * maxPower);
             }
             else
             {
                 fullDrive = 1f;
-                wheelControl.SetWheelMotor(curDrive, -s[g], powerAutoDrive * maxPower);
+                wheelControl.SetWheelMotor(curDrive, -(s[g] * boost), powerAutoDrive * maxPower);
             }
         }
         else if (breakDrive)

@@ -12,9 +12,13 @@ public static class CarGauges
     /// <summary>
     /// Sweeps 180° clockwise as the wheel speed <paramref name="wheelSpeed"/> reaches the gear's motor
     /// speed, scaled by the power scale (1 boosted, 0.7 not); reverse's negative speed turns it the same way.
+    /// Boost spins the wheels past the gear's speed, so the needle stops at the end of the scale.
     /// </summary>
-    public static float TachometerAngle(float powerScale, float wheelSpeed, int gear, float gearSpeed) =>
-        gear != 0 ? 90f + powerScale * (-180f * wheelSpeed / gearSpeed) : 90f + powerScale * (180f * wheelSpeed / gearSpeed);
+    public static float TachometerAngle(float powerScale, float wheelSpeed, int gear, float gearSpeed)
+    {
+        float angle = gear != 0 ? 90f + powerScale * (-180f * wheelSpeed / gearSpeed) : 90f + powerScale * (180f * wheelSpeed / gearSpeed);
+        return MathF.Max(angle, -90f);
+    }
 
     /// <summary>Sweeps from 90° to −90° over the scale of maxSpeed × 20 wheel-speed units, and stays at −90° beyond.</summary>
     public static float SpeedometerAngle(float wheelSpeed, float wheelSize, int maxSpeed)

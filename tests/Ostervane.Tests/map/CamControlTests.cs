@@ -7,6 +7,9 @@ public sealed class CamControlTests
 {
     private const float Tolerance = 1e-4f;
 
+    /// <summary>A screen wide enough that the look-ahead never reaches the edge of the clear middle of the view.</summary>
+    private static readonly Vector2 WideScreen = new(8000f, 1000f);
+
     [Fact]
     public void A_jump_of_more_than_six_metres_within_a_sample_resets_the_lens_at_once_and_holds_the_look_ahead()
     {
@@ -43,6 +46,7 @@ public sealed class CamControlTests
     public void Standing_still_eases_the_lens_to_the_base_size_and_the_look_ahead_to_its_resting_value(bool forwards, float speed, float rest)
     {
         using var stage = new CameraStage();
+        stage.Scene.ScreenSize = WideScreen;
         var cam = stage.Camera;
         stage.FollowBody(forwards);
         Assert.Equal(rest, cam.backDrive.X);
@@ -64,6 +68,29 @@ public sealed class CamControlTests
         stage.Wait(60f);
         Assert.Equal(6f, cam.cinemachine.LensSize, 0.01f);
         Assert.Equal(rest, cam.backDrive.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true, 20f)]
+    [InlineData(false, -20f)]
+    [InlineData(false, -2f)]
+    public void On_a_16_by_9_screen_the_look_ahead_keeps_the_truck_s_reach_inside_the_middle_half_of_the_view(bool forwards, float speed)
+    {
+        using var stage = new CameraStage();
+        var cam = stage.Camera;
+        stage.FollowBody(forwards);
+        // Standing, lens 6: half the view is 6 × 16 / 9 wide, the truck reaches 3 either side.
+        Assert.Equal(forwards ? 1f : -(6f * 16f / 9f * 0.5f - 3f), cam.backDrive.X, Tolerance);
+
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            stage.Drive(speed, CameraStage.Dt);
+            if (frame < 60) continue;
+            var view = cam.cam.ViewRect;
+            float offCentre = MathF.Abs(stage.Body.Position.X - view.Center.X);
+            Assert.True(offCentre + 3f <= view.Width / 4f + 0.01f, $"{offCentre:F2} m off centre in a view {view.Width:F1} m wide");
+        }
+        Assert.True(MathF.Abs(cam.backDrive.X) > 1f, "the look-ahead still leads");
     }
 
     [Fact]
@@ -108,6 +135,7 @@ public sealed class CamControlTests
     public void The_garage_parks_the_camera_stops_following_and_the_look_ahead_and_hides_the_weather_until_driving_resumes()
     {
         using var stage = new CameraStage(new ScriptedRandom(99));
+        stage.Scene.ScreenSize = WideScreen;
         var cam = stage.Camera;
         cam.SetBack(stage.World.Yard);
         var weather = cam.transformBackground!.Find(BackdropBuilder.WEATHER_CHILD)!.GameObject;

@@ -58,11 +58,14 @@ public sealed class DialTests
     }
 
     [Fact]
-    public void The_anti_lock_lamp_follows_the_truck_s_flag_on_each_heat_tick()
+    public void The_anti_lock_lamp_follows_the_truck_s_flag_on_each_heat_tick_and_the_heat_lamp_stays_off_with_a_cold_engine()
     {
         using var hud = new HudStage().StartDriving();
+        Assert.Equal(UI.LampUnlit, hud.Ui.heatLamp.Color);
         hud.Run(0.2f);
         Assert.True(hud.Ui.ABSOff.ActiveSelf && !hud.Ui.ABSOn.ActiveSelf);
+        Assert.Equal(0f, hud.Ui.heat);
+        Assert.Equal(UI.LampUnlit, hud.Ui.heatLamp.Color);
         hud.Car.ABS = true;
         hud.Run(0.2f);
         Assert.True(hud.Ui.ABSOn.ActiveSelf && !hud.Ui.ABSOff.ActiveSelf);

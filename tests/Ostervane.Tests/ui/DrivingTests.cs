@@ -6,10 +6,10 @@ public sealed class DrivingTests
 {
     [Theory]
     [InlineData(0, 0, "R", true, false)]
-    [InlineData(1, 1, "1", true, true)]
+    [InlineData(1, 1, "A", true, true)]
     [InlineData(2, 1, "1", false, true)]
     [InlineData(3, 2, "2", false, true)]
-    public void Each_gear_slider_position_sets_the_gear_its_label_the_gearbox_mode_and_the_camera_direction(
+    public void Each_gear_slider_position_sets_the_gear_the_lever_s_mark_as_the_readout_the_gearbox_mode_and_the_camera_direction(
         int position, int gear, string label, bool automatic, bool forward)
     {
         using var hud = new HudStage().StartDriving();
@@ -22,6 +22,19 @@ public sealed class DrivingTests
         Assert.Equal(label, hud.Ui.gearText.Value);
         Assert.Equal(automatic, hud.Ui.AutoOrManual);
         Assert.Equal([forward], hud.Game.Directions);
+    }
+
+    [Fact]
+    public void In_A_the_readout_stays_A_while_the_gearbox_shifts_up()
+    {
+        using var hud = new HudStage().StartDriving();
+        hud.Ui.gearSlider.Value = 0;
+        hud.Ui.gearSlider.Value = 1;
+        hud.Ui.PowerButton(1);
+        hud.Run(6f);
+
+        Assert.True(hud.Car.curGear > 1, $"gear {hud.Car.curGear}");
+        Assert.Equal("A", hud.Ui.gearText.Value);
     }
 
     [Fact]
@@ -47,7 +60,7 @@ public sealed class DrivingTests
 
         // Every tick raises the heat until 100: record each new value with the lamp it left.
         var heats = new List<float>();
-        var lampRed = new List<bool>();
+        var lamps = new List<Color>();
         var flames = new List<bool>();
         for (int frame = 0; frame < 12 * 60 && (heats.Count == 0 || heats[^1] < 100f); frame++)
         {
@@ -55,7 +68,7 @@ public sealed class DrivingTests
             hud.Host.Step();
             if (hud.Ui.heat == before) continue;
             heats.Add(hud.Ui.heat);
-            lampRed.Add(hud.Ui.heatLamp.Color == UI.Warning);
+            lamps.Add(hud.Ui.heatLamp.Color);
             flames.Add(hud.Car.fire!.IsPlaying);
             Assert.Equal(!flames[^1], hud.Car.smokeForOverPower!.IsPlaying);
         }
@@ -67,8 +80,8 @@ public sealed class DrivingTests
         Assert.Equal(100f, heats[99]);
         Assert.Equal(101, heats.Count);
         Assert.Equal(100f, heats[100]); // held there two seconds later
-        Assert.False(lampRed[80]);  // the tick that starts at 80 still shows white
-        Assert.True(lampRed[81]);   // from 81 on the lamp is red
+        Assert.All(lamps.Take(81), lamp => Assert.Equal(UI.LampUnlit, lamp)); // unlit up to the tick that starts at 80
+        Assert.All(lamps.Skip(81), lamp => Assert.Equal(UI.Warning, lamp));  // red from 81 on
         Assert.False(flames[70]);   // the tick from 70 still smokes heavily
         Assert.True(flames[71]);    // the one after it passed 70 shows flames
         Assert.False(hud.Car.standartSmoke!.IsPlaying);

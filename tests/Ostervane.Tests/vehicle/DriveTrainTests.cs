@@ -133,6 +133,35 @@ public sealed class DriveTrainTests
         Assert.All(rig.Motors(), m => Assert.Equal((Rig.Round(-rig.S(1) * 0.75f), Rig.Round(rig.T(1) * 0.75f * power)), m));
     }
 
+    [Fact]
+    public void Boost_lets_the_gearbox_spin_the_wheels_past_the_gear_s_speed_by_the_boosted_over_the_standard_power_forwards_only()
+    {
+        using var stage = new VehicleStage();
+        var rig = new Rig(stage);
+        var car = rig.Car;
+        car.maxBoost = 0.84f;
+        car.standartBoost = 0.7f;
+        car.SetBoost(true);
+
+        rig.Spin(0f);
+        car.AutoDrive(1f);
+        Assert.Equal((Rig.Round(-rig.S(1) * 1.2f), Rig.Round(rig.T(1) * 0.84f)), rig.Motors()[0]);
+
+        car.curDrive = All;
+        car.AutoDrive(1f);
+        Assert.All(rig.Motors(), m => Assert.Equal(Rig.Round(-rig.S(1) * 0.75f * 1.2f), m.Item1));
+
+        car.GearSwitch(0);
+        car.AutoDrive(1f);
+        Assert.All(rig.Motors(), m => Assert.Equal(Rig.Round(-rig.S(0)), m.Item1));
+
+        car.GearSwitch(1);
+        car.curDrive = Rear;
+        car.SetBoost(false);
+        car.AutoDrive(1f);
+        Assert.Equal(Rig.Round(-rig.S(1)), rig.Motors()[0].Item1);
+    }
+
     [Theory]
     [InlineData(1, 200f, 0f)]
     [InlineData(1, -200f, 200f)]
@@ -211,7 +240,7 @@ public sealed class DriveTrainTests
         {
             rig.Spin(-200f);
             var result = rig.Car.DriveTick(1, automatic: true);
-            Assert.Equal(new DriveReading(null, null, OutOfFuel: true), result);
+            Assert.Equal(new DriveReading(null, OutOfFuel: true), result);
             Assert.True(rig.Car.breakDrive);
             Assert.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
         }
@@ -220,7 +249,6 @@ public sealed class DriveTrainTests
         rig.Spin(0f);
         var driving = rig.Car.DriveTick(1, automatic: true);
         Assert.False(driving.OutOfFuel);
-        Assert.Equal("1", driving.GearLabel);
         Assert.Equal(10f / rig.State.maxFuel * 90f - 90f, driving.FuelNeedleAngle!.Value, 3);
         Assert.Equal(Rig.Round(-rig.S(1)), rig.Motors()[0].Item1);
     }
@@ -293,7 +321,9 @@ public sealed class DriveTrainTests
     [InlineData(2, 0.5f, 0.7f, 90f - 63f)]
     [InlineData(0, 0.5f, 1f, 90f - 90f)]
     [InlineData(1, 0f, 1f, 90f)]
-    public void The_tachometer_sweeps_180_degrees_over_the_gears_speed_scaled_by_the_power_scale(int gear, float share, float scale, float angle)
+    [InlineData(2, 1.2f, 1f, -90f)]
+    [InlineData(0, 1.3f, 1f, -90f)]
+    public void The_tachometer_sweeps_180_degrees_over_the_gears_speed_scaled_by_the_power_scale_and_stops_at_the_end_of_its_scale(int gear, float share, float scale, float angle)
     {
         using var stage = new VehicleStage();
         var rig = new Rig(stage);

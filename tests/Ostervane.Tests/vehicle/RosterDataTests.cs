@@ -29,6 +29,12 @@ public sealed class RosterDataTests
     }
 
     [Fact]
+    public void Every_speedometer_s_top_divides_evenly_into_its_face_s_steps_so_the_scale_labels_sit_where_the_needle_reads_them()
+    {
+        Assert.All(Trucks, t => Assert.True(t.drive.maxSpeed % (t.drive.speedEvenUneven ? 7 : 6) == 0, $"{t.name}: {t.drive.maxSpeed}"));
+    }
+
+    [Fact]
     public void Every_truck_carries_the_empty_slot_first_and_the_starter_trailer_and_the_larger_trailers_go_where_they_fit()
     {
         Assert.All(Trucks, t =>

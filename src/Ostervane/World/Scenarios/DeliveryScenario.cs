@@ -187,12 +187,11 @@ public sealed class DeliveryScenario : Scenario
             shownOnTheWay.Add(ui.moneyText.Value);
             int gone = 0;
             foreach (var b in carried) if (b.IsDestroyed) gone++;
-            // Checked as each board goes, not only at the end.
-            if (gone > delivered)
-            {
-                eachPaid &= StaticScript.GetInt(stockKey) - stock == gone && game.CurMoney - coins == gone * payment;
-                delivered = gone;
-            }
+            // Checked every frame, not only at the end: the pay always matches the boards counted in. A board
+            // is counted as it drops in and removed as it lands, so the count may run a board ahead of the removals.
+            int counted = StaticScript.GetInt(stockKey) - stock;
+            eachPaid &= game.CurMoney - coins == counted * payment && counted >= gone && counted <= carried.Count;
+            delivered = gone;
             return delivered == carried.Count;
         }, 15f);
         context.Check(delivered == carried.Count, $"T tips the body and all {carried.Count} boards fall into the hopper ({delivered} delivered)");

@@ -20,9 +20,8 @@ public static class HudArt
     public static readonly Color Rubber = Color.FromHex("#30363D");
     public static readonly Color RubberDark = Color.FromHex("#1A1E23");
     public static readonly Color Rib = Color.FromHex("#454D57");
-    public static readonly Color LampOff = Color.FromHex("#2B3541");
+    public static readonly Color LampOff = UI.LampUnlit;
     public static readonly Color LampAmber = Color.FromHex("#FFB020");
-    public static readonly Color LampBase = Color.FromHex("#E9EDF1");
     public static readonly Color Coin = Color.FromHex("#F5C542");
     public static readonly Color CoinEdge = Color.FromHex("#B8862B");
     public static readonly Color Token = Color.FromHex("#4FC3F7");

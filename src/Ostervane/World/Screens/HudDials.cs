@@ -26,14 +26,16 @@ public static class HudDials
         CentredLabel(kit, "Unit", dial.Transform, "km/h", new Vector2(0f, -r * 0.24f), new Vector2(r * 0.7f, r * 0.2f), 26f, UiPalette.InkDim);
         var gearBox = kit.Centered("GearBox", dial.Transform, new Vector2(0f, -r * 0.52f), new Vector2(r * 0.5f, r * 0.36f));
         HudArt.Badge(kit, gearBox, Color.FromHex("#0A1118"), HudArt.Bezel.WithAlpha(0.6f));
-        ui.gearText = HudArt.FitLabel(kit, "GearText", gearBox.Transform, "1", Vector2.Zero, gearBox.SizeDelta, 50f, UiPalette.Accent);
+        ui.gearText = HudArt.FitLabel(kit, "GearText", gearBox.Transform, UI.GearLeverLabels[1], Vector2.Zero, gearBox.SizeDelta, 50f, UiPalette.Accent);
 
         var absOn = Lamp(kit, "ABSOn", dial.Transform, "ABS", new Vector2(-r * 0.52f, -r * 0.52f), r, HudArt.LampAmber, UiPalette.InkDark);
         var absOff = Lamp(kit, "ABSOff", dial.Transform, "ABS", new Vector2(-r * 0.52f, -r * 0.52f), r, HudArt.LampOff, UiPalette.InkDim.WithAlpha(0.5f));
         ui.ABSOn = absOn.GameObject;
         ui.ABSOff = absOff.GameObject;
         ui.ABSOn.SetActive(false);
-        ui.heatLamp = Lamp(kit, "HeatLamp", dial.Transform, "HOT", new Vector2(r * 0.52f, -r * 0.52f), r, HudArt.LampBase, UiPalette.InkDark);
+        // A white face tinted by the HUD: red when hot, dark otherwise; the caption reads on both.
+        ui.heatLamp = Lamp(kit, "HeatLamp", dial.Transform, "HOT", new Vector2(r * 0.52f, -r * 0.52f), r, Color.White, UiPalette.Ink.WithAlpha(0.6f));
+        ui.heatLamp.Color = UI.LampUnlit;
 
         ui.speedometrArrow = HudArt.NeedleOn(kit, dial.Transform, r * 0.86f, 14f);
         ui.speedometrArrow.LocalRotation = FullSweep;

@@ -198,7 +198,7 @@ public static class HudScreen
         const float handleHeight = 80f;
         float inset = handleHeight / 2f / size.Y;
         var area = kit.Stretch("HandleArea", root.Transform, new Vector2(0f, inset), new Vector2(1f, 1f - inset));
-        string[] marks = ["R", "A", "1", "2"];
+        var marks = UI.GearLeverLabels;
         for (int i = 0; i < marks.Length; i++)
         {
             var mark = kit.Centered("Mark" + marks[i], area.Transform, Vector2.Zero, new Vector2(56f, 50f));
