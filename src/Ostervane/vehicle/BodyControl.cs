@@ -1,14 +1,17 @@
+using System.Collections;
 using System.Numerics;
 using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Json;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Routines;
 
 /// <summary>
 /// A cargo carrier: the truck's load bed, a trailer or a second trailer. Cargo entering its
 /// trigger is counted and carried as its child; the tipping bed unloads it under physics. The
-/// carrier saves what it carries across runs, freezes it while the map is open, switches its lights
+/// carrier saves what it carries across runs (each time the load changes, once it has come to rest,
+/// on disable and on focus loss), freezes it while the map is open, switches its lights
 /// and brakes its own wheels harder when overloaded. The truck's own carrier
 /// (<see cref="mainBodyControl"/>) passes tipping, freezing, lights and unloading on to the
 /// attached trailer and its second unit.
@@ -17,8 +20,10 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
 {
     public const string CARGO_TAG = "cargo";
     public const string SAVED_CARGO_PREFIX = "savedCargo_";
-    private const string BOARD_INSTANCE = "cargoBoard(Clone)";
     private const float TRACTOR_TRAILER_LIFT = 2f;
+
+    /// <summary>Seconds after the last change of the load when it is saved again, with the pieces at rest.</summary>
+    public const float SETTLE_SECONDS = 2f;
 
     [Inject] private ICargoControl? _cargoControl = null;
     [Inject] private ILoadDisplay? _ui = null;
@@ -59,9 +64,12 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
     [NonSerialized] private readonly List<GameObject> _startCargo = [];
     [NonSerialized] private readonly List<CargoState> _removing = [];
     [NonSerialized] private readonly List<WheelJoint> _ownWheels = [];
+    [NonSerialized] private readonly List<BodyControl> _carriers = [];
     [NonSerialized] private bool _isInited;
     [NonSerialized] private bool _shouldReloadCargo = true;
     [NonSerialized] private string? _savedCargoKey;
+    [NonSerialized] private bool _loadUnsaved;
+    [NonSerialized] private Routine? _pendingSave;
 
     /// <summary>The counted cargo, in the order it entered.</summary>
     public IReadOnlyList<CargoState> Cargos => _cargos;
@@ -183,6 +191,7 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
         if (!_cargos.Remove(cargo)) return;
         curMass -= cargo.mass;
         CargoMassUpdate(false);
+        LoadChanged();
     }
 
     /// <summary>Destroys every counted cargo, here and on the attached trailers.</summary>
@@ -195,9 +204,12 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
             curMass -= cargo.mass;
             if (!cargo.IsDestroyed) Scene.Destroy(cargo.GameObject);
         }
+        bool removed = _removing.Count > 0;
         _removing.Clear();
         _cargos.Clear();
         CargoMassUpdate(false);
+        // With nothing counted yet, a load restored a moment ago and still to be counted stays saved.
+        if (removed) LoadChanged();
         if (!mainBodyControl) return;
         TrailerBody()?.RemoveCargoFromCarAndTrailers();
         SecondTrailerBody()?.RemoveCargoFromCarAndTrailers();
@@ -224,18 +236,30 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
     }
 
     /// <summary>
-    /// Stores the counted cargo under <see cref="SavedCargoKey"/>. Nothing is written for an empty
-    /// load, nor when a counted piece is not this carrier's child (lifted by a crane, say).
+    /// Stores the pieces this carrier holds under <see cref="SavedCargoKey"/>. An empty load writes
+    /// nothing unless it emptied since the last save: a carrier switched off before the physics has
+    /// counted its restored pieces keeps the saved load.
     /// </summary>
     public void SaveCargosModel()
     {
-        if (_cargos.Count == 0) return;
+        if (_cargos.Count == 0 && !_loadUnsaved) return;
+        WriteLoad();
+    }
+
+    // Each piece is saved once, by the carrier it is a child of; a counted piece no carrier holds is taken
+    // as it would have been on entering. A carrier holding nothing has no saved load.
+    private void WriteLoad()
+    {
         var model = new CargoModel();
         foreach (var cargo in _cargos)
         {
             if (cargo.IsDestroyed) continue;
             var t = cargo.Transform;
-            if (t.Parent != Transform) return;
+            if (t.Parent != Transform)
+            {
+                if (t.Parent?.GameObject.GetComponent<BodyControl>() is not null) continue;
+                t.SetParent(Transform);
+            }
             model.cargos.Add(new CargoEntryModel
             {
                 name = CargoKind.Of(cargo.GameObject.Name),
@@ -244,8 +268,30 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
                 scale = t.LocalScale,
             });
         }
-        StaticScript.SetString(SavedCargoKey, JsonUtility.ToJson(model));
+        if (model.cargos.Count == 0) StaticScript.DeleteKey(SavedCargoKey);
+        else StaticScript.SetString(SavedCargoKey, JsonUtility.ToJson(model));
+        _loadUnsaved = false;
         _shouldReloadCargo = false;
+    }
+
+    // A load that changed is saved at the end of the frame (all of a frame's changes at once), so a game
+    // killed right after loading keeps it, and again once the pieces have settled where they lie.
+    private void LoadChanged()
+    {
+        _loadUnsaved = true;
+        StopRoutine(_pendingSave);
+        _pendingSave = null;
+        if (GameObject.ActiveInHierarchy) _pendingSave = StartRoutine(SaveNowAndOnceSettled());
+        else WriteLoad();
+    }
+
+    private IEnumerator SaveNowAndOnceSettled()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        WriteLoad();
+        yield return new WaitForSeconds(SETTLE_SECONDS);
+        WriteLoad();
+        _pendingSave = null;
     }
 
     /// <summary>
@@ -306,14 +352,15 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
         // A piece with several colliders, or one that comes back after its carrier was switched off, counts once.
         if (cargo is null || _cargos.Contains(cargo)) return;
         _cargos.Add(cargo);
-        if (cargo.GameObject.Name != BOARD_INSTANCE) cargo.Transform.SetParent(Transform);
+        cargo.Transform.SetParent(Transform);
         curMass += cargo.mass;
         CargoMassUpdate(false);
+        LoadChanged();
     }
 
     public void OnTriggerExit(Collider other)
     {
-        StaticScript.DeleteKey(SavedCargoKey);
+        // A wheel, the crane's hook or a piece of the yard passing through leaves the load as it is.
         if (!other.GameObject.CompareTag(CARGO_TAG)) return;
         // Looked up by object: the components of a piece destroyed inside the area are already gone.
         int index = IndexOfCounted(other.Transform);
@@ -321,9 +368,31 @@ public sealed class BodyControl : Component, ITriggerHandler, IHudLoadUnit
         var cargo = _cargos[index];
         _cargos.RemoveAt(index);
         // A piece another carrier has taken over stays where it is.
-        if (cargo.Transform.Parent == Transform) cargo.Transform.SetParent(null);
+        if (cargo.Transform.Parent == Transform) HandOver(cargo);
         curMass -= cargo.mass;
         CargoMassUpdate(false);
+        LoadChanged();
+    }
+
+    // A piece that still lies in another carrier's load area (across a truck and its trailer) is that
+    // carrier's to hold and save from now on; otherwise it is loose in the world.
+    private void HandOver(CargoState cargo)
+    {
+        BodyControl? next = null;
+        if (!cargo.IsDestroyed)
+        {
+            Scene.FindComponents(_carriers);
+            foreach (var carrier in _carriers)
+                if (carrier != this && carrier._cargos.Contains(cargo)) next = carrier;
+            _carriers.Clear();
+        }
+        if (next is null)
+        {
+            cargo.Transform.SetParent(null);
+            return;
+        }
+        cargo.Transform.SetParent(next.Transform);
+        next.LoadChanged();
     }
 
     protected override void OnEnable()

@@ -23,15 +23,17 @@ public sealed class BodyControlTests
         return (go, car);
     }
 
-    [Fact]
-    public void Cargo_entering_the_load_area_is_counted_and_carried_and_leaving_it_is_dropped_and_forgets_the_saved_load()
+    [Theory]
+    [InlineData("ironOre")]
+    [InlineData("cargoBoard")]
+    public void Cargo_entering_the_load_area_is_counted_and_carried_and_leaving_it_is_dropped_and_forgets_the_saved_load(string kind)
     {
         using var stage = new VehicleStage();
         var (truck, car) = Parked(stage, "Niva");
         var body = car.bodyControl!;
         int refreshes = stage.Display.Refreshes;
 
-        var piece = InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 1, mass: 35);
+        var piece = InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 1, mass: 35, kind: kind);
         stage.Run(1f);
         Assert.Equal([piece], body.Cargos);
         Assert.Same(truck.Transform, piece.Transform.Parent);
@@ -45,19 +47,6 @@ public sealed class BodyControlTests
         Assert.Null(piece.Transform.Parent);
         Assert.Equal(0, body.curMass);
         Assert.False(StaticScript.HasKey("savedCargo_Niva"));
-    }
-
-    [Fact]
-    public void A_board_is_counted_but_stays_where_it_was_in_the_hierarchy()
-    {
-        using var stage = new VehicleStage();
-        var (truck, car) = Parked(stage, "Niva");
-        var board = InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 1, kind: "cargoBoard");
-        stage.Run(1f);
-
-        Assert.Equal("cargoBoard(Clone)", board.Name);
-        Assert.Contains(board, car.bodyControl!.Cargos);
-        Assert.Null(board.Transform.Parent);
     }
 
     [Fact]
@@ -333,22 +322,58 @@ public sealed class BodyControlTests
     }
 
     [Fact]
-    public void A_save_is_abandoned_while_a_counted_piece_is_not_the_carriers_child_and_an_empty_load_writes_nothing()
+    public void Only_cargo_leaving_changes_the_saved_load_which_keeps_what_is_still_carried()
     {
         using var stage = new VehicleStage();
         var (truck, car) = Parked(stage, "Niva");
         var body = car.bodyControl!;
+        var bed = VehicleStage.Catalog.Truck("Niva")!.bed!;
         body.SaveCargosModel();
-        Assert.False(StaticScript.HasKey(body.SavedCargoKey));
+        Assert.False(StaticScript.HasKey(body.SavedCargoKey), "an empty load writes nothing");
 
-        var pieces = new[] { InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 0), InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 2) };
+        var pieces = new[] { InBed(stage, truck, bed, 0, kind: "brick"), InBed(stage, truck, bed, 2) };
+        // Something that is not cargo passes through the load area: a wheel, a crane's hook.
+        var hook = InBed(stage, truck, bed, 1).GameObject;
+        hook.Tag = "Untagged";
         stage.Run(1f);
-        // A crane's hook takes the piece out of the truck's hierarchy while it is still in the load area.
-        pieces[1].Transform.SetParent(null);
-
         body.SaveCargosModel();
-        Assert.False(StaticScript.HasKey(body.SavedCargoKey));
+        hook.Transform.Position = new Vector3(truck.Transform.Position.X - 8f, 0.5f, 0f);
+        stage.Run(0.5f);
+        Assert.Equal(["brick", "ironOre"], Saved(body).Order());
+
+        pieces[1].Transform.Position = new Vector3(truck.Transform.Position.X - 8f, 0.5f, 0f);
+        stage.Run(0.5f);
+        Assert.Equal(["brick"], Saved(body));
     }
+
+    [Fact]
+    public void A_piece_across_truck_and_trailer_is_saved_once_by_the_carrier_holding_it_and_by_the_other_once_it_leaves_that_one()
+    {
+        using var stage = new VehicleStage();
+        var (truck, car) = Parked(stage, "Niva", "trailer-1");
+        var body = car.bodyControl!;
+        var trailerBody = car.trailerControl!.activeTrailer!.GetComponent<BodyControl>()!;
+        var across = InBed(stage, truck, VehicleStage.Catalog.Truck("Niva")!.bed!, 0, kind: "brick");
+        InBed(stage, trailerBody.GameObject, Trailer1.bed, 1);
+        stage.Run(1f);
+        var collider = across.GetComponent<BoxCollider>()!;
+
+        trailerBody.OnTriggerEnter(collider);
+        body.SaveCargosModel();
+        trailerBody.SaveCargosModel();
+        Assert.Same(trailerBody.Transform, across.Transform.Parent);
+        Assert.False(StaticScript.HasKey(body.SavedCargoKey), "the truck leaves the piece to the trailer holding it");
+        Assert.Equal(["brick", "ironOre"], Saved(trailerBody).Order());
+
+        trailerBody.OnTriggerExit(collider);
+        stage.Frame();
+        Assert.Same(truck.Transform, across.Transform.Parent);
+        Assert.Equal(["brick"], Saved(body));
+        Assert.Equal(["ironOre"], Saved(trailerBody));
+    }
+
+    private static List<string> Saved(BodyControl body) =>
+        [.. JsonUtility.FromJson<CargoModel>(StaticScript.GetString(body.SavedCargoKey)).cargos.Select(e => e.name)];
 
     [Fact]
     public void An_unreadable_saved_load_is_dropped_with_a_warning()

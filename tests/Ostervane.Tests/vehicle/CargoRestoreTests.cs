@@ -114,6 +114,55 @@ public sealed class CargoRestoreTests
         Assert.Empty(control.CargosInGame);
     }
 
+    /// <summary>Boards dropped into the beds as a crane sets them down, the map never opened, then the game quit or killed.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boards_just_loaded_are_in_the_beds_at_the_next_start_whether_the_game_quit_or_was_killed(bool killed)
+    {
+        string[] load = [.. Enumerable.Repeat("cargoBoard", 5)];
+        var store = GameHarness.AcceptedStore();
+        var first = new GameHarness(store);
+        bool firstClosed = false;
+        try
+        {
+            first.Host.Step();
+            var carriers = RoadTrain(first, out _);
+            Place(first, carriers, load);
+            first.Host.RunFor(BodyControl.SETTLE_SECONDS + 2.0);
+            // Where each board came to rest, in its carrier's frame.
+            var rested = Poses(carriers);
+            Assert.Equal(load.Length, rested.Count);
+            if (!killed)
+            {
+                first.Dispose();
+                firstClosed = true;
+            }
+
+            // A killed game never closes its scene: the next one starts on the store as the first left it.
+            using var second = new GameHarness(store);
+            second.Host.Step();
+            var restoredCarriers = RoadTrain(second, out _, hitch: false);
+            var restored = Poses(restoredCarriers, c => Enumerable.Range(0, c.Transform.ChildCount)
+                .Select(i => c.Transform.GetChild(i).GameObject.GetComponent<CargoState>()).OfType<CargoState>());
+            Assert.Equal(rested.Select(p => p.Carrier), restored.Select(p => p.Carrier));
+            Assert.All(rested.Zip(restored), p => Assert.True(Vector2.Distance(p.First.At, p.Second.At) < 0.01f,
+                $"a board rested at {p.First.At} on {p.First.Carrier} and came back at {p.Second.At}"));
+            second.Host.RunFor(1.0);
+            Assert.Equal(load.Length, Poses(restoredCarriers).Count);
+        }
+        finally
+        {
+            if (!firstClosed) first.Dispose();
+        }
+    }
+
+    // The boards of each carrier (those it counts, unless told) in its frame, carrier by carrier and rear to front.
+    private static List<(string Carrier, Vector2 At)> Poses(BodyControl[] carriers, Func<BodyControl, IEnumerable<CargoState>>? boards = null) =>
+        [.. carriers.SelectMany(c => (boards?.Invoke(c) ?? c.Cargos)
+            .Select(cargo => (Carrier: c.Name, At: c.Transform.InverseTransformPoint(new Vector2(cargo.Transform.Position.X, cargo.Transform.Position.Y))))
+            .OrderBy(p => p.At.X))];
+
     // The truck and its trailer as the garage hitches them, and their three carriers.
     private static BodyControl[] RoadTrain(GameHarness game, out CarControl car, bool hitch = true)
     {
