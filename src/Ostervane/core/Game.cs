@@ -74,6 +74,8 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
 
         FirstSave();
         GetSave();
+        // A fresh store names the starter truck's trailer only once its records are written, after the car was set.
+        if (curCar is not null) InitTrailerForCar(curCar);
         _camControl?.GameStart();
         _ui.Play();
         _globalMap?.GameStart();
