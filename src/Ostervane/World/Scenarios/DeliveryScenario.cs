@@ -57,6 +57,13 @@ public sealed class DeliveryScenario : Scenario
         var map = scene.FindComponent<GlobalMap>()!;
         var game = scene.FindComponent<Game>()!;
         var cargo = scene.FindComponent<CargoControl>(includeInactive: true)!;
+        // A fresh store hitches the selected truck's first trailer; this player has chosen to go without one.
+        StaticScript.SetString(TRUCK + "activeTrailer", TrailerControl.NO_TRAILER);
+        game.InitTrailerForCar(game.curCar!);
+        // A first session leaves the other trailers standing; this one is left in the garage.
+        foreach (var trailer in game.CurrentCar.trailerControl!.trailers)
+            if (trailer != game.CurrentCar.trailerControl.activeTrailer) trailer.SetActive(false);
+        game.SetCarStandartPos();
         var car = game.CurrentCar;
         var truck = game.curCar!.GetComponent<Rigidbody>()!;
         var body = car.bodyControl!;
@@ -190,7 +197,9 @@ public sealed class DeliveryScenario : Scenario
             // Checked as each board goes, not only at the end.
             if (gone > delivered)
             {
-                eachPaid &= StaticScript.GetInt(stockKey) - stock == gone && game.CurMoney - coins == gone * payment;
+                // Two boards landing together are stocked in one frame and destroyed at its end, so stock and pay are checked together.
+                int stocked = StaticScript.GetInt(stockKey) - stock;
+                eachPaid &= stocked >= gone && game.CurMoney - coins == stocked * payment;
                 delivered = gone;
             }
             return delivered == carried.Count;
