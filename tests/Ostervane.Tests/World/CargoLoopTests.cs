@@ -190,4 +190,16 @@ public sealed class CargoLoopTests
         Assert.True(passed, output.ToString());
         Assert.Equal(29, output.ToString().Split('\n').Count(l => l.StartsWith("ok ")));
     }
+
+    [Fact]
+    public void The_first_session_scenario_plays_from_an_empty_store_to_a_restart_in_the_brickyard_s_yard()
+    {
+        var output = new StringWriter();
+        bool passed = ScenarioRun.Headless(new FirstSessionScenario(), output);
+        string lines = output.ToString();
+        Assert.True(passed, lines);
+        // A step that stopped short would skip the checks after it.
+        Assert.Contains("ok and the truck drives there", lines);
+        Assert.Equal(2, lines.Split('\n').Count(l => l.StartsWith("ok T tips the trailer")));
+    }
 }
