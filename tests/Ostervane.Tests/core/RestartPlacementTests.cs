@@ -53,4 +53,28 @@ public sealed class RestartPlacementTests
         game.Host.RunFrames(30);
         Assert.Equal("1.4T", ui.maxMass.Value);
     }
+
+    [Fact]
+    public void Clay_in_the_trailer_counts_on_the_load_readout_before_and_after_a_restart_in_the_yard()
+    {
+        var store = GameHarness.AcceptedStore();
+        store.SetString(GlobalMap.CUR_DOT_KEY, "26");
+        using var game = new GameHarness(store);
+        game.Host.RunFrames(5);
+        game.Find<MapKeys>().Close();
+        game.Host.RunFrames(30);
+        var trailer = game.Find<Game>().CurrentCar.trailerControl!.activeTrailer!.GetComponent<BodyControl>()!;
+        var cargo = game.Find<CargoControl>();
+        var clay = game.Scene.Instantiate(cargo.NameToCargoMap["clay"], trailer.Transform.Position + new System.Numerics.Vector3(-0.1f, 1.2f, 0f), 0f);
+        clay.SetActive(true);
+        cargo.CargosInGame.Add(clay);
+        Assert.True(game.Host.RunUntil(() => trailer.Cargos.Count == 1, 300), "the clay lands in the trailer");
+        Assert.Equal(("0.09", "1.4T"), (game.Find<UI>().curMass.Value, game.Find<UI>().maxMass.Value));
+
+        game.Find<UI>().Exit();
+        game.Host.RunFrames(60);
+        var ui = game.Find<UI>();
+        Assert.Equal(2, game.Host.SceneLoads);
+        Assert.Equal(("0.09", "1.4T"), (ui.curMass.Value, ui.maxMass.Value));
+    }
 }
