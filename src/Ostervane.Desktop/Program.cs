@@ -96,8 +96,10 @@ internal static class Program
         void Build(Scene scene)
         {
             scenario.Build(scene);
-            runner = ScenarioRunner.Attach(scene, scenario, Console.Out);
-            runner.Completed += _ => window?.Exit();
+            // A script that restarts its scene carries on in the new one, which is built here like the first.
+            bool carriesOn = runner is { AwaitingRestart: true };
+            runner = ScenarioRunner.Attach(scene, scenario, Console.Out, runner);
+            if (!carriesOn) runner.Completed += _ => window?.Exit();
         }
         using (window = new GameHost(loggerFactory, WindowFor(options), Build))
             window.Run();

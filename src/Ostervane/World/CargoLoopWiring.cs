@@ -60,8 +60,9 @@ public static class CargoLoopWiring
         var crane = HandCraneBuilder.Build(scene, holder, Vector2.Zero, art);
         var go = crane.GameObject;
         go.SetActive(false);
-        // The one hand crane serves the ordinary loading lines and the ordinary hoppers.
-        go.AddComponent<ExportFactoryType>().exportFactoryType = StaticScript.ExportFactoryType.standartFactory;
+        // The one hand crane serves every loading line (factories, mines and farms alike) and the ordinary hoppers.
+        foreach (var loading in Enum.GetValues<StaticScript.ExportFactoryType>())
+            go.AddComponent<ExportFactoryType>().exportFactoryType = loading;
         go.AddComponent<ImportFactoryType>().importFactoryType = StaticScript.ImportFactoryType.importStandartFactory;
         crane.ActivateButton = craneModes.enableCraneControl;
         crane.game = game;

@@ -72,6 +72,7 @@ public static class GameSceneBuilder
         var craneModes = CranePanels.Build(kit, root, ui, world.Camera);
         CargoLoopWiring.Wire(scene, root.Transform, cargoControl, globalMap, craneModes,
             root.GetComponentInChildren<CraneInput>(includeInactive: true)!, kit.Art);
+        ScreenStackBuilder.Build(root, globalMap, root.GetComponent<MapKeys>()!, cargoControl);
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);

@@ -74,6 +74,8 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
 
         FirstSave();
         GetSave();
+        // A fresh store names the starter truck's trailer only once its records are written, after the car was set.
+        if (curCar is not null) InitTrailerForCar(curCar);
         _camControl?.GameStart();
         _ui.Play();
         _globalMap?.GameStart();
@@ -82,8 +84,19 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
         cargoControl?.GameStart();
         _camControl?.SetCamFollow(garage.Transform, GARAGE_CAM_SIZE);
         _camControl?.DriveDir(garage: true, dir: true);
+        ResumeAwayFromGarage();
         music.StartNextMusic();
         StartRoutine(RoadProbe());
+    }
+
+    // A game closed away from the garage starts again in that point's yard, driving, with the map open on it.
+    private void ResumeAwayFromGarage()
+    {
+        if (_globalMap is not { } map || map.curDot == WorldMapDefinition.GARAGE_POINT || map.map.Find(map.curDot) is not { } dot) return;
+        _ui.exitGarage(false);
+        _worldModel.SwitchState(GameState.Factory);
+        map.MapControllDot(dot.GameObject);
+        map.Openmap(true);
     }
 
     // The stored name always names a roster car unless the store was edited by hand.

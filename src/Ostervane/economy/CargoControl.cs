@@ -608,7 +608,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         foreach (var site in exportFactoryObject)
         {
             if (site.GetComponent<ExportFactoryType>()?.exportFactoryType != type || !ServesFactory(site, f)) continue;
-            if (crane?.GetComponent<ExportFactoryType>()?.exportFactoryType == type) BringToSite(crane, site);
+            if (crane is not null && LoadsAt(crane, type)) BringToSite(crane, site);
             site.SetActive(true);
             _activeExportSite = site;
             break;
@@ -660,6 +660,14 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     }
 
     // One machine of each kind serves every site: it stands on the site's crane spot and shows with the site.
+    // A machine carries one tag for each kind of loading site it serves.
+    private static bool LoadsAt(GameObject machine, StaticScript.ExportFactoryType type)
+    {
+        var tags = new List<ExportFactoryType>();
+        machine.GetComponents(tags);
+        return tags.Exists(t => t.exportFactoryType == type);
+    }
+
     private static void BringToSite(GameObject machine, GameObject site)
     {
         var spot = site.Find(CRANE_SPOT)?.Transform ?? site.Transform;

@@ -3,8 +3,8 @@ using Ostervane.Engine.Injection;
 using Ostervane.Engine.Input;
 
 /// <summary>
-/// The map's keys: M opens the map from the road or the garage and closes it again; Esc closes it.
-/// Closing drives on where the truck stands, as the map's close button does.
+/// The map's key: M opens the map from the road or the garage and closes it again (Esc is the
+/// screen stack's). Closing drives on where the truck stands, as the map's close button does.
 /// </summary>
 public sealed class MapKeys : Component
 {
@@ -12,7 +12,7 @@ public sealed class MapKeys : Component
 
     public GlobalMap globalMap = null!;
 
-    /// <summary>While this shows, the keys rest (the settings screen has its own Esc).</summary>
+    /// <summary>While this shows, the key rests.</summary>
     public GameObject? settingsScreen;
 
     protected override void Update()
@@ -20,7 +20,7 @@ public sealed class MapKeys : Component
         var input = Scene.Input;
         if (settingsScreen is { ActiveInHierarchy: true } || Scene.Time.TimeScale == 0f) return;
         bool open = globalMap.IsOpen;
-        if (open && (input.WasKeyPressed(Key.M) || input.WasKeyPressed(Key.Escape)))
+        if (open && input.WasKeyPressed(Key.M))
         {
             Close();
         }

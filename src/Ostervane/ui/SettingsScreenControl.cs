@@ -1,9 +1,8 @@
 using Ostervane.Engine;
-using Ostervane.Engine.Input;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// Opens and closes the settings screen (Esc or a gamepad's B closes it), keeps the tyre switch
+/// Opens and closes the settings screen (Esc closes it through the screen stack), keeps the tyre switch
 /// showing the simulation in force, and runs the language list: a language can be chosen only
 /// once the HUD has a localisation loader, and the chosen one is marked.
 /// </summary>
@@ -42,13 +41,6 @@ public sealed class SettingsScreenControl : Component
         ui.SetLanguage(language);
         _chosenLanguage = language;
         ShowLanguages();
-    }
-
-    protected override void Update()
-    {
-        if (!screen.ActiveSelf) return;
-        var input = Scene.Input;
-        if (input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B)) Close();
     }
 
     private void ShowLanguages()

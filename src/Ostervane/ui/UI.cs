@@ -363,6 +363,8 @@ public sealed class UI : Component, ILoadDisplay
     public void GetSettingsSave()
     {
         HudSettings.WriteDefaultsOnFirstRun();
+        // The switch's key outlives the process, the flag does not: what is stored is what is in force.
+        StaticScript.wheelSimulate = StaticScript.GetInt(HudSettings.WHEEL_SIMULATE_KEY) == 1;
 
         bool cycle = StaticScript.GetInt(HudSettings.DAY_AND_NIGHT_KEY) == 1;
         ShowChoice(cycle ? dayOn : dayOff, cycle ? dayOff : dayOn);

@@ -52,6 +52,43 @@ public sealed class ScenarioTests
         }
     }
 
+    // Counts its scenes in a store of its own that outlives them, as a game's save does.
+    private sealed class RestartScenario(double timeLimit, float secondsAfter) : Scenario
+    {
+        private int _scenes;
+
+        public override string Name => "restart";
+        public override string Description => "restarts its scene and checks the new one";
+        public override double TimeLimitSeconds => timeLimit;
+
+        public override void Build(Scene scene) => scene.CreateObject("scene-" + ++_scenes);
+
+        public override IEnumerator Play(ScenarioContext context)
+        {
+            yield return ScenarioContext.Seconds(1f);
+            context.Check(context.Scene.Find("scene-1") is not null, "the first scene");
+            yield return context.RestartScene();
+        }
+
+        public override IEnumerator PlayAfterRestart(ScenarioContext context)
+        {
+            context.Check(context.Scene.Find("scene-2") is not null && context.Scene.Time.GameTime < 0.1, "a fresh second scene");
+            yield return ScenarioContext.Seconds(secondsAfter);
+        }
+    }
+
+    [Theory]
+    [InlineData(5, 1f, true)]
+    [InlineData(1.5, 1f, false)]
+    public void A_scenario_goes_on_in_the_scene_it_restarted_with_its_checks_and_time_limit_carried_over(double limit, float after, bool passes)
+    {
+        var output = new StringWriter();
+        Assert.Equal(passes, ScenarioRun.Headless(new RestartScenario(limit, after), output));
+        Assert.Contains("ok the first scene", output.ToString());
+        Assert.Contains("ok a fresh second scene", output.ToString());
+        Assert.Equal(!passes, output.ToString().Contains("FAIL restart did not finish"));
+    }
+
     [Theory]
     [InlineData(1f, 1f, true)]
     [InlineData(1f, 3f, false)]

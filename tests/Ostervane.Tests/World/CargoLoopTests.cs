@@ -61,7 +61,8 @@ public sealed class CargoLoopTests
     [InlineData("26", "load", "26-loading", 0)]
     [InlineData("33", "unload", "33-unloading", 0)]
     [InlineData("20", "unload", "20-unloading", 1)]
-    [InlineData("3", "load", "3-loading", -1)]
+    [InlineData("3", "load", "3-loading", 0)]
+    [InlineData("20", "load", "20-loading", 0)]
     public void Starting_to_load_or_unload_brings_the_crane_of_the_sites_kind_to_its_crane_spot_with_its_mode_button(
         string point, string button, string siteName, int machine)
     {
@@ -80,6 +81,30 @@ public sealed class CargoLoopTests
         }
         if (machine >= 0)
             Assert.Same(site.Find(FactoryYardBuilder.CRANE_SPOT)!.Transform, loop.Machines[machine].Transform.Parent);
+    }
+
+    [Theory]
+    [InlineData("26", "cargoBoard")]
+    [InlineData("3", "clay")]
+    public void A_truck_reversing_into_the_yard_stops_short_of_the_loading_spot_and_what_lies_there_stays(string point, string kind)
+    {
+        using var loop = new Loop();
+        loop.Game.Find<UI>().exitGarage(false);
+        loop.Press(point, "load");
+        var site = loop.Cargo.exportFactoryObject.Single(s => s.ActiveInHierarchy);
+        var spot = site.Find(FactoryYardBuilder.SPAWN_POS)!.Transform.Position;
+        GameObject[] Made() => [.. loop.Cargo.CargosInGame.Where(c => !c.IsDestroyed && CargoKind.Of(c.Name) == kind)];
+        Assert.True(loop.Game.Host.RunUntil(() => Made().Length > 0, 300), "the line puts a unit on its spot");
+
+        var truck = loop.Game.Find<Game>().curCar!.Transform;
+        float startX = truck.Position.X;
+        loop.Game.Scene.Input.SimulateKey(Ostervane.Engine.Input.Key.Right, true);
+        loop.Game.Host.RunFor(10);
+        loop.Game.Scene.Input.SimulateKey(Ostervane.Engine.Input.Key.Right, false);
+
+        Assert.True(truck.Position.X < startX - 5f, $"the truck reversed from {startX:0.0} to {truck.Position.X:0.0}");
+        var made = Assert.Single(Made());
+        Assert.InRange(made.Transform.Position.X, spot.X - 0.8f, spot.X + 0.8f);
     }
 
     [Fact]
@@ -160,5 +185,14 @@ public sealed class CargoLoopTests
     public void The_delivery_scenario_loads_boards_by_crane_drives_them_to_the_builders_yard_and_is_paid_for_each_one_tipped_in()
     {
         Assert.Equal(29, ScenarioCheck.CountOk(ScenarioCheck.Passes(new DeliveryScenario())));
+    }
+
+    [Fact]
+    public void The_first_session_scenario_plays_from_an_empty_store_to_a_restart_in_the_brickyard_s_yard()
+    {
+        string lines = ScenarioCheck.Passes(new FirstSessionScenario());
+        // A step that stopped short would skip the checks after it.
+        Assert.Contains("ok and the truck drives there", lines);
+        Assert.Equal(2, lines.Split('\n').Count(l => l.StartsWith("ok T tips the trailer")));
     }
 }

@@ -23,6 +23,9 @@ public sealed class GameControllerTests
         Assert.Equal(1, store.GetInt("Niva"));
         Assert.Equal("trailer-1", store.GetString("NivaactiveTrailer"));
         Assert.Equal(1, store.GetInt("trailer-1"));
+        var hitched = controller.CurrentCar.trailerControl!;
+        Assert.Equal("trailer-1", hitched.activeTrailer?.Name);
+        Assert.All(hitched.trailers, t => Assert.Equal(t == hitched.activeTrailer, t.ActiveSelf));
         foreach (var car in controller.cars.Where(c => c.Name != "Niva"))
         {
             Assert.Equal(0, store.GetInt(car.Name));

@@ -110,13 +110,13 @@ public sealed class StartChainTests
 
         Assert.NotSame(firstScene, game.Scene);
         Assert.Equal(2, game.Host.SceneLoads);
-        Assert.True(StaticScript.wheelSimulate);
         game.Host.Step();
+        // The tyre switch follows the store, which no longer holds it.
+        Assert.False(StaticScript.wheelSimulate);
         Assert.True(game.Find<PrivacyWindow>()._privacyWindow.ActiveSelf);
         Assert.Equal(0f, game.Scene.Time.TimeScale);
         Assert.True(store.HasKey("jumpToken"));
         Assert.Equal(0, store.GetInt("money"));
-        StaticScript.wheelSimulate = false;
     }
 
     [Fact]

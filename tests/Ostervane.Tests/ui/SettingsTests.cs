@@ -112,6 +112,24 @@ public sealed class SettingsTests
         Assert.Equal(flushes + 1, hud.Store.SaveCount);
     }
 
+    [Theory]
+    [InlineData(1, false, true)]
+    [InlineData(0, true, false)]
+    public void A_start_puts_the_stored_tyre_simulation_in_force_and_the_screen_shows_it(int stored, bool flagBefore, bool expected)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(HudSettings.WHEEL_SIMULATE_KEY, stored);
+        using var hud = new HudStage(store);
+        // The flag outlives a scene; a new process starts with it off whatever is stored.
+        StaticScript.wheelSimulate = flagBefore;
+        hud.Start();
+        var screen = hud.Find<SettingsScreenControl>();
+        screen.Open();
+
+        Assert.Equal(expected, StaticScript.wheelSimulate);
+        Assert.Equal(expected, screen.tyreSimulation.IsOn);
+    }
+
     [Fact]
     public void With_the_simulation_on_the_switch_turns_it_off()
     {

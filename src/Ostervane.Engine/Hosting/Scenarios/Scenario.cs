@@ -23,4 +23,8 @@ public abstract class Scenario
 
     /// <summary>The script: runs as a routine in the scene; yield waits between steps and report through <paramref name="context"/>.</summary>
     public abstract IEnumerator Play(ScenarioContext context);
+
+    /// <summary>The script's part after it restarted its scene with <see cref="ScenarioContext.RestartScene"/>.</summary>
+    public virtual IEnumerator PlayAfterRestart(ScenarioContext context) =>
+        throw new InvalidOperationException($"\"{Name}\" restarted its scene but has nothing to play after the restart.");
 }

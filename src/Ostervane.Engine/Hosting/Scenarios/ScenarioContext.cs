@@ -8,7 +8,29 @@ namespace Ostervane.Engine.Hosting.Scenarios;
 /// <summary>What a scenario script works with: the scene, a simulated player, and its checks.</summary>
 public sealed class ScenarioContext(Scene scene, TextWriter output)
 {
-    public Scene Scene { get; } = scene;
+    /// <summary>The scene being played; a new one after <see cref="RestartScene"/>.</summary>
+    public Scene Scene { get; private set; } = scene;
+
+    /// <summary>True once the script asked for its scene to be restarted.</summary>
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>
+    /// Ends this part of the script: the host reloads the scene (rebuilt by the scenario, which keeps its
+    /// own store across the reload), and the script goes on with <see cref="Scenario.PlayAfterRestart"/>.
+    /// The script yields this as its last step.
+    /// </summary>
+    public IEnumerator RestartScene()
+    {
+        RestartRequested = true;
+        Scene.RequestReload();
+        yield return null;
+    }
+
+    internal void MoveTo(Scene scene)
+    {
+        Scene = scene;
+        RestartRequested = false;
+    }
 
     public int Checks { get; private set; }
 

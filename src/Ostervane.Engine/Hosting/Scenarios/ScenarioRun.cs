@@ -12,13 +12,17 @@ public static class ScenarioRun
     /// <summary>Runs the scenario headless and reports whether it passed and where everything ended up.</summary>
     public static ScenarioOutcome Play(Scenario scenario, TextWriter output, ILoggerFactory? loggerFactory = null, float frameTime = 1f / 60f)
     {
-        using var host = new HeadlessHost(loggerFactory, frameTime, scenario.Build);
-        var runner = ScenarioRunner.Attach(host.Scene, scenario, output);
+        ScenarioRunner? runner = null;
+        using var host = new HeadlessHost(loggerFactory, frameTime, scene =>
+        {
+            scenario.Build(scene);
+            runner = ScenarioRunner.Attach(scene, scenario, output, runner);
+        });
         // A frame cap well past the time limit, in case time is paused for good.
         int maxFrames = (int)Math.Min(int.MaxValue, scenario.TimeLimitSeconds / frameTime * 4 + 600);
-        if (!host.RunUntil(() => runner.Finished, maxFrames))
+        if (!host.RunUntil(() => runner!.Finished, maxFrames))
             output.WriteLine($"FAIL {scenario.Name} did not finish within {maxFrames} frames");
-        return new ScenarioOutcome(runner.Passed, host.Scene.Time.FrameCount, SceneStateHash.Of(host.Scene));
+        return new ScenarioOutcome(runner!.Passed, host.Scene.Time.FrameCount, SceneStateHash.Of(host.Scene));
     }
 }
 

@@ -25,6 +25,15 @@ public static class FactoryYardBuilder
 
     // Crane spots from a site's origin (m); a truck backs in from +x.
     private const float LoadingCraneX = 4f;
+
+    /// <summary>
+    /// The wheel stop a truck backs up against, between the loading spot and the truck: its centre, width and height (m).
+    /// It stands where a truck's body or trailer comes to rest under the crane's reach; it is lower than any body's
+    /// underside, which passes over the spot, and higher than a trailer's axle, so the wheels cannot climb it.
+    /// </summary>
+    public const float WheelStopX = 3.7f;
+    public const float WheelStopWidth = 0.3f;
+    public const float WheelStopHeight = 0.36f;
     private const float UnloadingCraneX = 3f;
     private const float OreGantryX = 5.5f;
     private static readonly Color Steel = Color.FromHex("#6F7B86");
@@ -78,8 +87,21 @@ public static class FactoryYardBuilder
         scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(LoadingCraneX, 0f, 0f);
         Polygon(scene, site.Transform, "pad", Box(new Vector2(0f, 0.06f), new Vector2(1.8f, 0.12f)), Pad, SteelDark, 0);
         Polygon(scene, site.Transform, "stripe", Box(new Vector2(0f, 0.13f), new Vector2(1.8f, 0.03f)), Stripe, Stripe, 1);
+        WheelStop(scene, site.Transform);
         site.SetActive(false);
         return site;
+    }
+
+    // A truck reversing too far stops here with its wheels, so nothing it carries or tows shoves what lies on the spot.
+    private static void WheelStop(Scene scene, Transform site)
+    {
+        var stop = scene.CreateObject("wheelStop", site);
+        stop.Layer = GameLayers.Ground;
+        stop.Transform.LocalPosition = new Vector3(WheelStopX, 0f, 0f);
+        var kerb = stop.AddComponent<BoxCollider>();
+        kerb.Size = new Vector2(WheelStopWidth, WheelStopHeight);
+        kerb.Offset = new Vector2(0f, WheelStopHeight * 0.5f);
+        Polygon(scene, stop.Transform, "kerb", Box(new Vector2(0f, WheelStopHeight * 0.5f), new Vector2(WheelStopWidth, WheelStopHeight)), Stripe, SteelDark, 2);
     }
 
     /// <summary>The unloading site of one point: an open hopper on the ground; what falls inside is delivered.</summary>

@@ -57,6 +57,13 @@ public sealed class DeliveryScenario : Scenario
         var map = scene.FindComponent<GlobalMap>()!;
         var game = scene.FindComponent<Game>()!;
         var cargo = scene.FindComponent<CargoControl>(includeInactive: true)!;
+        // A fresh store hitches the selected truck's first trailer; this player has chosen to go without one.
+        StaticScript.SetString(TRUCK + "activeTrailer", TrailerControl.NO_TRAILER);
+        game.InitTrailerForCar(game.curCar!);
+        // A first session leaves the other trailers standing; this one is left in the garage.
+        foreach (var trailer in game.CurrentCar.trailerControl!.trailers)
+            if (trailer != game.CurrentCar.trailerControl.activeTrailer) trailer.SetActive(false);
+        game.SetCarStandartPos();
         var car = game.CurrentCar;
         var truck = game.curCar!.GetComponent<Rigidbody>()!;
         var body = car.bodyControl!;
@@ -214,7 +221,7 @@ public sealed class DeliveryScenario : Scenario
 
     // ---- the crane: over the board, down, grip, up, over the body, down a little, let go ----
 
-    private static IEnumerator Lift(ScenarioContext context, Scene scene, Crane crane, GameObject board, float bodyX)
+    internal static IEnumerator Lift(ScenarioContext context, Scene scene, Crane crane, GameObject board, float bodyX)
     {
         if (Shown(scene, "openClamp")) yield return context.Click(CentreOf(scene, "openClamp"));
         yield return Carriage(context, crane, board.Transform.Position.X);
@@ -250,7 +257,7 @@ public sealed class DeliveryScenario : Scenario
 
     // ---- helpers ----
 
-    private static BedDefinition BedOf(CarControl car) =>
+    internal static BedDefinition BedOf(CarControl car) =>
         VehicleCatalog.Load(new Ostervane.Engine.Resources.FileResources(car.Scene.LoggerFactory)).Truck(car.GameObject.Name)!.bed!;
 
     private static GameObject? OnSpot(CargoControl cargo, Vector3 spot)
@@ -271,14 +278,14 @@ public sealed class DeliveryScenario : Scenario
     }
 
     // The player pans the map to the point and taps its badge.
-    private static IEnumerator Tap(ScenarioContext context, GlobalMap map, string point)
+    internal static IEnumerator Tap(ScenarioContext context, GlobalMap map, string point)
     {
         map.SetCamToCenterDot(point);
         yield return null;
         yield return context.Click(CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{point}")!));
     }
 
-    private static IEnumerator Press(ScenarioContext context, Key key)
+    internal static IEnumerator Press(ScenarioContext context, Key key)
     {
         context.Hold(key);
         yield return null;
@@ -286,7 +293,7 @@ public sealed class DeliveryScenario : Scenario
         yield return null;
     }
 
-    private static IEnumerator Drive(ScenarioContext context, GlobalMap map, Rigidbody truck, string destination)
+    internal static IEnumerator Drive(ScenarioContext context, GlobalMap map, Rigidbody truck, string destination)
     {
         context.Hold(Key.Right);
         bool timedOut = false;
@@ -307,5 +314,5 @@ public sealed class DeliveryScenario : Scenario
     private static Vector2 CentreOf(Scene scene, string name) =>
         Find(scene, name)?.ScreenRect.Center ?? throw new InvalidOperationException($"no \"{name}\" showing");
 
-    private static Vector2 CentreOf(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
+    internal static Vector2 CentreOf(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 }
