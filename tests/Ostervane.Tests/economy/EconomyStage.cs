@@ -200,6 +200,8 @@ internal sealed class EconomyStage : IDisposable
         public void SwitchToCrane() => Events.Add("SwitchToCrane");
         public void SwitchToCar() => Events.Add("SwitchToCar");
         public void BuildingBuilt(string name, int reward) => Events.Add($"BuildingBuilt {name} {reward}");
+        public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeSpeed {price} {location} {isSuccess}");
+        public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeCapacity {price} {location} {isSuccess}");
     }
 
     public sealed class RecordingAds : IAds
