@@ -22,4 +22,6 @@ public sealed class AbsentStats : IDravikStats
     public void SwitchToCrane() { }
     public void SwitchToCar() { }
     public void BuildingBuilt(string name, int reward) { }
+    public void MiningUpgradeSpeed(int price, string location, bool isSuccess) { }
+    public void MiningUpgradeCapacity(int price, string location, bool isSuccess) { }
 }

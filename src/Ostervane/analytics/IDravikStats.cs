@@ -17,4 +17,10 @@ public interface IDravikStats : IStatsTracker
     void SwitchToCrane();
     void SwitchToCar();
     void BuildingBuilt(string name, int reward);
+
+    /// <summary>A mine's production upgrade was bought (or refused for want of <paramref name="price"/> coins) at <paramref name="location"/>.</summary>
+    void MiningUpgradeSpeed(int price, string location, bool isSuccess);
+
+    /// <summary>A mine's storage upgrade was bought or refused, as <see cref="MiningUpgradeSpeed"/>.</summary>
+    void MiningUpgradeCapacity(int price, string location, bool isSuccess);
 }

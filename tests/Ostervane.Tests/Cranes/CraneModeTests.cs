@@ -123,6 +123,8 @@ public sealed class CraneModeTests
         public void BoardingStart(string location, bool isTake) => Calls.Add(nameof(BoardingStart));
         public void BoardingEnd(string location) => Calls.Add(nameof(BoardingEnd));
         public void BuildingBuilt(string name, int reward) => Calls.Add(nameof(BuildingBuilt));
+        public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeSpeed));
+        public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeCapacity));
         public void TrackEvent(string eventName, TrackerType trackerMask = TrackerType.AllExceptAttribution) => Calls.Add(eventName);
 
         public void TrackEvent(string eventName, IReadOnlyDictionary<string, object> parameters, TrackerType trackerMask = TrackerType.AllExceptAttribution) =>

@@ -56,7 +56,9 @@ public sealed class EconomyProblemsTests
     private const string FixtureEconomy = """
         { "factories": [
             { "id": "8", "imports": [{ "kind": "ironOre", "price": 10, "stock": 5 }],
-              "exports": [{ "kind": "ironOre", "components": [{ "kind": "ironOre", "count": 1 }] }], "loading": "oreFactory" },
+              "exports": [{ "kind": "ironOre", "components": [{ "kind": "ironOre", "count": 1 }] }], "loading": "oreFactory",
+              "mining": { "miningSpeedTime": 60, "miningSpeed": [1, 2, 3, 4, 5], "storageCapacity": [5, 10, 15, 20, 25],
+                          "miningSpeedMoneyForUpgrade": [0, 10, 20, 30, 40], "storageCapacityMoneyForUpgrade": [0, 10, 20, 30, 40] } },
             { "id": "5", "imports": [{ "kind": "ironOre", "price": 15 }],
               "exports": [{ "kind": "ironBars", "components": [{ "kind": "ironOre", "count": 2 }] }],
               "building": [{ "kind": "ironBars", "required": 4, "price": 20 }], "buildReward": 100,
@@ -76,7 +78,8 @@ public sealed class EconomyProblemsTests
               "building": [{ "kind": "brick", "required": 2, "price": 20 }], "buildReward": 100,
               "loading": "standartFactory", "unloading": "importStandartFactory" },
             { "id": "12", "imports": [{ "kind": "ironOre", "price": 12 }, { "kind": "ironBars", "price": 30 }, { "kind": "cargoBoard", "price": 8 },
-                                      { "kind": "brick", "price": 20 }, { "kind": "gasBarrel", "price": 40 }], "unloading": "importStandartFactory" },
+                                      { "kind": "brick", "price": 20 }, { "kind": "gasBarrel", "price": 40 }], "unloading": "importStandartFactory",
+              "sales": [{ "kind": "brick", "price": 25, "speed": 2, "unit": "/Min" }, { "kind": "ironBars", "price": 35, "speed": 1, "unit": "/Hour" }] },
             { "id": "19", "imports": [{ "kind": "gasBarrel", "price": 40, "stock": 4 }], "unloading": "importStandartFactory" } ] }
         """;
 
@@ -110,6 +113,21 @@ public sealed class EconomyProblemsTests
         ["too few tutorial boards"] = e => e.Factory("27")!.building[0].required = 2,
         ["5 built without ironBars"] = e => e.Factory("5")!.building[0].kind = "cargoBoard",
         ["house piece sold to a factory"] = e => e.Factory("12")!.imports[0].kind = "roof",
+        ["mine without numbers"] = e => e.Factory("8")!.mining = null,
+        ["factory that digs"] = e => e.Factory("14")!.mining = e.Factory("8")!.mining,
+        ["mine with four levels"] = e => e.Factory("8")!.mining!.storageCapacity = [5, 10, 15, 20],
+        ["mine with a negative level"] = e => e.Factory("8")!.mining!.miningSpeed[2] = -1,
+        ["mine whose storage shrinks"] = e => e.Factory("8")!.mining!.storageCapacity[3] = 12,
+        ["mine with a free upgrade"] = e => e.Factory("8")!.mining!.miningSpeedMoneyForUpgrade[1] = 0,
+        ["mine without a cycle"] = e => e.Factory("8")!.mining!.miningSpeedTime = 0f,
+        ["mine overfull from the start"] = e => e.Factory("8")!.imports[0].stock = 6,
+        ["market that sells nothing"] = e => e.Factory("12")!.sales = [],
+        ["market selling what it does not import"] = e => e.Factory("12")!.sales[0].kind = "roof",
+        ["market selling a kind twice"] = e => e.Factory("12")!.sales[1].kind = "brick",
+        ["market selling for nothing"] = e => e.Factory("12")!.sales[0].price = -5,
+        ["market selling in no time"] = e => e.Factory("12")!.sales[1].speed = 0,
+        ["market with a misspelt unit"] = e => e.Factory("12")!.sales[0].unit = "/min",
+        ["gas station that sells"] = e => e.Factory("19")!.sales = [new SaleEntryDefinition { kind = "gasBarrel", price = 5, speed = 1 }],
     };
 
     [Theory]
@@ -133,6 +151,21 @@ public sealed class EconomyProblemsTests
     [InlineData("too few tutorial boards", "factory \"27\" must need more than 2 cargoBoard")]
     [InlineData("5 built without ironBars", "factory \"5\" must need ironBars to be built")]
     [InlineData("house piece sold to a factory", "factory \"12\" takes roof, which only the house site takes")]
+    [InlineData("mine without numbers", "mine \"8\" has no mining numbers")]
+    [InlineData("factory that digs", "factory \"14\" cannot dig")]
+    [InlineData("mine with four levels", "mine \"8\": storageCapacity has 4 levels, not 5")]
+    [InlineData("mine with a negative level", "mine \"8\": miningSpeed at level 2 is -1")]
+    [InlineData("mine whose storage shrinks", "mine \"8\": storageCapacity falls at level 3")]
+    [InlineData("mine with a free upgrade", "mine \"8\": miningSpeedMoneyForUpgrade gives level 1 away")]
+    [InlineData("mine without a cycle", "mine \"8\" has a cycle of 0 seconds")]
+    [InlineData("mine overfull from the start", "mine \"8\" starts with more ironOre than it can store")]
+    [InlineData("market that sells nothing", "market \"12\" sells nothing")]
+    [InlineData("market selling what it does not import", "market \"12\" sells roof, which it does not import")]
+    [InlineData("market selling a kind twice", "market \"12\" sells brick twice")]
+    [InlineData("market selling for nothing", "market \"12\" sells brick for -5")]
+    [InlineData("market selling in no time", "market \"12\" sells ironBars in 0 /Hour")]
+    [InlineData("market with a misspelt unit", "market \"12\" sells brick by the unknown unit \"/min\"")]
+    [InlineData("gas station that sells", "gas \"19\" cannot sell")]
     public void A_fault_in_the_economy_is_named(string fault, string problem)
     {
         var world = JsonUtility.FromJson<WorldMapDefinition>(FixtureWorld);

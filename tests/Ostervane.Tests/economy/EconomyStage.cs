@@ -6,6 +6,7 @@ using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Storage;
+using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
 using Ostervane.Tests.vehicle;
@@ -64,7 +65,10 @@ internal sealed class EconomyStage : IDisposable
         World = WorldModel.Load();
         var builder = new ContainerBuilder(Log.Factory);
         builder.BindInstance(World).As<IWorldModel>();
+        Gate.world = World;
         builder.BindInstance(Gate).As<ISpendingGate>();
+        builder.BindInstance(Host.Clock).As<IClock>();
+        builder.BindInstance(new UntranslatedTexts()).As<ILocalizationProvider>();
         builder.BindInstance(Stats).As<IDravikStats>();
         builder.BindInstance(Tutorial).As<ITutorial>();
         builder.BindInstance(Ads).As<IAds>();
@@ -200,6 +204,8 @@ internal sealed class EconomyStage : IDisposable
         public void SwitchToCrane() => Events.Add("SwitchToCrane");
         public void SwitchToCar() => Events.Add("SwitchToCar");
         public void BuildingBuilt(string name, int reward) => Events.Add($"BuildingBuilt {name} {reward}");
+        public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeSpeed {price} {location} {isSuccess}");
+        public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeCapacity {price} {location} {isSuccess}");
     }
 
     public sealed class RecordingAds : IAds
@@ -257,11 +263,20 @@ internal sealed class EconomyStage : IDisposable
         public void Log(string text) { }
     }
 
+    /// <summary>Coins are paid from the stage's world model; jump tokens from its own count, and only for fast travel.</summary>
     public sealed class TokenGate : ISpendingGate
     {
         public int tokens;
+        public IWorldModel? world;
+        public readonly List<ResourceWithdrawPlace> CoinPlaces = [];
 
-        public bool TryToWithdrawCoins(int coins, ResourceWithdrawPlace withdrawPlace, Action? onCancel = null) => false;
+        public bool TryToWithdrawCoins(int coins, ResourceWithdrawPlace withdrawPlace, Action? onCancel = null)
+        {
+            CoinPlaces.Add(withdrawPlace);
+            if (world is not null && world.TryToWithdrawCoins(coins)) return true;
+            onCancel?.Invoke();
+            return false;
+        }
 
         public bool TryToWithdrawJumpTokens(int count, ResourceWithdrawPlace withdrawPlace, Action? onCancel = null)
         {

@@ -52,6 +52,44 @@ public sealed class FactoryDefinition
     /// ("importStandartFactory", "importOreFactory"); empty when nothing is unloaded here.
     /// </summary>
     public string unloading = "";
+
+    /// <summary>A mine's production and storage by level; only mines have it.</summary>
+    public MiningDefinition? mining;
+
+    /// <summary>What a market sells from its stock, one unit at a time; only markets have them.</summary>
+    public SaleEntryDefinition[] sales = [];
+}
+
+/// <summary>
+/// A mine's numbers, each array indexed by level (0 to <see cref="Mining.MAX_LEVEL"/>). A price is what
+/// reaching its level costs, so the first is never asked.
+/// </summary>
+public sealed class MiningDefinition
+{
+    /// <summary>Seconds per production cycle as designed; the mine runs its cycle in half of it.</summary>
+    public float miningSpeedTime;
+
+    /// <summary>Units produced per cycle.</summary>
+    public int[] miningSpeed = [];
+
+    /// <summary>Units the mine holds at most.</summary>
+    public int[] storageCapacity = [];
+
+    public int[] miningSpeedMoneyForUpgrade = [];
+    public int[] storageCapacityMoneyForUpgrade = [];
+}
+
+/// <summary>One kind a market sells: coins per unit sold and how long one unit takes.</summary>
+public sealed class SaleEntryDefinition
+{
+    public string kind = "";
+    public int price;
+
+    /// <summary>Time per unit, in <see cref="unit"/>s.</summary>
+    public int speed;
+
+    /// <summary><see cref="Market.MINUTES"/> or <see cref="Market.HOURS"/>.</summary>
+    public string unit = Market.MINUTES;
 }
 
 public sealed class ImportEntryDefinition

@@ -27,6 +27,8 @@ public static class EconomyProblems
             CheckEntries(factory, known, problems);
             CheckSites(factory, point, problems);
             CheckRole(factory, point, problems);
+            CheckMining(factory, point, problems);
+            CheckSales(factory, point, problems);
         }
         foreach (var point in world.points)
             if (point.kind is not (MapPointKinds.Garage or MapPointKinds.House) && economy.Factory(point.id) is null)
@@ -117,6 +119,63 @@ public static class EconomyProblems
                 if (!factory.imports.Any(i => i.kind == GAS_BARREL)) problems.Add($"gas station \"{f}\" does not take {GAS_BARREL}");
                 if (factory.exports.Length > 0) problems.Add($"gas station \"{f}\" cannot export");
                 break;
+        }
+    }
+
+    /// <summary>Entries per level in each of a mine's arrays: levels 0 to the top one.</summary>
+    public const int MINING_LEVELS = Mining.MAX_LEVEL + 1;
+
+    private static void CheckMining(FactoryDefinition factory, MapPointDefinition point, List<string> problems)
+    {
+        string f = factory.id;
+        bool isMine = point.kind == MapPointKinds.Mine;
+        if (factory.mining is not { } mining)
+        {
+            if (isMine) problems.Add($"mine \"{f}\" has no mining numbers");
+            return;
+        }
+        if (!isMine) { problems.Add($"{point.kind} \"{f}\" cannot dig: only a mine has mining numbers"); return; }
+        if (!(mining.miningSpeedTime > 0f)) problems.Add($"mine \"{f}\" has a cycle of {mining.miningSpeedTime} seconds");
+        void Levels(string name, int[] values, int least)
+        {
+            if (values.Length != MINING_LEVELS) { problems.Add($"mine \"{f}\": {name} has {values.Length} levels, not {MINING_LEVELS}"); return; }
+            for (int level = 0; level < values.Length; level++)
+                if (values[level] < least) problems.Add($"mine \"{f}\": {name} at level {level} is {values[level]}");
+            for (int level = 1; level < values.Length; level++)
+                if (values[level] < values[level - 1]) problems.Add($"mine \"{f}\": {name} falls at level {level}");
+        }
+        Levels("miningSpeed", mining.miningSpeed, 1);
+        Levels("storageCapacity", mining.storageCapacity, 1);
+        // Level 0 is never bought, so its price may be 0; every later level costs something.
+        Levels("miningSpeedMoneyForUpgrade", mining.miningSpeedMoneyForUpgrade, 0);
+        Levels("storageCapacityMoneyForUpgrade", mining.storageCapacityMoneyForUpgrade, 0);
+        foreach (var (name, prices) in new[] { ("miningSpeedMoneyForUpgrade", mining.miningSpeedMoneyForUpgrade), ("storageCapacityMoneyForUpgrade", mining.storageCapacityMoneyForUpgrade) })
+            for (int level = 1; level < prices.Length; level++)
+                if (prices[level] <= 0) problems.Add($"mine \"{f}\": {name} gives level {level} away");
+        if (factory.imports.Length > 0 && mining.storageCapacity.Length > 0 && factory.imports[0].stock > mining.storageCapacity[0])
+            problems.Add($"mine \"{f}\" starts with more {factory.imports[0].kind} than it can store");
+    }
+
+    private static void CheckSales(FactoryDefinition factory, MapPointDefinition point, List<string> problems)
+    {
+        string f = factory.id;
+        bool isMarket = point.kind == MapPointKinds.Market;
+        if (factory.sales.Length == 0)
+        {
+            if (isMarket) problems.Add($"market \"{f}\" sells nothing");
+            return;
+        }
+        if (!isMarket) { problems.Add($"{point.kind} \"{f}\" cannot sell: only a market has sale entries"); return; }
+        var sold = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var sale in factory.sales)
+        {
+            // A market sells from its stock, which only its imports fill.
+            if (!factory.imports.Any(i => i.kind == sale.kind)) problems.Add($"market \"{f}\" sells {sale.kind}, which it does not import");
+            if (!sold.Add(sale.kind)) problems.Add($"market \"{f}\" sells {sale.kind} twice");
+            if (sale.price <= 0) problems.Add($"market \"{f}\" sells {sale.kind} for {sale.price}");
+            if (sale.speed <= 0) problems.Add($"market \"{f}\" sells {sale.kind} in {sale.speed} {sale.unit}");
+            // Any unit but minutes counts as hours: a misspelt "/min" would make a sale sixty times slower.
+            if (sale.unit is not (Market.MINUTES or Market.HOURS)) problems.Add($"market \"{f}\" sells {sale.kind} by the unknown unit \"{sale.unit}\"");
         }
     }
 

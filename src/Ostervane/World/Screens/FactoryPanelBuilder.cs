@@ -48,14 +48,22 @@ public static class FactoryPanelBuilder
         for (int i = 0; i < factories.Length; i++)
         {
             var definition = economy.factories[i];
-            bool mine = world?.Point(definition.id)?.kind == MapPointKinds.Mine;
+            bool mine = world?.Point(definition.id)?.kind == MapPointKinds.Mine || definition.mining is not null;
             factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), mine, cargoControl, icons);
         }
         var (jumpPanel, roadLength) = BuildJumpPanel(kit, canvas.Transform, cargoControl);
         cargoControl.factories = factories;
+        LinkMinesAndMarkets(cargoControl, factories);
         cargoControl.jumpPanel = jumpPanel;
         cargoControl.RoadCheckLength = roadLength;
         return new Result(factories, jumpPanel, roadLength);
+    }
+
+    // The controller starts and ticks every mine and market it is given.
+    private static void LinkMinesAndMarkets(CargoControl cargoControl, Factory[] factories)
+    {
+        cargoControl.mining = [.. factories.Select(f => f.GetComponent<Mining>()).OfType<IMine>()];
+        cargoControl.markets = [.. factories.Select(f => f.GetComponent<Market>()).OfType<IMarket>()];
     }
 
     /// <summary>Gives the controller each factory's map point, found by id under <paramref name="mapPoints"/> (the map's markers).</summary>
@@ -84,7 +92,14 @@ public static class FactoryPanelBuilder
         var notice = Notice(kit, t, CardTopLeft + new Vector2(CardSize.X / 2f - 450f, -CardSize.Y + 250f));
         BuildConstruction(kit, t, definition, factory, cargoControl, icons, notice);
         BuildSiteButtons(kit, t, definition, cargoControl);
+        BuildMineOrMarket(kit, t, definition, icons);
         return factory;
+    }
+
+    private static void BuildMineOrMarket(UiKit kit, Transform panel, FactoryDefinition definition, CargoIcons icons)
+    {
+        if (definition.mining is { } mining) MinePanelBuilder.Build(kit, panel, mining);
+        if (definition.sales.Length > 0) MarketPanelBuilder.Build(kit, panel, definition, icons);
     }
 
     /// <summary>The panel's caption that says why a press did nothing; hidden until then.</summary>
