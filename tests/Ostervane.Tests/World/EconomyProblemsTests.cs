@@ -77,7 +77,8 @@ public sealed class EconomyProblemsTests
               "loading": "standartFactory", "unloading": "importStandartFactory" },
             { "id": "12", "imports": [{ "kind": "ironOre", "price": 12 }, { "kind": "ironBars", "price": 30 }, { "kind": "cargoBoard", "price": 8 },
                                       { "kind": "brick", "price": 20 }, { "kind": "gasBarrel", "price": 40 }], "unloading": "importStandartFactory" },
-            { "id": "19", "imports": [{ "kind": "gasBarrel", "price": 40, "stock": 4 }], "unloading": "importStandartFactory" } ] }
+            { "id": "19", "imports": [{ "kind": "gasBarrel", "price": 40, "stock": 4 }], "unloading": "importStandartFactory",
+              "fuel": [{ "price": 1, "amount": 20 }, { "price": 2, "amount": 45 }, { "price": 4, "amount": 100 }] } ] }
         """;
 
     private static readonly CargoKindDefinition[] FixtureKinds =
@@ -110,6 +111,9 @@ public sealed class EconomyProblemsTests
         ["too few tutorial boards"] = e => e.Factory("27")!.building[0].required = 2,
         ["5 built without ironBars"] = e => e.Factory("5")!.building[0].kind = "cargoBoard",
         ["house piece sold to a factory"] = e => e.Factory("12")!.imports[0].kind = "roof",
+        ["station offer beyond its stock"] = e => e.Factory("19")!.fuel[1].price = 3,
+        ["station with two offers"] = e => e.Factory("19")!.fuel = e.Factory("19")!.fuel[..2],
+        ["free fuel"] = e => e.Factory("14")!.fuel = [new FuelOfferDefinition { price = 0, amount = 20 }],
     };
 
     [Theory]
@@ -133,6 +137,9 @@ public sealed class EconomyProblemsTests
     [InlineData("too few tutorial boards", "factory \"27\" must need more than 2 cargoBoard")]
     [InlineData("5 built without ironBars", "factory \"5\" must need ironBars to be built")]
     [InlineData("house piece sold to a factory", "factory \"12\" takes roof, which only the house site takes")]
+    [InlineData("station offer beyond its stock", "gas station \"19\": offer 2 takes 3 barrels but shows from 2")]
+    [InlineData("station with two offers", "gas station \"19\" must have 3 fuel offers")]
+    [InlineData("free fuel", "factory \"14\" sells 20 fuel for 0")]
     public void A_fault_in_the_economy_is_named(string fault, string problem)
     {
         var world = JsonUtility.FromJson<WorldMapDefinition>(FixtureWorld);

@@ -52,6 +52,21 @@ public sealed class FactoryDefinition
     /// ("importStandartFactory", "importOreFactory"); empty when nothing is unloaded here.
     /// </summary>
     public string unloading = "";
+
+    /// <summary>
+    /// The fuel offers on the point's panel, smallest first; empty where no fuel is sold. At a gas station the
+    /// price is in barrels from its stock (its offers show once the stock covers <see cref="GasStation.OfferNeeds"/>),
+    /// elsewhere in coins.
+    /// </summary>
+    public FuelOfferDefinition[] fuel = [];
+}
+
+public sealed class FuelOfferDefinition
+{
+    public int price;
+
+    /// <summary>Fuel units added to the tank.</summary>
+    public int amount;
 }
 
 public sealed class ImportEntryDefinition
