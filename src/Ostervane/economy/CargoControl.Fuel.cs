@@ -14,7 +14,8 @@ public sealed partial class CargoControl
 
     public const string BUY_GAS_EVENT = "SpentMoneyBuyGas";
 
-    [Inject] private IAllCarsProvider? _cars = null;
+    // Optional: a scene without a roster still runs the economy; the fuel buttons then do nothing.
+    [Inject(Optional = true)] private IAllCarsProvider? _cars = null;
 
     private CarControl? CurrentCar => _cars?.CurrentCar;
 
