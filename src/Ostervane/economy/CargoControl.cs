@@ -349,7 +349,11 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         if (curFactory.building == 1) ShowConstruction(factory, here);
         else ShowBuilt(factory, here);
         UpdateCargoNames(factory);
+        ShowFuelShop(factory);
     }
+
+    /// <summary>The fuel shop shows the tank on a panel that sells fuel.</summary>
+    partial void ShowFuelShop(Factory opened);
 
     private void ShowConstruction(Factory factory, bool here)
     {

@@ -16,6 +16,9 @@ public sealed class CarControl : Component, IHudCar
     public const string FUEL_KEY_PREFIX = "curFuel-";
     public const string NO_CARGO = "NONE";
 
+    /// <summary>How often the HUD calls <see cref="DriveTick"/>, in game seconds.</summary>
+    public const float DRIVE_TICK_SECONDS = 0.1f;
+
     /// <summary>The HUD's engine-volume setting (0..1, 1 until the settings are first written).</summary>
     public const string ENGINE_VOLUME_KEY = "engineVolume";
 
@@ -168,8 +171,16 @@ public sealed class CarControl : Component, IHudCar
         return new DriveReading(null, OutOfFuel: true);
     }
 
-    /// <summary>Fuel left; driving consumes none, whatever the throttle.</summary>
-    public float Fuel(float power) => curFuel;
+    /// <summary>
+    /// One drive tick's burn: <see cref="CarState.fuelConsumption"/> a second of throttle, more in proportion
+    /// under boost, never below empty; returns the fuel left. Off the throttle the engine burns nothing.
+    /// </summary>
+    public float Fuel(float power)
+    {
+        if (power > 0f && carState is not null)
+            curFuel = MathF.Max(0f, curFuel - carState.fuelConsumption * power * BoostSpeedFactor * DRIVE_TICK_SECONDS);
+        return curFuel;
+    }
 
     /// <summary>The automatic gearbox for one tick; returns the label of the gear after any shift.</summary>
     public string AutoDrive(float power)

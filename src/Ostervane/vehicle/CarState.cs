@@ -11,7 +11,7 @@ public sealed class CarState : Component
     /// <summary>Tank size at full fuel upgrade.</summary>
     public float fuelStandart = 100f;
 
-    /// <summary>Kept with the truck's data; driving consumes no fuel.</summary>
+    /// <summary>Fuel burnt a second with the throttle held.</summary>
     public float fuelConsumption;
 
     /// <summary>Motor torque (N·m) holding the wheels while braking, and working against them while coasting.</summary>

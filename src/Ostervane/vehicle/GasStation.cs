@@ -8,8 +8,8 @@ public sealed class GasStation : Component
 {
     public const string STOCK_SUFFIX = "-gasBarrel";
 
-    // Barrels the first, second and third offer need in stock to be shown.
-    private static readonly int[] OfferNeeds = [1, 2, 4];
+    /// <summary>Barrels the first, second and third offer need in stock to be shown.</summary>
+    public static readonly IReadOnlyList<int> OfferNeeds = [1, 2, 4];
 
     /// <summary>The three offer buttons, cheapest first; their amounts and prices are part of the layout.</summary>
     public GameObject[] gasButtons = [];
@@ -27,7 +27,7 @@ public sealed class GasStation : Component
     public void RefreshOffers()
     {
         int stock = StaticScript.GetInt(StockKey);
-        for (int i = 0; i < gasButtons.Length && i < OfferNeeds.Length; i++)
+        for (int i = 0; i < gasButtons.Length && i < OfferNeeds.Count; i++)
             gasButtons[i].SetActive(stock >= OfferNeeds[i]);
     }
 

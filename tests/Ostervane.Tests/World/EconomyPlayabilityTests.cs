@@ -71,8 +71,7 @@ public sealed class EconomyPlayabilityTests(ITestOutputHelper output)
     [Fact]
     public void Every_delivery_of_a_typical_load_pays_more_than_the_fuel_its_trip_could_burn()
     {
-        // Driving burns no fuel in the drive-train today; the bound below is what a trip would cost if
-        // every truck emptied its whole tank in an hour of driving, at the out-of-fuel panel's price.
+        // The throttle held for the whole slow estimate of the trip, at the out-of-fuel panel's price.
         float coinsPerFuel = UI.BUY_GAS_PRICE / UI.BUY_GAS_AMOUNT;
         float worstRatio = float.MaxValue;
         string worst = "";
@@ -85,8 +84,8 @@ public sealed class EconomyPlayabilityTests(ITestOutputHelper output)
                 Assert.True(hops > 0, $"{import.kind} cannot reach \"{factory.id}\"");
 
                 var (truck, units) = TypicalLoad(Kind(import.kind));
-                float tripHours = hops * SegmentSeconds(truck) / 3600f;
-                float fuelCost = truck.drive.fuel * tripHours * coinsPerFuel;
+                float tripSeconds = hops * SegmentSeconds(truck);
+                float fuelCost = truck.drive.fuelConsumption * tripSeconds * coinsPerFuel;
                 int pay = (int)(import.price * PAY_FACTOR) * units;
                 Assert.True(pay > fuelCost, $"{units} {import.kind} to \"{factory.id}\" by {truck.name} pay {pay}, the fuel of {hops} segments costs {fuelCost:0}");
                 if (pay / fuelCost < worstRatio) (worstRatio, worst) = (pay / fuelCost, $"{units} {import.kind} to \"{factory.id}\" by {truck.name} over {hops} segments: {pay} against {fuelCost:0}");

@@ -80,7 +80,8 @@ public sealed class EconomyProblemsTests
             { "id": "12", "imports": [{ "kind": "ironOre", "price": 12 }, { "kind": "ironBars", "price": 30 }, { "kind": "cargoBoard", "price": 8 },
                                       { "kind": "brick", "price": 20 }, { "kind": "gasBarrel", "price": 40 }], "unloading": "importStandartFactory",
               "sales": [{ "kind": "brick", "price": 25, "speed": 2, "unit": "/Min" }, { "kind": "ironBars", "price": 35, "speed": 1, "unit": "/Hour" }] },
-            { "id": "19", "imports": [{ "kind": "gasBarrel", "price": 40, "stock": 4 }], "unloading": "importStandartFactory" } ] }
+            { "id": "19", "imports": [{ "kind": "gasBarrel", "price": 40, "stock": 4 }], "unloading": "importStandartFactory",
+              "fuel": [{ "price": 1, "amount": 20 }, { "price": 2, "amount": 45 }, { "price": 4, "amount": 100 }] } ] }
         """;
 
     private static readonly CargoKindDefinition[] FixtureKinds =
@@ -128,6 +129,9 @@ public sealed class EconomyProblemsTests
         ["market selling in no time"] = e => e.Factory("12")!.sales[1].speed = 0,
         ["market with a misspelt unit"] = e => e.Factory("12")!.sales[0].unit = "/min",
         ["gas station that sells"] = e => e.Factory("19")!.sales = [new SaleEntryDefinition { kind = "gasBarrel", price = 5, speed = 1 }],
+        ["station offer beyond its stock"] = e => e.Factory("19")!.fuel[1].price = 3,
+        ["station with two offers"] = e => e.Factory("19")!.fuel = e.Factory("19")!.fuel[..2],
+        ["free fuel"] = e => e.Factory("14")!.fuel = [new FuelOfferDefinition { price = 0, amount = 20 }],
     };
 
     [Theory]
@@ -166,6 +170,9 @@ public sealed class EconomyProblemsTests
     [InlineData("market selling in no time", "market \"12\" sells ironBars in 0 /Hour")]
     [InlineData("market with a misspelt unit", "market \"12\" sells brick by the unknown unit \"/min\"")]
     [InlineData("gas station that sells", "gas \"19\" cannot sell")]
+    [InlineData("station offer beyond its stock", "gas station \"19\": offer 2 takes 3 barrels but shows from 2")]
+    [InlineData("station with two offers", "gas station \"19\" must have 3 fuel offers")]
+    [InlineData("free fuel", "factory \"14\" sells 20 fuel for 0")]
     public void A_fault_in_the_economy_is_named(string fault, string problem)
     {
         var world = JsonUtility.FromJson<WorldMapDefinition>(FixtureWorld);

@@ -166,7 +166,7 @@ public sealed class DrivingTests
     }
 
     [Fact]
-    public void Twenty_seconds_of_throttle_drive_the_truck_forward_turn_the_speedometer_and_burn_no_fuel()
+    public void Twenty_seconds_of_throttle_drive_the_truck_forward_turn_the_speedometer_and_burn_fuel_the_gauge_shows()
     {
         using var hud = new HudStage().StartDriving();
         float x = hud.Car.Transform.Position.X, fuel = hud.Car.CurFuel;
@@ -177,6 +177,7 @@ public sealed class DrivingTests
         Assert.True(hud.Car.Transform.Position.X > x + 20f, $"moved {hud.Car.Transform.Position.X - x:F1} m");
         Assert.True(hud.Ui.speedometrArrow.LocalRotation < 89f, $"needle at {hud.Ui.speedometrArrow.LocalRotation}");
         Assert.True(hud.Ui.tahometrArrow.LocalRotation < 89f);
-        Assert.Equal(fuel, hud.Car.CurFuel);
+        Assert.InRange(hud.Car.CurFuel, 0.1f, fuel - hud.Car.carState!.fuelConsumption * 19f);
+        Assert.Equal(CarGauges.FuelNeedleAngle(hud.Car.CurFuel, hud.Car.carState.maxFuel), hud.Ui.fuelArrow.LocalRotation, 3);
     }
 }

@@ -254,18 +254,28 @@ public sealed class DriveTrainTests
     }
 
     [Fact]
-    public void Driving_in_any_mode_burns_no_fuel()
+    public void The_throttle_burns_the_trucks_consumption_a_second_in_every_mode_more_under_boost_and_never_below_empty()
     {
         using var stage = new VehicleStage();
         var rig = new Rig(stage);
+        rig.State.fuelConsumption = 2f;
         rig.Car.CurFuel = 33f;
         foreach (var (automatic, awd) in new[] { (true, false), (true, true), (false, false), (false, true) })
         {
             rig.Car.SetCurDrive(awd);
             for (int i = 0; i < 5; i++) rig.Car.DriveTick(1, automatic);
         }
-        Assert.Equal(33f, rig.Car.Fuel(1f));
-        Assert.Equal(33f, rig.Car.CurFuel);
+        // 20 ticks of 0.1 s at 2 a second.
+        Assert.Equal(29f, rig.Car.CurFuel, 3);
+
+        rig.Car.DriveTick(0, automatic: true);
+        Assert.Equal(29f, rig.Car.CurFuel, 3);
+
+        rig.Car.maxPower = rig.Car.standartBoost * 1.5f;
+        Assert.Equal(28.7f, rig.Car.Fuel(1f), 3);
+
+        rig.Car.CurFuel = 0.05f;
+        Assert.Equal(0f, rig.Car.Fuel(1f));
     }
 
     [Fact]

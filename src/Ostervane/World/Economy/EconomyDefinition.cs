@@ -58,6 +58,13 @@ public sealed class FactoryDefinition
 
     /// <summary>What a market sells from its stock, one unit at a time; only markets have them.</summary>
     public SaleEntryDefinition[] sales = [];
+
+    /// <summary>
+    /// The fuel offers on the point's panel, smallest first; empty where no fuel is sold. At a gas station the
+    /// price is in barrels from its stock (its offers show once the stock covers <see cref="GasStation.OfferNeeds"/>),
+    /// elsewhere in coins.
+    /// </summary>
+    public FuelOfferDefinition[] fuel = [];
 }
 
 /// <summary>
@@ -90,6 +97,14 @@ public sealed class SaleEntryDefinition
 
     /// <summary><see cref="Market.MINUTES"/> or <see cref="Market.HOURS"/>.</summary>
     public string unit = Market.MINUTES;
+}
+
+public sealed class FuelOfferDefinition
+{
+    public int price;
+
+    /// <summary>Fuel units added to the tank.</summary>
+    public int amount;
 }
 
 public sealed class ImportEntryDefinition

@@ -29,6 +29,7 @@ public static class EconomyProblems
             CheckRole(factory, point, problems);
             CheckMining(factory, point, problems);
             CheckSales(factory, point, problems);
+            CheckFuel(factory, point.kind == MapPointKinds.Gas, problems);
         }
         foreach (var point in world.points)
             if (point.kind is not (MapPointKinds.Garage or MapPointKinds.House) && economy.Factory(point.id) is null)
@@ -75,6 +76,19 @@ public static class EconomyProblems
             if (entry.price <= 0) problems.Add($"factory \"{f}\" pays nothing for {entry.kind} delivered for its construction");
         }
         if (factory.building.Length > 0 && factory.buildReward <= 0) problems.Add($"factory \"{f}\" pays no reward when built");
+    }
+
+    // A station's offer shows once the stock covers its need: taking more than that would run the stock below empty.
+    private static void CheckFuel(FactoryDefinition factory, bool station, List<string> problems)
+    {
+        string f = factory.id;
+        foreach (var offer in factory.fuel)
+            if (offer.price <= 0 || offer.amount <= 0) problems.Add($"factory \"{f}\" sells {offer.amount} fuel for {offer.price}");
+        if (!station) return;
+        var needs = GasStation.OfferNeeds;
+        if (factory.fuel.Length != needs.Count) { problems.Add($"gas station \"{f}\" must have {needs.Count} fuel offers"); return; }
+        for (int i = 0; i < needs.Count; i++)
+            if (factory.fuel[i].price > needs[i]) problems.Add($"gas station \"{f}\": offer {i + 1} takes {factory.fuel[i].price} barrels but shows from {needs[i]}");
     }
 
     private static void CheckSites(FactoryDefinition factory, MapPointDefinition point, List<string> problems)

@@ -54,7 +54,7 @@ public sealed class DriveScenario : Scenario
         context.Check(moved > 20f, $"the truck drove forward {moved:0} m in {ThrottleSeconds:0} s");
         context.Check(MathF.Abs(MathUtil.DeltaAngle(needleAtRest, needleAtSpeed)) > 10f,
             $"the speedometer needle turned ({needleAtRest:0}° → {needleAtSpeed:0}°)");
-        context.Check(game.CurrentCar.curFuel == fuel, $"fuel is unchanged ({game.CurrentCar.curFuel:0.0})");
+        context.Check(game.CurrentCar.curFuel < fuel, $"the throttle burnt fuel ({fuel:0.0} → {game.CurrentCar.curFuel:0.0})");
 
         yield return context.Click(CentreOf(scene, PathOf(ui, "Garage")));
         yield return ScenarioContext.Seconds(1f);

@@ -48,8 +48,8 @@ public static class FactoryPanelBuilder
         for (int i = 0; i < factories.Length; i++)
         {
             var definition = economy.factories[i];
-            bool mine = world?.Point(definition.id)?.kind == MapPointKinds.Mine || definition.mining is not null;
-            factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), mine, cargoControl, icons);
+            string? kind = world?.Point(definition.id)?.kind;
+            factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), kind, cargoControl, icons);
         }
         var (jumpPanel, roadLength) = BuildJumpPanel(kit, canvas.Transform, cargoControl);
         cargoControl.factories = factories;
@@ -82,17 +82,20 @@ public static class FactoryPanelBuilder
         cargoControl.mapDots = [.. dots];
     }
 
-    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, bool mine, CargoControl cargoControl,
+    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, string? kind, CargoControl cargoControl,
         CargoIcons icons)
     {
+        bool mine = kind == MapPointKinds.Mine || definition.mining is not null;
+        bool station = kind == MapPointKinds.Gas;
         var factory = Shell(kit, parent, definition.id, title, cargoControl);
         var t = factory.Transform;
-        factory.import = BuildImports(kit, t, definition, mine, icons);
+        factory.import = BuildImports(kit, t, definition, mine, icons, ImportRoom(definition, station));
         factory.export = BuildExports(kit, t, definition, mine, cargoControl, icons);
         var notice = Notice(kit, t, CardTopLeft + new Vector2(CardSize.X / 2f - 450f, -CardSize.Y + 250f));
         BuildConstruction(kit, t, definition, factory, cargoControl, icons, notice);
         BuildSiteButtons(kit, t, definition, cargoControl);
         BuildMineOrMarket(kit, t, definition, icons);
+        BuildFuelShop(kit, factory, definition, station, cargoControl);
         return factory;
     }
 
@@ -100,6 +103,29 @@ public static class FactoryPanelBuilder
     {
         if (definition.mining is { } mining) MinePanelBuilder.Build(kit, panel, mining);
         if (definition.sales.Length > 0) MarketPanelBuilder.Build(kit, panel, definition, icons);
+    }
+
+    // ---- fuel: a station's offers beside its stock, a factory's shop under what it buys ----
+
+    private static readonly Vector2 ImportTopLeft = CardTopLeft + new Vector2(60f, -140f);
+    private const float ImportHeight = 540f;
+    private const float FuelShopGap = 24f;
+
+    private static float ImportRoom(FactoryDefinition definition, bool station) =>
+        definition.fuel.Length > 0 && !station ? ImportHeight - FuelShopBuilder.Size.Y - FuelShopGap : ImportHeight;
+
+    private static void BuildFuelShop(UiKit kit, Factory factory, FactoryDefinition definition, bool station, CargoControl cargoControl)
+    {
+        if (definition.fuel.Length == 0) return;
+        Vector2 at;
+        if (station) at = CardTopLeft + new Vector2(840f, -140f);
+        else
+        {
+            int count = definition.imports.Length;
+            var (columns, rowHeight) = Grid(count, ImportRoom(definition, station));
+            at = ImportTopLeft + new Vector2(0f, -66f - Rows(count, columns) * rowHeight - FuelShopGap);
+        }
+        FuelShopBuilder.Build(kit, factory, at, definition.fuel, station, cargoControl);
     }
 
     /// <summary>The panel's caption that says why a press did nothing; hidden until then.</summary>
@@ -149,12 +175,12 @@ public static class FactoryPanelBuilder
     // ---- import: what the point buys ----
 
     // A mine's stock is what it has dug, not what it buys.
-    private static GameObject[] BuildImports(UiKit kit, Transform panel, FactoryDefinition definition, bool mine, CargoIcons icons)
+    private static GameObject[] BuildImports(UiKit kit, Transform panel, FactoryDefinition definition, bool mine, CargoIcons icons, float room)
     {
-        var area = kit.Element("import", panel, CardTopLeft + new Vector2(60f, -140f), new Vector2(700f, 600f));
+        var area = kit.Element("import", panel, ImportTopLeft, new Vector2(700f, 600f));
         kit.Label("Header", area.Transform, mine ? "Dug and stored" : "Buys", Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
         var entries = new GameObject[definition.imports.Length];
-        var (columns, rowHeight) = Grid(entries.Length, 540f);
+        var (columns, rowHeight) = Grid(entries.Length, room);
         float width = columns == 1 ? 700f : 345f;
         for (int i = 0; i < entries.Length; i++)
         {
@@ -378,12 +404,15 @@ public static class FactoryPanelBuilder
         TextAnchor alignment = TextAnchor.MiddleLeft) =>
         HudArt.FitLabel(kit, name, parent, value, topLeft, size, fontSize, color, alignment);
 
+    // Two columns for a long list, or where one column would squeeze its rows.
     private static (int Columns, float RowHeight) Grid(int count, float height)
     {
-        int columns = count > 5 ? 2 : 1;
+        int columns = count > 5 || height / Math.Max(1, count) < MinRowHeight ? 2 : 1;
         int rows = Math.Max(1, Rows(count, columns));
         return (columns, Math.Min(110f, height / rows));
     }
+
+    private const float MinRowHeight = 80f;
 
     private static int Rows(int count, int columns) => Math.Max(1, (count + columns - 1) / columns);
 

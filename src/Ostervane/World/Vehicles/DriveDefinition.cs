@@ -10,6 +10,8 @@ public sealed class DriveDefinition
     public float breakTorque = 1000f;
     public float neutralTorque = 100f;
     public float fuel = 100f;
+
+    /// <summary>Fuel burnt a second with the throttle held.</summary>
     public float fuelConsumption;
     public int wheelDrive = WheelControl.REAR_DRIVE;
     public bool fullWheelDrive;
