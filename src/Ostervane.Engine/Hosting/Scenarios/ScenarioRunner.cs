@@ -13,8 +13,8 @@ public sealed class ScenarioRunner : Component
 
     public bool Finished { get; private set; }
 
-    /// <summary>True when every check passed and the script ended within its time.</summary>
-    public bool Passed => Finished && Context is { Failures: 0 } && !TimedOut;
+    /// <summary>True when the script ended within its time having made checks, every one passed.</summary>
+    public bool Passed => Finished && Context is { Checks: > 0, Failures: 0 } && !TimedOut;
 
     public bool TimedOut { get; private set; }
 
@@ -33,15 +33,15 @@ public sealed class ScenarioRunner : Component
     protected override void Start()
     {
         Context = new ScenarioContext(Scene, _output);
-        _deadline = Time.GameTime + _scenario!.TimeLimitSeconds;
+        _deadline = Time.RealTime + _scenario!.TimeLimitSeconds;
         StartRoutine(Play(_scenario.Play(Context)));
     }
 
     protected override void Update()
     {
-        if (Finished || Time.GameTime < _deadline) return;
+        if (Finished || Time.RealTime < _deadline) return;
         TimedOut = true;
-        _output.WriteLine($"FAIL {_scenario!.Name} did not finish within {_scenario.TimeLimitSeconds} s of game time");
+        _output.WriteLine($"FAIL {_scenario!.Name} did not finish within {_scenario.TimeLimitSeconds} s");
         StopAllRoutines();
         Finish();
     }
@@ -54,6 +54,8 @@ public sealed class ScenarioRunner : Component
 
     private void Finish()
     {
+        // A script that checked nothing has shown nothing, whatever it did.
+        if (Context!.Checks == 0) _output.WriteLine($"FAIL {_scenario!.Name} made no check");
         Finished = true;
         Completed?.Invoke(this);
     }
