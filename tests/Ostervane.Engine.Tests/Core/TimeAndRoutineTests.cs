@@ -71,7 +71,8 @@ public sealed class TimeAndRoutineTests
         c.StartRoutine(Wait(new WaitForSeconds(seconds), () => resumedAt = host.Scene.Time.GameTime));
         host.RunUntil(() => resumedAt >= 0, 10_000);
         double late = resumedAt - (startedAt + seconds);
-        Assert.InRange(late, -1e-6, frameTime + 1e-6);
+        // Strictly under a frame: a wait that ends one frame late is at least a whole frame late.
+        Assert.InRange(late, -1e-6, frameTime - 1e-6);
     }
 
     [Theory]
