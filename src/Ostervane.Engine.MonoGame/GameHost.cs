@@ -138,7 +138,7 @@ public sealed class GameHost : Game
     {
         if (_closed) return;
         _multisample!.Begin();
-        _frame.Render(Scene, _executor!, _overlays);
+        RenderScene();
         _multisample.End();
         FrameCount++;
         if (FrameCount == 1)
@@ -149,7 +149,7 @@ public sealed class GameHost : Game
             Task.Run(Scene.Pictures.PaintPending);
         }
         bool last = _options.MaxFrames is { } max && FrameCount >= max;
-        if (_options.ScreenshotPath is not null && last) CaptureBackBuffer();
+        if (_options.ScreenshotPath is not null && last) CaptureFrame();
         Scene.EndFrame();
         base.Draw(gameTime);
         if (_options.PaceFrames) _pacer.EndFrame(Scene.Time);
@@ -203,8 +203,8 @@ public sealed class GameHost : Game
         catch (Exception e) { _log.LogError(e, "close hook failed"); }
         if (_options.ScreenshotPath is { } file)
         {
-            // Closed by hand before the frame limit: the back buffer still holds the last frame.
-            if (_screenshot is null && FrameCount > 0) CaptureBackBuffer();
+            // Closed before the frame limit (by hand, or a scenario that ended): the scene as it was last drawn.
+            if (_screenshot is null && FrameCount > 0) CaptureFrame();
             if (_screenshot is not null)
             {
                 var pp = GraphicsDevice.PresentationParameters;
@@ -215,11 +215,12 @@ public sealed class GameHost : Game
         Scene?.Dispose();
     }
 
-    private void CaptureBackBuffer()
+    private void RenderScene() => _frame.Render(Scene, _executor!, _overlays);
+
+    private void CaptureFrame()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        _screenshot = new uint[pp.BackBufferWidth * pp.BackBufferHeight];
-        GraphicsDevice.GetBackBufferData(_screenshot);
+        _screenshot = FrameCapture.Take(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, _multisample!.SampleCount, RenderScene);
     }
 
     private void ToggleFullscreen()

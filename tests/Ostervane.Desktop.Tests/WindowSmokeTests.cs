@@ -25,6 +25,26 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void The_first_frame_s_screenshot_shows_the_game_as_a_later_frame_does()
+    {
+        // A first start holds still on the loading picture under the privacy prompt, so frames 1 and 3 look alike.
+        ScreenshotFile Frame(int n)
+        {
+            var png = Path.Combine(_folder, $"frame{n}.png");
+            var data = Path.Combine(_folder, $"data{n}");
+            var (exit, output) = DesktopProcess.RunOnVirtualScreen(["--frames", n.ToString(), "--screenshot", png, "--data-dir", data], ProcessTimeout);
+            Assert.True(exit == 0 && File.Exists(png), $"exit {exit}\n{output}");
+            return new ScreenshotFile(png);
+        }
+
+        var first = Frame(1);
+        var third = Frame(3);
+        Assert.Equal((1280, 720), (first.Width, first.Height));
+        int differing = first.PixelsDifferingFrom(third, 0, 0, 1280, 720);
+        Assert.True(differing < 1280 * 720 / 100, $"{differing} pixels differ");
+    }
+
+    [Fact]
     public void Clicking_the_demo_button_with_xdotool_counts_the_click()
     {
         using var screen = new VirtualScreen();

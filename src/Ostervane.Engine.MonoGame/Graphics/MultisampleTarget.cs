@@ -25,6 +25,9 @@ internal sealed class MultisampleTarget : IDisposable
         _direct = !enabled;
     }
 
+    /// <summary>Samples a pixel of the frames drawn now: 0 when they go straight to the window.</summary>
+    public int SampleCount => _direct ? 0 : Samples;
+
     /// <summary>Whether <paramref name="rendererName"/> (the GL renderer string) is a CPU rasteriser rather than a graphics card.</summary>
     public static bool IsSoftwareRenderer(string rendererName) =>
         rendererName.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)

@@ -40,6 +40,9 @@ public sealed class CamControl : Component, ICameraDriveDirection
     /// <summary>Sorting orders of the background fading out drop by this much, so the new one draws over it.</summary>
     public const int FADE_ORDER_SHIFT = 50;
 
+    /// <summary>How long a new background takes to fade in (100 steps of 0.01 alpha, one each 0.01 s).</summary>
+    public const float BACK_FADE_SECONDS = 1f;
+
     public const string GREEN_SCREEN_COMMAND = "switchGreenScreen";
     public static readonly Color GreenScreenColor = Color.FromBytes(20, 255, 0);
     public static readonly Color SkyColor = Color.FromBytes(90, 200, 252);
@@ -50,7 +53,6 @@ public sealed class CamControl : Component, ICameraDriveDirection
     private const float LENS_EASING = 0.005f;
     private static readonly Vector2 ScrollDefaultPosition = new(-960f, 150f);
     private static readonly WaitForSeconds SampleInterval = new(0.1f);
-    private static readonly WaitForSeconds FadeStep = new(0.01f);
 
     [Inject] private IRandomSource _random = null!;
 
@@ -288,15 +290,12 @@ public sealed class CamControl : Component, ICameraDriveDirection
     private IEnumerator BackSwitchAlpha()
     {
         foreach (var material in materials) material.Alpha = 1f;
-        float t = 0f;
-        while (t < 1f)
+        yield return Tween.Over(Time, BACK_FADE_SECONDS, t =>
         {
-            t += 0.01f;
             string name = transformBackground!.GameObject.Name;
             foreach (var material in materials)
                 if (material.Name == name) material.Alpha = t;
-            yield return FadeStep;
-        }
+        });
         EndFade();
     }
 

@@ -12,10 +12,6 @@ public sealed partial class GlobalMap
     public const string SAWMILL_LEARNING = "sawmillLearning";
     public const string AFTER_TRIP_PLACE = "afterTrip";
 
-    /// <summary>Camera bounds of a single segment driven by arrow.</summary>
-    public static readonly Vector2 ArrowCamCentre = new(120f, 0f);
-    public static readonly Vector2 ArrowCamSize = new(RoadBilder.SEGMENT_LENGTH, 50f);
-
     [NonSerialized] private readonly List<Rigidbody> _bodies = [];
     [NonSerialized] private RouteFinder? _routeFinder;
 
@@ -27,8 +23,7 @@ public sealed partial class GlobalMap
     public bool MapControllArrow(GameObject arrow)
     {
         string from = curDotSave, to = arrow.Name;
-        var road = Road(from + "-" + to) ?? Road(to + "-" + from);
-        if (road is null)
+        if (Layout(to + "-" + from) is not { } layout)
         {
             Log.LogError("The arrow {From} → {To} has no road segment either way; the trip is refused", from, to);
             return false;
@@ -44,16 +39,13 @@ public sealed partial class GlobalMap
         if (map.Find(from) is { } dot) ShowChildren(dot, false);
         _tempFullRoad = [to, from];
 
-        bool forward = road.Name == from + "-" + to;
+        // An arrow's trip keeps both end markers live.
+        var road = Road(layout.Segments[0].Road)!;
         road.Find(from)?.SetActive(true);
         road.Find(to)?.SetActive(true);
         _game.curCar!.GetComponent<Tire>()?.SetTireForRoad(road.Tag);
-        Lay(road, forward ? RouteLayout.START_X : SplineEndX(road) + RouteLayout.START_X, mirrored: !forward);
-
-        camCollider.Offset = ArrowCamCentre;
-        camCollider.Size = ArrowCamSize;
-        _camControl.SetCamCollider(camCollider);
-        roadPathLength.MaxValue = RoadBilder.SEGMENT_LENGTH;
+        Lay(road, layout.Segments[0]);
+        SetBounds(layout);
         return true;
     }
 
@@ -77,34 +69,21 @@ public sealed partial class GlobalMap
     /// <summary>Lays out <paramref name="fullRoad"/> (point ids joined with "-", the target first, the current point last) and starts driving it.</summary>
     public void BuildRoad(string fullRoad)
     {
+        if (Layout(fullRoad) is not { } layout)
+        {
+            Log.LogError("The route {Route} has a stretch with no segment either way; it is not laid out", fullRoad);
+            return;
+        }
         RoadsOff();
         _tempFullRoad = fullRoad.Split('-');
-        int n = _tempFullRoad.Length;
-        float x = RouteLayout.START_X;
-        for (int k = n - 1; k >= 1; k--)
+        foreach (var segment in layout.Segments)
         {
-            string a = _tempFullRoad[k], b = _tempFullRoad[k - 1];
-            if (Road(a + "-" + b) is { } forward)
-            {
-                ShowMarkers(forward, a, b, last: k == 1);
-                Lay(forward, x, mirrored: false);
-            }
-            else if (Road(b + "-" + a) is { } reverse)
-            {
-                ShowMarkers(reverse, a, b, last: k == 1);
-                Lay(reverse, SplineEndX(reverse) + x, mirrored: true);
-            }
-            else
-            {
-                Log.LogError("The route {Route} has no segment between {A} and {B}", fullRoad, a, b);
-            }
-            x += RoadBilder.SEGMENT_LENGTH;
+            var road = Road(segment.Road)!;
+            // Only the destination's marker is live, so the truck drives through the ends in between.
+            foreach (string end in segment.Road.Split('-')) road.Find(end)?.SetActive(end == segment.ActiveMarker);
+            Lay(road, segment);
         }
-        int length = (n - 1) * (int)RoadBilder.SEGMENT_LENGTH;
-        camCollider.Offset = new Vector2((length - 40) / 2, 0f);
-        camCollider.Size = new Vector2(length, 50f);
-        _camControl.SetCamCollider(camCollider);
-        roadPathLength.MaxValue = length;
+        SetBounds(layout);
         OpenRoad();
     }
 
@@ -233,22 +212,25 @@ public sealed partial class GlobalMap
 
     private GameObject? Road(string name) => roads.Find(name)?.GameObject;
 
+    private RouteLayout? Layout(string fullRoad) => RouteLayout.Of(fullRoad, name => Road(name) is { } road ? SplineEndX(road) : null);
+
     // A segment's stored length: its profile's last point (end marker B stands there).
     private static float SplineEndX(GameObject road) =>
         road.GetComponent<EdgeCollider>() is { } edge && edge.Points.Count > 0 ? edge.Points[^1].X : RoadBilder.SEGMENT_LENGTH;
 
-    private static void Lay(GameObject road, float x, bool mirrored)
+    private static void Lay(GameObject road, SegmentPlacement at)
     {
-        road.Transform.LocalPosition = new Vector3(x, road.Transform.LocalPosition.Y, 1f);
-        road.Transform.LocalScale = new Vector3(mirrored ? -1f : 1f, 1f, 1f);
+        road.Transform.LocalPosition = new Vector3(at.X, road.Transform.LocalPosition.Y, 1f);
+        road.Transform.LocalScale = new Vector3(at.Mirrored ? -1f : 1f, 1f, 1f);
         road.SetActive(true);
     }
 
-    // Only the destination's marker is live, so the truck drives through the ends in between.
-    private static void ShowMarkers(GameObject road, string from, string to, bool last)
+    private void SetBounds(RouteLayout layout)
     {
-        road.Find(from)?.SetActive(false);
-        road.Find(to)?.SetActive(last);
+        camCollider.Offset = layout.CameraCentre;
+        camCollider.Size = new Vector2(layout.CameraSize.X, layout.CameraSize.Y);
+        _camControl.SetCamCollider(camCollider);
+        roadPathLength.MaxValue = layout.Length;
     }
 
     private bool IsRouteSegment(string name)

@@ -36,9 +36,10 @@ public sealed class RouteLayout
 
     /// <summary>
     /// Lays out <paramref name="fullRoad"/> (point ids joined with "-", the target first, the current
-    /// point last). Null when two neighbours on it have no segment in <paramref name="roads"/> in either direction.
+    /// point last); <paramref name="storedLength"/> gives a segment's stored length by its name, null when
+    /// there is no such segment. Null when two neighbours on the route have no segment in either direction.
     /// </summary>
-    public static RouteLayout? Of(string fullRoad, WorldRoads roads)
+    public static RouteLayout? Of(string fullRoad, Func<string, float?> storedLength)
     {
         string[] points = fullRoad.Split('-');
         var segments = new SegmentPlacement[points.Length - 1];
@@ -47,10 +48,10 @@ public sealed class RouteLayout
         {
             string a = points[k], b = points[k - 1];
             string? shown = k == 1 ? b : null;
-            if (roads.Road(a + "-" + b) is { } forward)
-                segments[points.Length - 1 - k] = new SegmentPlacement(forward.name, x, false, shown);
-            else if (roads.Road(b + "-" + a) is { } reverse)
-                segments[points.Length - 1 - k] = new SegmentPlacement(reverse.name, reverse.spline.points[^1].position.X + x, true, shown);
+            if (storedLength(a + "-" + b) is not null)
+                segments[points.Length - 1 - k] = new SegmentPlacement(a + "-" + b, x, false, shown);
+            else if (storedLength(b + "-" + a) is { } reverseLength)
+                segments[points.Length - 1 - k] = new SegmentPlacement(b + "-" + a, reverseLength + x, true, shown);
             else
                 return null;
             x += SEGMENT_STEP;

@@ -71,7 +71,47 @@ public sealed class TimeAndRoutineTests
         c.StartRoutine(Wait(new WaitForSeconds(seconds), () => resumedAt = host.Scene.Time.GameTime));
         host.RunUntil(() => resumedAt >= 0, 10_000);
         double late = resumedAt - (startedAt + seconds);
-        Assert.InRange(late, -1e-6, frameTime + 1e-6);
+        // Strictly under a frame: a wait that ends one frame late is at least a whole frame late.
+        Assert.InRange(late, -1e-6, frameTime - 1e-6);
+    }
+
+    [Theory]
+    [InlineData(0.1f, new[] { 0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f })]
+    [InlineData(0.125f, new[] { 0f, 0.25f, 0.5f, 0.75f, 1f })]
+    [InlineData(0.15f, new[] { 0f, 0.3f, 0.6f, 0.9f, 1f })]
+    [InlineData(0.2f, new[] { 0f, 0.4f, 0.8f, 1f })]
+    public void A_half_second_tween_moves_by_the_time_each_frame_took_and_ends_in_the_first_frame_past_it(float frameTime, float[] expected)
+    {
+        using var host = new HeadlessHost(frameTime: frameTime);
+        var c = host.Scene.CreateObject("a").AddComponent<Host>();
+        var seen = new List<float>();
+        c.StartRoutine(Tween.Over(host.Scene.Time, 0.5f, seen.Add));
+        host.RunFrames(20);
+        Assert.Equal(expected, seen, new FloatNear());
+    }
+
+    [Fact]
+    public void A_game_time_tween_holds_under_time_scale_zero_and_a_real_time_tween_runs_on()
+    {
+        using var host = new HeadlessHost();
+        var c = host.Scene.CreateObject("a").AddComponent<Host>();
+        float game = -1f, real = -1f;
+        var time = host.Scene.Time;
+        c.StartRoutine(Tween.Over(time, 1f, p => game = p));
+        c.StartRoutine(Tween.Over(time, 1f, p => real = p, realTime: true));
+        time.TimeScale = 0f;
+        host.RunFrames(30);
+        Assert.Equal([0f, 0.5f], [game, real], new FloatNear());
+
+        time.TimeScale = 1f;
+        host.RunFrames(30);
+        Assert.Equal([0.5f, 1f], [game, real], new FloatNear());
+    }
+
+    private sealed class FloatNear : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) < 1e-4f;
+        public int GetHashCode(float value) => 0;
     }
 
     [Fact]

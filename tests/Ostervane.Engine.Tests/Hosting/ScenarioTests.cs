@@ -89,6 +89,42 @@ public sealed class ScenarioTests
         Assert.Equal(!passes, output.ToString().Contains("FAIL restart did not finish"));
     }
 
+    // Pauses the game, then waits on game time (which no longer moves), or checks nothing at all.
+    private sealed class StuckScenario(bool pause, bool check) : Scenario
+    {
+        public override string Name => pause ? "paused" : "silent";
+        public override string Description => "pauses for good, or ends without a check";
+        public override double TimeLimitSeconds => 2;
+        public override void Build(Scene scene) { }
+
+        public override IEnumerator Play(ScenarioContext context)
+        {
+            if (check) context.Check(true, "started");
+            if (!pause) yield break;
+            context.Scene.Time.TimeScale = 0f;
+            yield return ScenarioContext.Seconds(1f);
+        }
+    }
+
+    [Fact]
+    public void A_scenario_that_made_no_check_fails()
+    {
+        var output = new StringWriter();
+        Assert.False(ScenarioRun.Headless(new StuckScenario(pause: false, check: false), output));
+        Assert.Equal("FAIL silent made no check", output.ToString().Trim());
+        Assert.True(ScenarioRun.Headless(new StuckScenario(pause: false, check: true), TextWriter.Null));
+    }
+
+    [Fact]
+    public void A_paused_game_still_times_out_after_the_limit_in_real_seconds()
+    {
+        var output = new StringWriter();
+        var outcome = ScenarioRun.Play(new StuckScenario(pause: true, check: true), output);
+        Assert.False(outcome.Passed);
+        Assert.Contains("FAIL paused did not finish within 2 s", output.ToString());
+        Assert.InRange(outcome.Frames, 120, 122);
+    }
+
     [Theory]
     [InlineData(1f, 1f, true)]
     [InlineData(1f, 3f, false)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Tests.Support;
 
 namespace Ostervane.Engine.Tests.Rendering;
 
@@ -24,7 +25,7 @@ public class ParallaxLayerTests
         var view = f.Camera.ViewRect;
         Assert.True(lefts.Min() <= view.X && lefts.Max() + 4f >= view.XMax, "tiles cover the view");
         // Tiles sit on a 4-unit grid offset by the layer's shift (its centre pivot puts tile edges at ±2).
-        Assert.All(lefts, x => Assert.Equal(0f, Mod(x - shift + 2f, 4f), 3));
+        AssertNonEmpty.All(lefts, x => Assert.Equal(0f, Mod(x - shift + 2f, 4f), 3));
     }
 
     private static float Mod(float a, float m)

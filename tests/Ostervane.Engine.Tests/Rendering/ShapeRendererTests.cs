@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Tests.Support;
 
 namespace Ostervane.Engine.Tests.Rendering;
 
@@ -70,7 +71,7 @@ public class ShapeRendererTests
         var v = f.List.Vertices.ToArray();
         Assert.Equal(4, v.Length);
         Assert.Equal(expectedX, v.Average(x => x.Position.X), 3);
-        Assert.All(v, x => Assert.Equal(expectedHalfWidth, MathF.Abs(x.Position.Y), 3));
+        AssertNonEmpty.All(v, x => Assert.Equal(expectedHalfWidth, MathF.Abs(x.Position.Y), 3));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Tests.Support;
 
 namespace Ostervane.Engine.Tests.Rendering;
 
@@ -25,7 +26,7 @@ public class SpriteRendererTests
 
         var (pos, _) = Quad(f);
         // 1 unit square scaled 2: corners 1 unit from the centre, rotated a quarter turn.
-        Assert.All(pos, p => Assert.Equal(MathF.Sqrt(2f), Vector2.Distance(p, new Vector2(4f, 1f)), 3));
+        AssertNonEmpty.All(pos, p => Assert.Equal(MathF.Sqrt(2f), Vector2.Distance(p, new Vector2(4f, 1f)), 3));
         var topLeft = pos[0];  // local (-0.5, 0.5) turned 90° lands at (-1, -1) × scale from the centre
         Assert.Equal(new Vector2(3f, 0f), topLeft, new Tolerance(1e-4f));
     }

@@ -5,14 +5,15 @@ namespace Ostervane.Engine.Tests.Rendering;
 
 public class TriangulatorTests
 {
-    public static TheoryData<string, Vector2[]> Polygons => new()
+    // Each with its area: the comb is a 5 × 3 block less two 1 × 2 gaps; the road's is its shoelace sum.
+    public static TheoryData<string, Vector2[], float> Polygons => new()
     {
-        { "square", [new(0, 0), new(2, 0), new(2, 2), new(0, 2)] },
-        { "clockwise square", [new(0, 0), new(0, 2), new(2, 2), new(2, 0)] },
-        { "L shape", [new(0, 0), new(3, 0), new(3, 1), new(1, 1), new(1, 3), new(0, 3)] },
-        { "with collinear points", [new(0, 0), new(1, 0), new(2, 0), new(3, 0), new(3, 2), new(0, 2)] },
-        { "comb", [new(0, 0), new(5, 0), new(5, 3), new(4, 3), new(4, 1), new(3, 1), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)] },
-        { "hilly road", Road() },
+        { "square", [new(0, 0), new(2, 0), new(2, 2), new(0, 2)], 4f },
+        { "clockwise square", [new(0, 0), new(0, 2), new(2, 2), new(2, 0)], 4f },
+        { "L shape", [new(0, 0), new(3, 0), new(3, 1), new(1, 1), new(1, 3), new(0, 3)], 5f },
+        { "with collinear points", [new(0, 0), new(1, 0), new(2, 0), new(3, 0), new(3, 2), new(0, 2)], 6f },
+        { "comb", [new(0, 0), new(5, 0), new(5, 3), new(4, 3), new(4, 1), new(3, 1), new(3, 3), new(2, 3), new(2, 1), new(1, 1), new(1, 3), new(0, 3)], 11f },
+        { "hilly road", Road(), 805.6449f },
     };
 
     // A road surface over rolling hills, then down to a flat bottom, as the spline fill builds it.
@@ -31,7 +32,7 @@ public class TriangulatorTests
 
     [Theory]
     [MemberData(nameof(Polygons))]
-    public void Triangles_cover_exactly_the_polygon_and_all_wind_counter_clockwise(string name, Vector2[] polygon)
+    public void Triangles_cover_exactly_the_polygon_and_all_wind_counter_clockwise(string name, Vector2[] polygon, float expected)
     {
         var indices = new List<int>();
         int count = Triangulator.Triangulate(polygon, indices);
@@ -47,7 +48,6 @@ public class TriangulatorTests
             Assert.True(signed >= -1e-4f, $"{name}: triangle {i / 3} is clockwise");
             area += signed;
         }
-        float expected = MathF.Abs(Triangulator.SignedArea(polygon));
         Assert.InRange(area, expected * 0.9999f, expected * 1.0001f);
     }
 

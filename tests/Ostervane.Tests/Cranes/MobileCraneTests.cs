@@ -35,7 +35,7 @@ public sealed class MobileCraneTests
         Press(crane, control, code);
         var after = Motors(crane, control);
         Assert.NotEmpty(after);
-        Assert.All(after, motor => Assert.Equal(new JointMotor(speed, torque), motor));
+        AssertNonEmpty.All(after, motor => Assert.Equal(new JointMotor(speed, torque), motor));
     }
 
     [Fact]

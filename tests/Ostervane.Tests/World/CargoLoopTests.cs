@@ -44,7 +44,7 @@ public sealed class CargoLoopTests
         using var loop = new Loop();
         var sites = loop.Cargo.exportFactoryObject.Concat(loop.Cargo.importFactoryObject).ToArray();
         Assert.NotEmpty(sites);
-        Assert.All(sites, site =>
+        AssertNonEmpty.All(sites, site =>
         {
             string point = site.GetComponent<FactorySite>()!.factory;
             Assert.Same(loop.Map.roads.Find(point), site.Transform.Parent);
@@ -54,7 +54,7 @@ public sealed class CargoLoopTests
         Assert.Contains(house.GameObject, loop.Map.factoryObj);
         Assert.Same(loop.Map.roads.Find(house.Transform.Parent!.GameObject.Name), house.Transform.Parent.Parent);
         Assert.Equal(loop.Cargo.factories.Length, loop.Cargo.mapDots.Length);
-        Assert.All(loop.Cargo.factories.Zip(loop.Cargo.mapDots), pair => Assert.Equal(pair.First.Name, pair.Second.Name));
+        AssertNonEmpty.All(loop.Cargo.factories.Zip(loop.Cargo.mapDots), pair => Assert.Equal(pair.First.Name, pair.Second.Name));
     }
 
     [Theory]

@@ -108,7 +108,7 @@ public sealed class HouseSiteTests
         site.OpenPanelFromMap(HOUSE);
         Assert.True(site.House.GameObject.ActiveInHierarchy);
         Assert.False(site.Cargo.jumpPanel!.ActiveSelf);
-        Assert.All(site.PieceButtons, b => Assert.True(b.IsInteractable()));
+        AssertNonEmpty.All(site.PieceButtons, b => Assert.True(b.IsInteractable()));
         Assert.False(site.Claim.IsInteractable());
         Assert.False(site.House.foundation!.ActiveSelf || site.House.wall!.ActiveSelf || site.House.roof!.ActiveSelf);
         Assert.True(site.Map.map.Find(HOUSE + "/indikators/indikatorRepaire")!.GameObject.ActiveSelf);
@@ -153,8 +153,8 @@ public sealed class HouseSiteTests
         site.Drop("roof", 1.2f);
         site.OpenPanelFromMap(HOUSE);
         Assert.True(site.House.IsHouseReadyToBuild());
-        Assert.All(site.Stars, s => Assert.Equal(Color.White, s.Color));
-        Assert.All(site.PieceButtons, b => Assert.False(b.IsInteractable()));
+        AssertNonEmpty.All(site.Stars, s => Assert.Equal(Color.White, s.Color));
+        AssertNonEmpty.All(site.PieceButtons, b => Assert.False(b.IsInteractable()));
         int coins = site.World.Coins;
         Press(site.Claim);
         Assert.Equal(coins + HomeBuilding.HOUSE_REWARD, site.World.Coins);
@@ -169,8 +169,8 @@ public sealed class HouseSiteTests
         FactoryPanelBuilder.Close(site.Cargo, site.House.GameObject);
         site.OpenPanelFromMap(HOUSE);
         Assert.False(site.House.Revenue.ActiveSelf || site.House.reward.ActiveSelf);
-        Assert.All(site.Stars, s => Assert.Equal(Color.White, s.Color));
-        Assert.All(site.PieceButtons, b => Assert.False(b.IsInteractable()));
+        AssertNonEmpty.All(site.Stars, s => Assert.Equal(Color.White, s.Color));
+        AssertNonEmpty.All(site.PieceButtons, b => Assert.False(b.IsInteractable()));
         Assert.False(site.Map.map.Find(HOUSE + "/indikators/indikatorRepaire")!.GameObject.ActiveSelf);
     }
 

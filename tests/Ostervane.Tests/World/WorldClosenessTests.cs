@@ -96,7 +96,7 @@ public sealed class WorldClosenessTests(ITestOutputHelper output)
     public void The_table_reads_as_the_design_gives_it()
     {
         Assert.Equal(Kinds.Length, Rows.Length);
-        Assert.All(Rows.Select((row, a) => (row, a)), r => Assert.Equal(31 - r.a, r.row.Split(' ').Length));
+        AssertNonEmpty.All(Rows.Select((row, a) => (row, a)), r => Assert.Equal(31 - r.a, r.row.Split(' ').Length));
         Assert.Equal(7, Level(0, 2));     // ironOre to goldOre
         Assert.Equal(1, Level(24, 23));   // window to glass, either way round
         Assert.Equal(0, Level(26, 27));   // furniture to cannedFood
@@ -105,7 +105,7 @@ public sealed class WorldClosenessTests(ITestOutputHelper output)
     [Fact]
     public void Every_table_kind_is_made_at_one_point()
     {
-        Assert.All(Kinds, k => Assert.Single(Economy.factories, f => f.exports.Any(e => e.kind == k)));
+        AssertNonEmpty.All(Kinds, k => Assert.Single(Economy.factories, f => f.exports.Any(e => e.kind == k)));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class WorldMapDefinitionTests
     [Fact]
     public void Points_lie_on_the_map_picture_apart_from_each_other_and_arrows_join_near_points()
     {
-        Assert.All(Shipped.points, p =>
+        AssertNonEmpty.All(Shipped.points, p =>
         {
             Assert.InRange(p.x, 0f, MapWidth);
             Assert.InRange(p.y, 0f, MapHeight);
@@ -36,7 +36,7 @@ public sealed class WorldMapDefinitionTests
             for (int j = i + 1; j < Shipped.points.Length; j++)
                 Assert.True(Distance(Shipped.points[i], Shipped.points[j]) >= MinSpacing,
                     $"{Shipped.points[i].id} and {Shipped.points[j].id} are {Distance(Shipped.points[i], Shipped.points[j]):0} px apart");
-        Assert.All(Shipped.roads, r =>
+        AssertNonEmpty.All(Shipped.roads, r =>
             Assert.True(Distance(Shipped.Point(r.from)!, Shipped.Point(r.to)!) <= MaxArrow, $"{r.Name} is {Distance(Shipped.Point(r.from)!, Shipped.Point(r.to)!):0} px long"));
     }
 

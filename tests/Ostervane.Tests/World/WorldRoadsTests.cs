@@ -17,7 +17,7 @@ public sealed class WorldRoadsTests
         Assert.Equal(Json(WorldRoads.Generate(World, 7)), Json(WorldRoads.Generate(World, 7)));
         var a = WorldRoads.Generate(World, 7);
         var b = WorldRoads.Generate(World, 8);
-        Assert.All(a.roads.Zip(b.roads), pair =>
+        AssertNonEmpty.All(a.roads.Zip(b.roads), pair =>
             Assert.NotEqual(pair.First.spline.points[2].position, pair.Second.spline.points[2].position));
     }
 
@@ -43,7 +43,7 @@ public sealed class WorldRoadsTests
     [Fact]
     public void Every_shipped_segment_is_one_laid_out_length_from_height_0_to_height_0()
     {
-        Assert.All(WorldRoads.Load(Resources).roads, road =>
+        AssertNonEmpty.All(WorldRoads.Load(Resources).roads, road =>
         {
             var points = road.spline.points;
             Assert.Equal((0f, 0f), (points[0].position.X, points[0].position.Y));
@@ -55,7 +55,7 @@ public sealed class WorldRoadsTests
     public void No_shipped_road_turns_back_anywhere_along_its_curves()
     {
         // Each piece runs from a point along its right tangent into the next point's left tangent.
-        Assert.All(WorldRoads.Load(Resources).roads, road =>
+        AssertNonEmpty.All(WorldRoads.Load(Resources).roads, road =>
         {
             var points = road.spline.points;
             for (int i = 0; i + 1 < points.Count; i++)
@@ -104,7 +104,7 @@ public sealed class WorldRoadsTests
     {
         // The roster's proving road is the measure: each truck climbs it loaded within its time limit.
         float proving = SteepestGrade(ClimbRoad.HillyOutline());
-        Assert.All(WorldRoads.Load(Resources).roads, road =>
+        AssertNonEmpty.All(WorldRoads.Load(Resources).roads, road =>
         {
             float grade = SteepestGrade(Outline(road.spline));
             Assert.True(grade <= proving, $"{road.name} climbs {grade:P0} against the proving road's {proving:P0}");

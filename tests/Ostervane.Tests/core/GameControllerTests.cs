@@ -168,12 +168,12 @@ public sealed class RoadProbeTests
 
         Assert.Equal("asphalt", controller.CurrentRoadTag);
         Assert.Null(controller.curCarTire);
-        Assert.All(wheels, w => Assert.NotSame(asphalt, w!.wheelCollider!.Material));
+        AssertNonEmpty.All(wheels, w => Assert.NotSame(asphalt, w!.wheelCollider!.Material));
 
         controller.ExitGarage();
         game.Host.RunFor(1.1);
         Assert.Same(tire, controller.curCarTire);
-        Assert.All(wheels, w => Assert.Same(asphalt, w!.wheelCollider!.Material));
+        AssertNonEmpty.All(wheels, w => Assert.Same(asphalt, w!.wheelCollider!.Material));
     }
 }
 
@@ -201,7 +201,7 @@ public sealed class ConsoleCommandTests
         game.Host.Step();
         var controller = game.Find<Game>();
         controller.OnConsoleCommand(new CommandModel("unlockAllVehicles"));
-        Assert.All(controller.cars, c => Assert.Equal(1, store.GetInt(c.Name)));
+        AssertNonEmpty.All(controller.cars, c => Assert.Equal(1, store.GetInt(c.Name)));
         Assert.Equal(1, store.GetInt("trailer-10"));
 
         controller.OpenPlayMarket();

@@ -125,6 +125,6 @@ public sealed class PlumbingTests
         Assert.True(audio._audioSources[(int)SoundVariant.TireSwitch].IsPlaying);
         Assert.False(audio._audioSources[(int)SoundVariant.Purchase].IsPlaying);
         Assert.Equal(7, audio._audioSources.Length);
-        Assert.All(audio._audioSources, s => Assert.IsType<AudioClip>(s.Clip));
+        AssertNonEmpty.All(audio._audioSources, s => Assert.IsType<AudioClip>(s.Clip));
     }
 }

@@ -30,53 +30,79 @@ public sealed class StartChainTests
         parts.Privacy.ClickPlay();
         Assert.Equal(1, game.Store.GetInt(PrivacyWindow.PRIVACY_AGREE_KEY));
         Assert.True(parts.Privacy._tick.ActiveSelf);
-        var steps = CountFadeSteps(game, parts);
-        Assert.Equal((50, 50), steps);
+        AssertFadeTimes(TimeTheFades(game, parts), fps: 60);
         Assert.False(parts.Privacy._privacyWindow.ActiveSelf);
-        Assert.False(parts.Overlay.GameObject.ActiveSelf);
     }
 
-    [Fact]
-    public void A_later_start_runs_at_once_and_fades_out_the_loading_screen()
+    // The fades go by elapsed time: at 20 frames a second a fade stepped once a frame would last 2.5 s.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    [InlineData(20)]
+    public void A_later_start_fades_the_loading_screen_in_and_out_in_the_same_time_at_any_frame_rate(int fps)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        using var game = new GameHarness(store);
+        using var game = new GameHarness(GameHarness.AcceptedStore(), frameTime: 1f / fps);
         var parts = LoadParts(game);
         game.Host.Step();
-
-        Assert.False(parts.Privacy._privacyWindow.ActiveSelf);
         Assert.Equal(1f, game.Scene.Time.TimeScale);
-        Assert.Equal((50, 50), CountFadeSteps(game, parts));
+
+        AssertFadeTimes(TimeTheFades(game, parts), fps);
+    }
+
+    // After the first second, 0.35 s darkening and 0.35 s lifting; each wait ends in the first frame past it.
+    private static void AssertFadeTimes(FadeTimes fade, int fps)
+    {
+        Assert.InRange(fade.PictureGone, 1.35 - 1e-6, 1.35 + 2.0 / fps);
+        Assert.InRange(fade.OverlayGone, 1.7 - 1e-6, 1.7 + 3.0 / fps);
+        Assert.True(fade.DarkestAlpha > 0.999f, $"the overlay only reached {fade.DarkestAlpha}");
     }
 
     [Fact]
-    public void An_overlay_that_is_already_opaque_skips_the_fade_in()
+    public void An_overlay_that_is_already_opaque_skips_the_fade_in_and_goes_a_frame_after_the_picture()
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        using var game = new GameHarness(store);
+        using var game = new GameHarness(GameHarness.AcceptedStore());
         var parts = LoadParts(game);
+        game.Host.Step();
         parts.Overlay.Color = new Color(0.1f, 0.1f, 0.1f, 1f);
-        Assert.Equal((0, 1), CountFadeSteps(game, parts));
+        var fade = TimeTheFades(game, parts);
+        Assert.InRange(fade.PictureGone, 1.0 - 1e-6, 1.0 + 1.0 / 60);
+        Assert.Equal(1.0 / 60, fade.OverlayGone - fade.PictureGone, 1e-4);
     }
 
-    // Frames in which the overlay's alpha rose (fade-in) and fell (fade-out) until it is gone.
-    private static (int In, int Out) CountFadeSteps(GameHarness game, GameObject_ parts)
+    [Fact]
+    public void The_Drive_button_takes_a_click_as_soon_as_the_game_shows_through_the_lifting_overlay()
     {
-        int fadeIn = 0, fadeOut = 0;
-        float last = parts.Overlay.Color.A;
-        for (int frame = 0; frame < 600 && parts.Overlay.GameObject.ActiveSelf; frame++)
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        var parts = LoadParts(game);
+        Assert.True(game.Host.RunUntil(() => !parts.Picture.ActiveSelf, 600));
+        game.Host.Step();
+        Assert.InRange(parts.Overlay.Color.A, 0.5f, 0.999f);
+
+        var ui = game.Find<UI>();
+        var drive = Array.Find(ui.GameObject.GetComponentsInChildren<Button>(includeInactive: true), b => b.GameObject.Name == "Drive")!;
+        var centre = drive.GetComponent<RectTransform>()!.ScreenRect.Center;
+        game.Scene.Input.SimulatePointer(centre, true);
+        game.Host.Step();
+        game.Scene.Input.SimulatePointer(centre, false);
+        game.Host.RunFor(0.5);
+        Assert.True(ui.play, "the click went to the overlay");
+    }
+
+    private readonly record struct FadeTimes(double PictureGone, double OverlayGone, float DarkestAlpha);
+
+    // Game seconds from now until the loading picture and then the overlay are gone, and how dark the overlay got.
+    private static FadeTimes TimeTheFades(GameHarness game, GameObject_ parts)
+    {
+        double start = game.Scene.Time.GameTime, pictureGone = double.NaN;
+        float darkest = 0f;
+        for (int frame = 0; frame < 1200 && parts.Overlay.GameObject.ActiveSelf; frame++)
         {
             game.Host.Step();
-            float a = parts.Overlay.Color.A;
-            if (a > last + 1e-6f) fadeIn++;
-            else if (a < last - 1e-6f || !parts.Overlay.GameObject.ActiveSelf) fadeOut++;
-            if (fadeIn == 50 && fadeOut == 0) Assert.False(parts.Picture.ActiveSelf);
-            last = a;
+            darkest = MathF.Max(darkest, parts.Overlay.Color.A);
+            if (double.IsNaN(pictureGone) && !parts.Picture.ActiveSelf) pictureGone = game.Scene.Time.GameTime - start;
         }
-        Assert.False(parts.Picture.ActiveSelf);
-        return (fadeIn, fadeOut);
+        Assert.False(parts.Overlay.GameObject.ActiveSelf);
+        return new FadeTimes(pictureGone, game.Scene.Time.GameTime - start, darkest);
     }
 
     [Fact]

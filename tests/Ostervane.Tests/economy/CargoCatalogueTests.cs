@@ -98,7 +98,7 @@ public sealed class CargoCatalogueTests : IDisposable
         Assert.Equal(required.Order(), kinds.Select(k => k.name).Order());
 
         var templates = CargoTemplates.Build(_host.Scene, _host.Scene.CreateObject("world").Transform, new TextureFactory(), kinds);
-        Assert.All(templates.Zip(kinds), pair =>
+        AssertNonEmpty.All(templates.Zip(kinds), pair =>
         {
             var (template, kind) = pair;
             Assert.Equal(kind.name, template.Name);

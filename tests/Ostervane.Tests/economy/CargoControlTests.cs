@@ -35,7 +35,7 @@ public sealed class CargoControlTests
         control.OpenFactory(furniture);
 
         var buttons = furniture.GameObject.GetComponentsInChildren<Button>(includeInactive: true);
-        Assert.All(buttons.Where(b => b.Name is not ("exit" or "exitPanel") && b != furniture.buildButton), b => Assert.False(b.Interactable, b.Name));
+        AssertNonEmpty.All(buttons.Where(b => b.Name is not ("exit" or "exitPanel") && b != furniture.buildButton), b => Assert.False(b.Interactable, b.Name));
         Assert.True(furniture.GameObject.Find("exit")!.GetComponent<Button>()!.Interactable);
         Assert.True(control.jumpPanel!.ActiveSelf);
         Assert.False(warehouse);
@@ -50,7 +50,7 @@ public sealed class CargoControlTests
         Assert.True(warehouse);
         Assert.False(control.jumpPanel.ActiveSelf);
         Assert.Same(stage.Factory("26"), control.CurrentFactory);
-        Assert.All(stage.Factory("26").GameObject.GetComponentsInChildren<Button>(includeInactive: true), b => Assert.True(b.Interactable, b.Name));
+        AssertNonEmpty.All(stage.Factory("26").GameObject.GetComponentsInChildren<Button>(includeInactive: true), b => Assert.True(b.Interactable, b.Name));
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class CargoControlTests
         Assert.Equal(GameState.BoardingCar, stage.World.CurrentState);
         Assert.Equal(CargoControl.ShipmentType.IMPORT, CargoControl.SHIPMENT);
         Assert.False(sawmill.GameObject.ActiveSelf);
-        Assert.All(control.importFactoryObject, site => Assert.False(site.ActiveSelf));
+        AssertNonEmpty.All(control.importFactoryObject, site => Assert.False(site.ActiveSelf));
         Assert.Contains("MapControllDot 26", stage.Map.Calls);
 
         stage.Open("26");

@@ -172,7 +172,7 @@ public sealed class DeliveryTests
 
         control.Export();
         Assert.Equal(["furniture(Clone)", "chair(Clone)", "chair(Clone)"], control.CargosInGame.Select(c => c.Name));
-        Assert.All(control.CargosInGame, c => Assert.Null(c.Transform.Parent));
+        AssertNonEmpty.All(control.CargosInGame, c => Assert.Null(c.Transform.Parent));
         Assert.Equal(0, stage.Store.GetInt("27-cargoBoard"));
     }
 
@@ -189,7 +189,7 @@ public sealed class DeliveryTests
         control.CheckExportComponents(joinery.export[0]);
 
         control.StartExportToggles();
-        Assert.All(control.exportToggles, t => Assert.True(t.Interactable && !t.IsOn));
+        AssertNonEmpty.All(control.exportToggles, t => Assert.True(t.Interactable && !t.IsOn));
         control.exportToggles[0].SetIsOnWithoutNotify(true);
         control.exportToggles[1].SetIsOnWithoutNotify(true);
         stage.Run(0.55f);
@@ -202,7 +202,7 @@ public sealed class DeliveryTests
         stage.Run(1.5f);
         Assert.Equal(5, control.CargosInGame.Count);
         Assert.Equal(1, stage.Store.GetInt("27-cargoBoard"));
-        Assert.All(control.exportToggles, t => Assert.False(t.Interactable || t.IsOn));
+        AssertNonEmpty.All(control.exportToggles, t => Assert.False(t.Interactable || t.IsOn));
         Assert.Contains(control.CargosInGame, c => Math.Abs(c.Transform.Position.X - -5f) < 0.5f);
     }
 

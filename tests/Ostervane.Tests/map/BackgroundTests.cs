@@ -17,10 +17,14 @@ public sealed class BackgroundTests
     private static BackgroundMaterial Material(CameraStage stage, string surface) =>
         Array.Find(stage.World.Backdrops.Materials, m => m.Name == surface)!;
 
-    [Fact]
-    public void A_new_surface_fades_its_background_in_over_the_old_one_which_then_hides_with_its_sky()
+    // The fade goes by elapsed time: a step a frame would take 1.7 s at 60 frames a second and 3.3 s at 30.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void A_new_surface_fades_its_background_in_over_one_second_over_the_old_one_which_then_hides_with_its_sky(int fps)
     {
         using var stage = new CameraStage(new ScriptedRandom(0));
+        stage.Host.FrameTime = 1f / fps;
         var cam = stage.Camera;
         var asphalt = cam.transformBackground!;
         int asphaltOrder = FirstOrder(asphalt), asphaltSkyOrder = FirstOrder(Sky(stage, RoadSurfaces.Asphalt));
@@ -32,14 +36,15 @@ public sealed class BackgroundTests
         Assert.True(dirt.GameObject.ActiveSelf && Sky(stage, RoadSurfaces.Dirt).GameObject.ActiveSelf);
         Assert.Equal(asphaltOrder - 50, FirstOrder(asphalt));
         Assert.Equal(asphaltSkyOrder - 50, FirstOrder(Sky(stage, RoadSurfaces.Asphalt)));
-        Assert.Equal(0.01f, Material(stage, RoadSurfaces.Dirt).Alpha, 1e-4f);
+        Assert.Equal(0f, Material(stage, RoadSurfaces.Dirt).Alpha);
         Assert.Equal(1f, Material(stage, RoadSurfaces.Asphalt).Alpha);
 
-        // One step of 0.01 each 0.01 s wait: at 60 frames a second, one step a frame.
-        stage.Host.RunFrames(50);
-        Assert.Equal(0.51f, Material(stage, RoadSurfaces.Dirt).Alpha, 0.011f);
+        stage.Host.RunFor(0.5);
+        Assert.Equal(0.5f, Material(stage, RoadSurfaces.Dirt).Alpha, 0.01f);
         Assert.True(asphalt.GameObject.ActiveSelf);
-        stage.Host.RunFrames(52);
+        stage.Host.RunFor(0.45);
+        Assert.NotNull(cam.transformBackgroundOld);
+        stage.Host.RunFor(0.05 + 1.0 / fps);
         Assert.Null(cam.transformBackgroundOld);
         Assert.False(asphalt.GameObject.ActiveSelf);
         Assert.False(Sky(stage, RoadSurfaces.Asphalt).GameObject.ActiveSelf);

@@ -42,8 +42,8 @@ public sealed class GarageWorldTests(ITestOutputHelper output)
         Assert.Equal(RoadSurfaces.All, cam.allBacks.Select(p => p.GameObject.Name));
         Assert.Equal(RoadSurfaces.All, cam.allSky.Select(s => s.GameObject.Tag));
         Assert.Equal(RoadSurfaces.All, cam.materials.Select(m => m.Name));
-        Assert.All(cam.allBacks, p => Assert.False(p.Find(BackdropBuilder.WEATHER_CHILD)!.GameObject.ActiveSelf));
-        Assert.All(cam.allSky, s => Assert.Equal(BackdropBuilder.SKY_CONTAINER, s.Parent!.GameObject.Name));
+        AssertNonEmpty.All(cam.allBacks, p => Assert.False(p.Find(BackdropBuilder.WEATHER_CHILD)!.GameObject.ActiveSelf));
+        AssertNonEmpty.All(cam.allSky, s => Assert.Equal(BackdropBuilder.SKY_CONTAINER, s.Parent!.GameObject.Name));
         Assert.Equal([RoadSurfaces.Asphalt], cam.allBacks.Where(p => p.GameObject.ActiveSelf).Select(p => p.GameObject.Tag));
         Assert.Equal([RoadSurfaces.Asphalt], cam.allSky.Where(s => s.GameObject.ActiveSelf).Select(s => s.GameObject.Tag));
         Assert.Same(cam.transformBackground, cam.allBacks[0]);

@@ -144,7 +144,7 @@ public sealed class GlobalMapTests
         Assert.Equal(current, store.GetString(GlobalMap.CUR_DOT_KEY));
         Assert.Equal(mapOpen, map.IsOpen);
         // Only the current point's arrows show.
-        Assert.All(map.buttonArrow, b => Assert.Equal(b.Transform.Parent!.GameObject.Name == current, b.GameObject.ActiveSelf));
+        AssertNonEmpty.All(map.buttonArrow, b => Assert.Equal(b.Transform.Parent!.GameObject.Name == current, b.GameObject.ActiveSelf));
     }
 
     [Fact]
@@ -163,6 +163,23 @@ public sealed class GlobalMapTests
         Assert.True(map.MapControllArrow(map.map.Find("15/26")!.GameObject));
         Assert.Equal(GameState.Travel, game.Container.Resolve<IWorldModel>().CurrentState);
         Assert.True(MarkerShown(map, "15-26", "15") && MarkerShown(map, "15-26", "26"));
+        Assert.Equal((30f, 1f), (Road(map, "15-26").Transform.LocalPosition.X, Road(map, "15-26").Transform.LocalScale.X));
+        Assert.Equal((120f, 280f, 50f), (map.camCollider.Offset.X, map.camCollider.Size.X, map.camCollider.Size.Y));
+        Assert.Equal(280f, map.roadPathLength.MaxValue);
+    }
+
+    [Theory]
+    [InlineData("31-15")]
+    [InlineData("27-26-15-31")]
+    public void A_route_with_a_stretch_that_has_no_segment_either_way_is_not_laid_out(string fullRoad)
+    {
+        var (game, map) = Started();
+        using var _ = game;
+        game.Log.Expect($"The route {fullRoad} has a stretch with no segment either way");
+        map.BuildRoad(fullRoad);
+        Assert.Empty(map.CurrentRoute);
+        Assert.True(Road(map, "15").ActiveSelf);
+        Assert.False(Road(map, "15-26").ActiveSelf || Road(map, "26-27").ActiveSelf);
     }
 
     [Fact]

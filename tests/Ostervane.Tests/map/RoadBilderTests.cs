@@ -16,7 +16,7 @@ public sealed class RoadBilderTests
         Assert.Equal(new Vector2[] { new(0f, 0f), new(40f, 0f), new(60f, 0f), new(100f, 0f) },
             builder.shapeController.points.Select(p => p.position));
         Assert.True(builder.shapeController.isOpenEnded);
-        Assert.All(builder.shapeController.points.Skip(1), p => Assert.Equal((new Vector2(-3f, 0f), new Vector2(3f, 0f)), (p.leftTangent, p.rightTangent)));
+        AssertNonEmpty.All(builder.shapeController.points.Skip(1), p => Assert.Equal((new Vector2(-3f, 0f), new Vector2(3f, 0f)), (p.leftTangent, p.rightTangent)));
     }
 
     public static TheoryData<int, int> Seeds => new() { { 1, 4 }, { 2, 5 }, { 3, 8 }, { 77, 8 }, { 1234, 12 } };
@@ -48,7 +48,7 @@ public sealed class RoadBilderTests
         var hills = builder.shapeController.points.Skip(2).Take(8).ToList();
 
         Assert.Contains(hills, p => p.position.Y != 0f);
-        Assert.All(hills, p =>
+        AssertNonEmpty.All(hills, p =>
         {
             Assert.InRange(p.position.Y, builder.heightMin, builder.heightMax);
             Assert.InRange(-p.leftTangent.X, builder.tangentWeightMin, builder.tangentWeightMax);

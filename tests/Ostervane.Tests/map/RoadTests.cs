@@ -84,7 +84,7 @@ public sealed class RoadTests
         var first = PropXs();
         Assert.Equal(first, PropXs());
         Assert.NotEmpty(first);
-        Assert.All(first, x => Assert.InRange(x, GarageBuilding.OutsideRight, GarageYard.EndX));
+        AssertNonEmpty.All(first, x => Assert.InRange(x, GarageBuilding.OutsideRight, GarageYard.EndX));
     }
 
     [Fact]

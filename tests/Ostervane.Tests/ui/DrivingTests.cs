@@ -85,7 +85,7 @@ public sealed class DrivingTests
         Assert.False(flames[70]);   // the tick from 70 still smokes heavily
         Assert.True(flames[71]);    // the one after it passed 70 shows flames
         Assert.False(hud.Car.standartSmoke!.IsPlaying);
-        Assert.Equal(CarGauges.HeatNeedleAngle(100f), hud.Ui.heatArrow.LocalRotation);
+        Assert.Equal(1.111f, hud.Ui.heatArrow.LocalRotation, 3); // past 10° at 90, by 80° per 90 of heat
         Assert.True(hud.Car.wheelControl!.WheelRPMMidle() > 0f);
         Assert.False(hud.Car.isMotorBroken);
 
@@ -132,7 +132,7 @@ public sealed class DrivingTests
         Assert.Contains(SoundVariant.Purchase, hud.Sounds.Played);
         hud.Run(0.2f);
         Assert.False(hud.Ui.FuelPanel.ActiveSelf);
-        Assert.Equal(CarGauges.FuelNeedleAngle(20f, hud.Car.carState!.maxFuel), hud.Ui.fuelArrow.LocalRotation);
+        Assert.Equal(-58.421f, hud.Ui.fuelArrow.LocalRotation, 3); // 20 of the 57 l tank, -90° empty to 0° full
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class SettingsTests
         Assert.True(hud.Ui.dayOn.IsOn && !hud.Ui.dayOff.IsOn);
         Assert.Equal(0.5f, hud.Ui.musicVolume.Value);
         Assert.Equal(1f, hud.Ui.engineVolume.Value);
-        Assert.All(hud.Music.music, track => Assert.Equal(0.5f, track.Volume));
+        AssertNonEmpty.All(hud.Music.music, track => Assert.Equal(0.5f, track.Volume));
     }
 
     [Fact]
@@ -47,7 +47,7 @@ public sealed class SettingsTests
         Assert.Equal(60, hud.Scene.Time.TargetFrameRate);
         Assert.Equal(0.2f, hud.Ui.musicVolume.Value);
         Assert.Equal(0.3f, hud.Ui.engineVolume.Value);
-        Assert.All(hud.Music.music, track => Assert.Equal(0.2f, track.Volume));
+        AssertNonEmpty.All(hud.Music.music, track => Assert.Equal(0.2f, track.Volume));
         Assert.Equal(0, store.GetInt(HudSettings.DAY_AND_NIGHT_KEY));
         Assert.Equal(60, store.GetInt(HudSettings.FPS_KEY));
     }
@@ -78,7 +78,7 @@ public sealed class SettingsTests
         hud.Ui.musicVolume.Value = 0.25f;
         hud.Ui.engineVolume.Value = 0.75f;
         Assert.Equal(0.25f, hud.Store.GetFloat(HudSettings.MUSIC_VOLUME_KEY));
-        Assert.All(hud.Music.music, track => Assert.Equal(0.25f, track.Volume));
+        AssertNonEmpty.All(hud.Music.music, track => Assert.Equal(0.25f, track.Volume));
         Assert.Equal(0.75f, hud.Store.GetFloat(HudSettings.ENGINE_VOLUME_KEY));
 
         hud.Scene.Input.SimulateKey(Key.Escape, true);
@@ -148,7 +148,7 @@ public sealed class SettingsTests
         screen.Open();
         hud.Host.Step();
         int german = Array.FindIndex(screen.languageValues, v => v == 6);
-        Assert.All(screen.languageButtons, b => Assert.Equal(b == screen.languageButtons[Array.IndexOf(screen.languageValues, HudLanguages.ENGLISH)], b.Interactable));
+        AssertNonEmpty.All(screen.languageButtons, b => Assert.Equal(b == screen.languageButtons[Array.IndexOf(screen.languageValues, HudLanguages.ENGLISH)], b.Interactable));
 
         var asked = new List<int>();
         hud.Ui.localizationLoader = language => { asked.Add(language); return "De"; };

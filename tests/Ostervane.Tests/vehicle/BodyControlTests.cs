@@ -63,12 +63,12 @@ public sealed class BodyControlTests
         stage.Run(1f);
         Assert.Equal(Trailer1.bed.maxMass, trailerBody.curMass);
         Assert.False(trailerBody.overMass);
-        Assert.All(VehicleStage.Joints(trailer), j => Assert.Equal(new JointMotor(0f, Trailer1.standardMassTorque), j.Motor));
+        AssertNonEmpty.All(VehicleStage.Joints(trailer), j => Assert.Equal(new JointMotor(0f, Trailer1.standardMassTorque), j.Motor));
 
         InBed(stage, trailer, Trailer1.bed, 2, mass: 1);
         stage.Run(1f);
         Assert.True(trailerBody.overMass);
-        Assert.All(VehicleStage.Joints(trailer), j => Assert.Equal(new JointMotor(0f, Trailer1.overMassTorque), j.Motor));
+        AssertNonEmpty.All(VehicleStage.Joints(trailer), j => Assert.Equal(new JointMotor(0f, Trailer1.overMassTorque), j.Motor));
 
         Assert.Equal(0, car.bodyControl!.standardMassTorque);
         Assert.Equal(500, car.bodyControl.curMass);
@@ -82,11 +82,11 @@ public sealed class BodyControlTests
         var (_, car) = Parked(stage, "Kam-2", "trailer-10");
         var trailer = car.trailerControl!.activeTrailer!;
         var beds = new[] { car.bodyControl!, trailer.GetComponent<BodyControl>()!, trailer.Find("trailer2")!.GetComponent<BodyControl>()! };
-        Assert.All(beds, b => Assert.NotNull(b.body));
+        AssertNonEmpty.All(beds, b => Assert.NotNull(b.body));
 
         car.bodyControl!.BodyUpAndDown(true);
         stage.Run(3f);
-        Assert.All(beds, b =>
+        AssertNonEmpty.All(beds, b =>
         {
             Assert.True(b.body!.Motor.MotorSpeed < 0f);
             Assert.True(b.body.JointAngle < -40f, $"{b.Name} only reached {b.body.JointAngle}°");
@@ -95,7 +95,7 @@ public sealed class BodyControlTests
 
         car.bodyControl.BodyUpAndDown(false);
         stage.Run(4f);
-        Assert.All(beds, b =>
+        AssertNonEmpty.All(beds, b =>
         {
             Assert.Equal(b.bodyMotor, b.body!.Motor);
             Assert.True(b.body.JointAngle > -2f, $"{b.Name} stays at {b.body.JointAngle}°");
@@ -153,11 +153,11 @@ public sealed class BodyControlTests
         var held = bodies.Select(b => b.Position).ToArray();
         truck.GetComponent<Rigidbody>()!.Constraints = RigidbodyConstraints.FreezeAll;
         stage.Run(1f);
-        Assert.All(bodies, b => Assert.Equal(RigidbodyConstraints.FreezeAll, b.Constraints));
+        AssertNonEmpty.All(bodies, b => Assert.Equal(RigidbodyConstraints.FreezeAll, b.Constraints));
         Assert.Equal(held, bodies.Select(b => b.Position).ToArray());
 
         car.FreezeCarPos(false);
-        Assert.All(bodies, b => Assert.Equal(RigidbodyConstraints.None, b.Constraints));
+        AssertNonEmpty.All(bodies, b => Assert.Equal(RigidbodyConstraints.None, b.Constraints));
     }
 
     [Fact]
@@ -168,12 +168,12 @@ public sealed class BodyControlTests
         var lamps = new[] { truck.Find("lights")!, car.trailerControl!.activeTrailer!.Find("lights")! }
             .SelectMany(l => Enumerable.Range(0, l.Transform.ChildCount).Select(i => l.Transform.GetChild(i).GameObject)).ToList();
         Assert.True(lamps.Count >= 3);
-        Assert.All(lamps, l => Assert.False(l.ActiveSelf));
+        AssertNonEmpty.All(lamps, l => Assert.False(l.ActiveSelf));
 
         car.bodyControl!.LightOnOff();
-        Assert.All(lamps, l => Assert.True(l.ActiveSelf));
+        AssertNonEmpty.All(lamps, l => Assert.True(l.ActiveSelf));
         car.bodyControl.LightOnOff();
-        Assert.All(lamps, l => Assert.False(l.ActiveSelf));
+        AssertNonEmpty.All(lamps, l => Assert.False(l.ActiveSelf));
     }
 
     [Fact]
@@ -188,7 +188,7 @@ public sealed class BodyControlTests
         car.DestroyAllCargo();
         stage.Run(0.2f);
 
-        Assert.All(pieces, p => Assert.True(p.GameObject.IsDestroyed));
+        AssertNonEmpty.All(pieces, p => Assert.True(p.GameObject.IsDestroyed));
         Assert.Equal((0, 0), (car.bodyControl!.curMass, trailerBody.curMass));
         Assert.Empty(car.bodyControl.Cargos);
     }
@@ -266,7 +266,7 @@ public sealed class BodyControlTests
         var model = JsonUtility.FromJson<CargoModel>(json);
         Assert.StartsWith("{\"cargos\":[{\"name\":\"ironOre\",\"position\":{\"x\":", json);
         Assert.Equal(3, model.cargos.Count);
-        Assert.All(model.cargos, e => Assert.Equal(Vector3.One, e.scale));
+        AssertNonEmpty.All(model.cargos, e => Assert.Equal(Vector3.One, e.scale));
 
         stage.Scene.Destroy(truck);
         stage.Frame();
@@ -276,7 +276,7 @@ public sealed class BodyControlTests
         var copies = Enumerable.Range(0, restored.ChildCount).Select(restored.GetChild).Where(t => t.GameObject.Name == "ironOre(Clone)").ToList();
         // The carrier saved once more as it went, a physics step later: the same places within a hair.
         Assert.Equal(3, copies.Count);
-        Assert.All(saved.Zip(copies), p =>
+        AssertNonEmpty.All(saved.Zip(copies), p =>
         {
             Assert.True(Vector3.Distance(p.First.LocalPosition, p.Second.LocalPosition) < 0.01f);
             Assert.Equal(p.First.LocalRotation, p.Second.LocalRotation, 1);
@@ -430,11 +430,11 @@ public sealed class BodyControlTests
         stage.Run(1f);
         Assert.Equal(200, counter.curMass);
         Assert.Same(trailer.Transform, piece.Transform.Parent);
-        Assert.All(VehicleStage.Joints(trailer), j => Assert.Equal(definition.standardMassTorque, j.Motor.MaxMotorTorque));
+        AssertNonEmpty.All(VehicleStage.Joints(trailer), j => Assert.Equal(definition.standardMassTorque, j.Motor.MaxMotorTorque));
 
         InBed(stage, trailer, definition.bed, 3, mass: definition.bed.maxMass);
         stage.Run(1f);
-        Assert.All(VehicleStage.Joints(trailer), j => Assert.Equal(definition.overMassTorque, j.Motor.MaxMotorTorque));
+        AssertNonEmpty.All(VehicleStage.Joints(trailer), j => Assert.Equal(definition.overMassTorque, j.Motor.MaxMotorTorque));
 
         counter.StaticCargo(RigidbodyConstraints.FreezeAll);
         Assert.Equal(RigidbodyConstraints.FreezeAll, piece.GetComponent<Rigidbody>()!.Constraints);

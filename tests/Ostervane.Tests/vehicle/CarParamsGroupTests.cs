@@ -11,7 +11,7 @@ public sealed class CarParamsGroupTests
         var group = new FileResources(NullLoggerFactory.Instance).ReadJson<CarParamsGroup>(CarParamsGroup.RESOURCE_PATH)!;
 
         Assert.Equal(VehicleStage.Catalog.Trucks.Select(t => t.name), group.carParams.Select(p => p.CarID));
-        Assert.All(group.carParams, p => Assert.All(new[] { p.Power, p.Speed, p.Fuel }, r => Assert.InRange(r, 1, 10)));
+        AssertNonEmpty.All(group.carParams, p => Assert.All(new[] { p.Power, p.Speed, p.Fuel }, r => Assert.InRange(r, 1, 10)));
         Assert.Equal("Kraz 257", group.GetCarParams("Kraz-257")!.CarName);
         Assert.Same(group.carParams[0], group.GetCarParams("Bus"));
         Assert.Null(new CarParamsGroup().GetCarParams("Niva"));
@@ -25,10 +25,10 @@ public sealed class CarParamsGroupTests
         Assert.True(catalog.Rims.Count >= 5);
         Assert.Equal(Tire.DEFAULT_TIRE_ITEM, catalog.Tires[0].name);
         Assert.Equal(Tire.DEFAULT_TIRE_CODE, catalog.Tires[0].tireFrictions);
-        Assert.All(catalog.Tires, t => Assert.Matches("^[1-5]{5}$", t.tireFrictions));
+        AssertNonEmpty.All(catalog.Tires, t => Assert.Matches("^[1-5]{5}$", t.tireFrictions));
         // Each surface has a tyre that grips it best.
         for (int surface = 0; surface < 5; surface++)
             Assert.Contains(catalog.Tires, t => t.tireFrictions[surface] == t.tireFrictions.Max() && t.tireFrictions.Distinct().Count() > 1);
-        Assert.All(catalog.Trucks, truck => Assert.Contains(catalog.Rims, r => r.name == truck.look.rim));
+        AssertNonEmpty.All(catalog.Trucks, truck => Assert.Contains(catalog.Rims, r => r.name == truck.look.rim));
     }
 }

@@ -58,8 +58,8 @@ public sealed class DriveTrainTests
 
         Assert.Equal(50f * share, state.maxFuel, 3);
         Assert.Equal(4, state.gearTorque.Count);
-        Assert.All(new[] { 500f, 600f, 500f, 400f }.Zip(state.gearTorque), p => Assert.Equal(p.First * share, p.Second, 2));
-        Assert.All(new[] { -300f, 400f, 700f, 1000f }.Zip(state.gearSpeed), p => Assert.Equal(p.First * share, p.Second, 2));
+        AssertNonEmpty.All(new[] { 500f, 600f, 500f, 400f }.Zip(state.gearTorque), p => Assert.Equal(p.First * share, p.Second, 2));
+        AssertNonEmpty.All(new[] { -300f, 400f, 700f, 1000f }.Zip(state.gearSpeed), p => Assert.Equal(p.First * share, p.Second, 2));
     }
 
     // Each case: drive mode, gear, the gear whose speed the threshold is taken from, the threshold's share of it, how far past it the smoothed speed is, the gear after the tick.
@@ -127,10 +127,10 @@ public sealed class DriveTrainTests
         car.curDrive = All;
         rig.Spin(0f);
         car.AutoDrive(1f);
-        Assert.All(rig.Motors(), m => Assert.Equal((Rig.Round(-rig.S(1) * 0.75f), Rig.Round(rig.T(1) * power)), m));
+        AssertNonEmpty.All(rig.Motors(), m => Assert.Equal((Rig.Round(-rig.S(1) * 0.75f), Rig.Round(rig.T(1) * power)), m));
         Assert.Equal(0.75f, car.fullDrive);
         car.AutoDrive(1f);
-        Assert.All(rig.Motors(), m => Assert.Equal((Rig.Round(-rig.S(1) * 0.75f), Rig.Round(rig.T(1) * 0.75f * power)), m));
+        AssertNonEmpty.All(rig.Motors(), m => Assert.Equal((Rig.Round(-rig.S(1) * 0.75f), Rig.Round(rig.T(1) * 0.75f * power)), m));
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public sealed class DriveTrainTests
             if (automatic) rig.Car.AutoDrive(0f);
             else rig.Car.Drive(0f);
 
-            Assert.All(rig.Motors(), m => Assert.Equal((target, rig.State.neutralTorque), m));
+            AssertNonEmpty.All(rig.Motors(), m => Assert.Equal((target, rig.State.neutralTorque), m));
             Assert.Equal(0f, rig.Car.powerAutoDrive);
             Assert.Equal(automatic ? Lerp(50f, MathF.Abs(signedSpeed), 0.3f) : 50f, rig.Car.speedAutoDrive, 2);
         }
@@ -199,11 +199,11 @@ public sealed class DriveTrainTests
         rig.Car.curGear = 3;
 
         rig.Car.Drive(0f);
-        Assert.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
+        AssertNonEmpty.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
         Assert.Equal(280f, rig.Car.speedAutoDrive);
 
         rig.Car.AutoDrive(0f);
-        Assert.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
+        AssertNonEmpty.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
         Assert.Equal((0f, 0f), (rig.Car.speedAutoDrive, rig.Car.powerAutoDrive));
         Assert.Equal(2, rig.Car.curGear);
     }
@@ -223,7 +223,7 @@ public sealed class DriveTrainTests
         rig.Car.maxPower = 0.7f;
         rig.Car.SetCurDrive(true);
         rig.Car.Drive(1f);
-        Assert.All(rig.Motors(), m => Assert.Equal((Rig.Round(-rig.S(2) * 0.75f), Rig.Round(rig.T(2) * 1.5f)), m));
+        AssertNonEmpty.All(rig.Motors(), m => Assert.Equal((Rig.Round(-rig.S(2) * 0.75f), Rig.Round(rig.T(2) * 1.5f)), m));
 
         rig.Car.SetCurDrive(false);
         Assert.Equal(rig.State.wheelDrive, rig.Car.curDrive);
@@ -242,7 +242,7 @@ public sealed class DriveTrainTests
             var result = rig.Car.DriveTick(1, automatic: true);
             Assert.Equal(new DriveReading(null, OutOfFuel: true), result);
             Assert.True(rig.Car.breakDrive);
-            Assert.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
+            AssertNonEmpty.All(rig.Motors(), m => Assert.Equal((0f, rig.State.breakTorque), m));
         }
 
         rig.Car.CurFuel = 10f;

@@ -7,13 +7,13 @@ public sealed class RosterDataTests
     [Fact]
     public void Every_gear_table_has_a_negative_reverse_positive_rising_forward_gears_and_the_two_the_selector_picks()
     {
-        Assert.All(Trucks, t =>
+        AssertNonEmpty.All(Trucks, t =>
         {
             var speeds = t.drive.gearSpeed;
             Assert.True(speeds.Length >= 3 && speeds.Length == t.drive.gearTorque.Length, t.name);
             Assert.True(speeds[0] < 0f, t.name);
-            Assert.All(speeds.Skip(1).Zip(speeds.Skip(2)), p => Assert.True(p.First > 0f && p.Second > p.First, t.name));
-            Assert.All(t.drive.gearTorque, torque => Assert.True(torque > 0f, t.name));
+            AssertNonEmpty.All(speeds.Skip(1).Zip(speeds.Skip(2)), p => Assert.True(p.First > 0f && p.Second > p.First, t.name));
+            AssertNonEmpty.All(t.drive.gearTorque, torque => Assert.True(torque > 0f, t.name));
         });
     }
 
@@ -23,9 +23,9 @@ public sealed class RosterDataTests
         Assert.Equal([1, 2, 3], Trucks.Select(t => t.drive.wheelDrive).Distinct().Order());
         Assert.Contains(Trucks, t => t.drive.fullWheelDrive);
         Assert.Equal(0, Trucks[0].price);
-        Assert.All(Trucks.Zip(Trucks.Skip(1)), p => Assert.True(p.Second.price > p.First.price, $"{p.Second.name} is not dearer than {p.First.name}"));
+        AssertNonEmpty.All(Trucks.Zip(Trucks.Skip(1)), p => Assert.True(p.Second.price > p.First.price, $"{p.Second.name} is not dearer than {p.First.name}"));
         Assert.Contains(Trucks, t => t.bed is { dump: true });
-        Assert.All(Trucks, t => Assert.True(t.camSize > 0f && t.drive.maxBoost > t.drive.standartBoost, t.name));
+        AssertNonEmpty.All(Trucks, t => Assert.True(t.camSize > 0f && t.drive.maxBoost > t.drive.standartBoost, t.name));
     }
 
     [Fact]
@@ -37,7 +37,7 @@ public sealed class RosterDataTests
     [Fact]
     public void Every_truck_carries_the_empty_slot_first_and_the_starter_trailer_and_the_larger_trailers_go_where_they_fit()
     {
-        Assert.All(Trucks, t =>
+        AssertNonEmpty.All(Trucks, t =>
         {
             Assert.Equal("trailer-null", t.trailers[0]);
             Assert.Contains("trailer-1", t.trailers);

@@ -43,7 +43,7 @@ public sealed class StationAndPaintTests
 
         station.GasSet(3);
         Assert.Equal(-1, StaticScript.GetInt("12-gasBarrel"));
-        Assert.All(station.gasButtons, b => Assert.False(b.ActiveSelf));
+        AssertNonEmpty.All(station.gasButtons, b => Assert.False(b.ActiveSelf));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class StationAndPaintTests
 
         paint.SwitchColor(0.2f, 0.5f, 0.9f, 0f);
 
-        Assert.All(paint.spriteColor, s => Assert.Equal((0.2f, 0.5f, 0.9f), (s.Color.R, s.Color.G, s.Color.B)));
+        AssertNonEmpty.All(paint.spriteColor, s => Assert.Equal((0.2f, 0.5f, 0.9f), (s.Color.R, s.Color.G, s.Color.B)));
         Assert.Equal(alphas, paint.spriteColor.Select(s => s.Color.A).ToArray());
         Assert.Equal(0.4f, paint.spriteColor[0].Color.A);
     }
@@ -70,6 +70,6 @@ public sealed class StationAndPaintTests
         var paint = stage.Truck(definition).GetComponent<CarColor>()!;
 
         var colour = Color.FromHex(definition.paint);
-        Assert.All(paint.spriteColor, s => Assert.Equal((colour.R, colour.G, colour.B, 1f), (s.Color.R, s.Color.G, s.Color.B, s.Color.A)));
+        AssertNonEmpty.All(paint.spriteColor, s => Assert.Equal((colour.R, colour.G, colour.B, 1f), (s.Color.R, s.Color.G, s.Color.B, s.Color.A)));
     }
 }

@@ -26,7 +26,7 @@ public sealed class TireAndWheelTests
 
         tire.SetTireForRoad(surface);
 
-        Assert.All(WheelColliders(truck), c => Assert.Same(tire.materials[level], c.Material));
+        AssertNonEmpty.All(WheelColliders(truck), c => Assert.Same(tire.materials[level], c.Material));
     }
 
     [Fact]
@@ -38,10 +38,10 @@ public sealed class TireAndWheelTests
         var tire = truck.GetComponent<Tire>()!;
 
         tire.SetTireForRoad("dirt");
-        Assert.All(WheelColliders(truck), c => Assert.Same(tire.materials[1], c.Material));
+        AssertNonEmpty.All(WheelColliders(truck), c => Assert.Same(tire.materials[1], c.Material));
 
         tire.SetTireForRoad("ice");
-        Assert.All(WheelColliders(truck), c =>
+        AssertNonEmpty.All(WheelColliders(truck), c =>
         {
             Assert.DoesNotContain(c.Material, tire.materials);
             Assert.Equal((PhysicsMaterial.DefaultFriction, 0f), (c.Material!.Friction, c.Material.Bounce));
@@ -138,7 +138,7 @@ public sealed class TireAndWheelTests
         VehicleStage.Start(truck);
         stage.Run(2f);
 
-        Assert.All(VehicleStage.WheelBodies(truck), w => Assert.Equal(w.GetComponent<Wheel>()!.circleMaxRadius, w.GetComponent<CircleCollider>()!.Radius));
+        AssertNonEmpty.All(VehicleStage.WheelBodies(truck), w => Assert.Equal(w.GetComponent<Wheel>()!.circleMaxRadius, w.GetComponent<CircleCollider>()!.Radius));
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public sealed class WheelControlTests
         wheels.SetWheelsSuspensions(0.3f, 5.5f, -0.35f, -0.1f);
         stage.Run(3f);
 
-        Assert.All(wheels.wheelsJoints, j => Assert.Equal((90f, 0.3f, 5.5f), (j.SuspensionAngle, j.DampingRatio, j.Frequency)));
+        AssertNonEmpty.All(wheels.wheelsJoints, j => Assert.Equal((90f, 0.3f, 5.5f), (j.SuspensionAngle, j.DampingRatio, j.Frequency)));
         Assert.Equal(xs, wheels.wheelsJoints.Select(j => j.Anchor.X).ToArray());
         Assert.Equal(new[] { -0.35f, -0.35f, -0.1f }, wheels.wheelsJoints.Select(j => j.Anchor.Y).ToArray());
         // The rear wheels hang lower on the chassis, so the truck stands nose down.
@@ -113,7 +113,7 @@ public sealed class WheelControlTests
         Assert.Equal(3, wheels.wheelsJoints.Count);
         Assert.Equal(trailers.Count + 1, wheels.wheelControlsTrailer.Count);
         Assert.Contains(wheels.wheelControlsTrailer, w => w.Name == TrailerControl.SECOND_TRAILER);
-        Assert.All(wheels.wheelControlsTrailer, w => Assert.NotEmpty(w.wheelsJoints));
+        AssertNonEmpty.All(wheels.wheelControlsTrailer, w => Assert.NotEmpty(w.wheelsJoints));
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class WheelControlTests
         var all = new List<Wheel>();
         truck.GetComponentsInChildren(all, includeInactive: true);
         Assert.True(all.Count > 10);
-        Assert.All(all, w => Assert.Equal((mud, gold), (w.GetWheelAndDiskSprite(1), w.GetWheelAndDiskSprite(2))));
+        AssertNonEmpty.All(all, w => Assert.Equal((mud, gold), (w.GetWheelAndDiskSprite(1), w.GetWheelAndDiskSprite(2))));
         Assert.Equal((mud, gold), (wheels.GetWheelAndDiskSprite(1), wheels.GetWheelAndDiskSprite(0)));
         Assert.Equal("mudTire", mud.Texture.Name);
     }

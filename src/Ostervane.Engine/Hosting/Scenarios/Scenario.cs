@@ -15,13 +15,16 @@ public abstract class Scenario
 
     public abstract string Description { get; }
 
-    /// <summary>Game seconds after which the run stops and counts as failed.</summary>
+    /// <summary>
+    /// Seconds after which the run stops and counts as failed. They are real seconds, so a paused
+    /// game still times out: the wall clock in a window, the frames' fixed time headless.
+    /// </summary>
     public virtual double TimeLimitSeconds => 600;
 
     /// <summary>Fills the fresh scene the script plays in.</summary>
     public abstract void Build(Scene scene);
 
-    /// <summary>The script: runs as a routine in the scene; yield waits between steps and report through <paramref name="context"/>.</summary>
+    /// <summary>The script: runs as a routine in the scene; yield waits between steps and report through <paramref name="context"/>. A run that makes no check fails.</summary>
     public abstract IEnumerator Play(ScenarioContext context);
 
     /// <summary>The script's part after it restarted its scene with <see cref="ScenarioContext.RestartScene"/>.</summary>

@@ -18,8 +18,9 @@ public static class ScenarioRun
             scenario.Build(scene);
             runner = ScenarioRunner.Attach(scene, scenario, output, runner);
         });
-        // A frame cap well past the time limit, in case time is paused for good.
-        int maxFrames = (int)Math.Min(int.MaxValue, scenario.TimeLimitSeconds / frameTime * 4 + 600);
+        // Real time moves on by the frame time even while the game is paused, so the runner's own
+        // limit ends every run; the cap only guards against a runner that never started.
+        int maxFrames = (int)Math.Min(int.MaxValue, scenario.TimeLimitSeconds / frameTime + 600);
         if (!host.RunUntil(() => runner!.Finished, maxFrames))
             output.WriteLine($"FAIL {scenario.Name} did not finish within {maxFrames} frames");
         return new ScenarioOutcome(runner!.Passed, host.Scene.Time.FrameCount, SceneStateHash.Of(host.Scene));

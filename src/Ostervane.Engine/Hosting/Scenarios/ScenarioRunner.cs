@@ -21,8 +21,8 @@ public sealed class ScenarioRunner : Component
 
     public bool Finished { get; private set; }
 
-    /// <summary>True when every check passed and the script ended within its time.</summary>
-    public bool Passed => Finished && Context is { Failures: 0 } && !TimedOut;
+    /// <summary>True when the script ended within its time having made checks, every one passed.</summary>
+    public bool Passed => Finished && Context is { Checks: > 0, Failures: 0 } && !TimedOut;
 
     public bool TimedOut { get; private set; }
 
@@ -45,7 +45,7 @@ public sealed class ScenarioRunner : Component
         if (previous is { AwaitingRestart: true, Context: { } context })
         {
             // The old scene ends with the frame the restart was asked in; its clock still reads that frame's time.
-            runner._secondsLeft = previous._deadline - previous.Time.GameTime;
+            runner._secondsLeft = previous._deadline - previous.Time.RealTime;
             context.MoveTo(scene);
             runner.Context = context;
             runner._afterRestart = true;
@@ -58,15 +58,15 @@ public sealed class ScenarioRunner : Component
     protected override void Start()
     {
         Context ??= new ScenarioContext(Scene, _output);
-        _deadline = Time.GameTime + _secondsLeft;
+        _deadline = Time.RealTime + _secondsLeft;
         StartRoutine(Play(_afterRestart ? _scenario!.PlayAfterRestart(Context) : _scenario!.Play(Context)));
     }
 
     protected override void Update()
     {
-        if (Finished || AwaitingRestart || Time.GameTime < _deadline) return;
+        if (Finished || AwaitingRestart || Time.RealTime < _deadline) return;
         TimedOut = true;
-        _output.WriteLine($"FAIL {_scenario!.Name} did not finish within {_scenario.TimeLimitSeconds} s of game time");
+        _output.WriteLine($"FAIL {_scenario!.Name} did not finish within {_scenario.TimeLimitSeconds} s");
         StopAllRoutines();
         Finish();
     }
@@ -79,6 +79,8 @@ public sealed class ScenarioRunner : Component
 
     private void Finish()
     {
+        // A script that checked nothing has shown nothing, whatever it did.
+        if (Context!.Checks == 0) _output.WriteLine($"FAIL {_scenario!.Name} made no check");
         Finished = true;
         Completed?.Invoke(this);
     }

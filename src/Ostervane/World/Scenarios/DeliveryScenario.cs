@@ -50,7 +50,7 @@ public sealed class DeliveryScenario : Scenario
     public override IEnumerator Play(ScenarioContext context)
     {
         var scene = context.Scene;
-        // The loading screen fades out first, one step a frame however long frames take.
+        // The loading screen fades out first.
         var loading = scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
         yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
         yield return ScenarioContext.Seconds(0.5f);

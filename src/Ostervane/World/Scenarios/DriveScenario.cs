@@ -46,9 +46,12 @@ public sealed class DriveScenario : Scenario
         yield return ScenarioContext.Seconds(1f);
         context.Check(ui.play, "the Drive button left the garage");
         context.Hold(Key.Right);
+        long framesBefore = scene.Time.FrameCount;
+        double realBefore = scene.Time.RealTime;
         yield return ScenarioContext.Seconds(ThrottleSeconds);
         float needleAtSpeed = ui.speedometrArrow.LocalRotation;
         context.Release(Key.Right);
+        context.Note($"{(scene.Time.FrameCount - framesBefore) / (scene.Time.RealTime - realBefore):0} frames a second on the road");
 
         float moved = truck.Position.X - standard.X;
         context.Check(moved > 20f, $"the truck drove forward {moved:0} m in {ThrottleSeconds:0} s");
