@@ -88,10 +88,11 @@ public static class TaskPanelBuilder
         return strip.GameObject;
     }
 
-    /// <summary>The countdown to the next tasks, a badge in the map's top left corner.</summary>
+    /// <summary>The countdown to the next tasks, a badge under the map's title in the top left corner.</summary>
     public static Text BuildTimer(UiKit kit, Transform mapCanvas)
     {
-        var badge = kit.Element("taskTimer", mapCanvas, new Vector2(20f, -20f), new Vector2(420f, 64f));
+        var badge = kit.Element("taskTimer", mapCanvas, new Vector2(24f, -114f), new Vector2(420f, 64f));
+        badge.AnchorMin = badge.AnchorMax = new Vector2(0f, 1f);
         HudArt.Badge(kit, badge, Color.FromHex("#16202BE0"), Edge);
         FactoryPanelBuilder.Caption(kit, badge.Transform, "Caption", "New tasks in", new Vector2(16f, -6f), new Vector2(200f, 52f), 28f, UiPalette.InkDim);
         return FactoryPanelBuilder.Caption(kit, badge.Transform, "taskUpdateTimer", "", new Vector2(220f, -6f), new Vector2(184f, 52f), 34f, UiPalette.Ink);
