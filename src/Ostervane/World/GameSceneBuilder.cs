@@ -19,6 +19,9 @@ using Ostervane.Engine.UI;
 /// </summary>
 public static class GameSceneBuilder
 {
+    // A task paid in jump tokens pays one past 0 and past 1000 coins' worth, two past 3000, three past 6000.
+    private static readonly int[] TaskRewardThresholds = [0, 1000, 3000, 6000];
+
     /// <returns>The scene's container (closed with the scene).</returns>
     public static Container Build(Scene scene, GamePlatform platform)
     {
@@ -60,6 +63,8 @@ public static class GameSceneBuilder
         var cargoControl = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
         cargoControl.cargos = cargoTemplates;
         cargoControl.bonusPanel = cargoControl.GameObject.AddComponent<BonusPanel>();
+        cargoControl.GameObject.AddComponent<DistanceData>();
+        cargoControl.taskRewardCount = TaskRewardThresholds;
         game.cargoControl = cargoControl;
         var economy = EconomyDefinition.Load(platform.Resources);
         var worldMap = WorldMapDefinition.Load(platform.Resources);
@@ -69,6 +74,7 @@ public static class GameSceneBuilder
         var ui = HudScreen.Build(kit, root, music);
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
         globalMap.cargoControl = cargoControl;
+        cargoControl.taskUpdateTimer = TaskPanelBuilder.BuildTimer(kit, globalMap.mapCanvas.Transform);
         var craneModes = CranePanels.Build(kit, root, ui, world.Camera);
         CargoLoopWiring.Wire(scene, root.Transform, cargoControl, globalMap, craneModes,
             root.GetComponentInChildren<CraneInput>(includeInactive: true)!, kit.Art);

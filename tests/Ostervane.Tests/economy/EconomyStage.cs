@@ -26,7 +26,8 @@ internal sealed class EconomyStage : IDisposable
 
     public static readonly string[] Kinds = ["cargoBoard", "brick", "coal", "ironBars", "furniture", "glass", "foundation", "wall", "roof"];
 
-    public EconomyStage(EconomyDefinition economy, MemoryKeyValueStore? store = null, string truckAt = "26")
+    public EconomyStage(EconomyDefinition economy, MemoryKeyValueStore? store = null, string truckAt = "26",
+        IReadOnlyList<CargoKindDefinition>? kinds = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         StaticScript.Store = Store;
@@ -42,11 +43,12 @@ internal sealed class EconomyStage : IDisposable
         var root = scene.CreateObject("Game");
         root.SetActive(false);
         Root = root.Transform;
-        var kinds = Kinds.Select(k => new CargoKindDefinition { name = k, price = k == "brick" ? 20 : 10, mass = 10 }).ToList();
+        kinds ??= Kinds.Select(k => new CargoKindDefinition { name = k, price = k == "brick" ? 20 : 10, mass = 10 }).ToList();
         var templates = CargoTemplates.Build(scene, root.Transform, new TextureFactory(), kinds);
         Control = scene.CreateObject("CargoControl", root.Transform).AddComponent<CargoControl>();
         Control.cargos = templates;
         Control.bonusPanel = Control.GameObject.AddComponent<BonusPanel>();
+        Control.GameObject.AddComponent<DistanceData>();
         Map = Control.GameObject.AddComponent<FakeMap>();
         Map.dot = truckAt;
         Panels = FactoryPanelBuilder.Build(new UiKit(scene, new TextureFactory()), root.Transform, economy, Control, kinds);
@@ -67,12 +69,13 @@ internal sealed class EconomyStage : IDisposable
         builder.BindInstance(World).As<IWorldModel>();
         Gate.world = World;
         builder.BindInstance(Gate).As<ISpendingGate>();
-        builder.BindInstance(Host.Clock).As<IClock>();
         builder.BindInstance(new UntranslatedTexts()).As<ILocalizationProvider>();
         builder.BindInstance(Stats).As<IDravikStats>();
         builder.BindInstance(Tutorial).As<ITutorial>();
         builder.BindInstance(Ads).As<IAds>();
         builder.BindInstance(Console).As<IDebugConsole>();
+        builder.BindInstance(Clock).As<IClock>();
+        builder.BindInstance(Random).As<IRandomSource>();
         builder.BindInstance(Control).As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
         builder.BindInstance(new VehicleStage.LoadDisplaySpy()).As<ILoadDisplay>();
         var container = builder.Build();
@@ -84,6 +87,11 @@ internal sealed class EconomyStage : IDisposable
     }
 
     public LogWatch Log { get; } = new();
+
+    /// <summary>The game's clock, still unless a test moves it (the host's frames leave it alone).</summary>
+    public ManualClock Clock { get; } = new();
+
+    public ScriptedRandom Random { get; } = new();
 
     public MemoryKeyValueStore Store { get; }
 
@@ -155,6 +163,34 @@ internal sealed class EconomyStage : IDisposable
     }
 
     public static EconomyDefinition Economy(params FactoryDefinition[] factories) => new() { factories = factories };
+
+    /// <summary>Seeded draws, except those queued with <see cref="Then"/>, which come first and must lie in the range asked for.</summary>
+    public sealed class ScriptedRandom : IRandomSource
+    {
+        private readonly SeededRandom _seeded = new(11);
+        private readonly Queue<int> _queued = new();
+
+        public ScriptedRandom Then(params int[] draws)
+        {
+            foreach (var draw in draws) _queued.Enqueue(draw);
+            return this;
+        }
+
+        public int Queued => _queued.Count;
+
+        public int Next(int maxExclusive) => Next(0, maxExclusive);
+
+        public int Next(int minInclusive, int maxExclusive)
+        {
+            if (_queued.Count == 0) return _seeded.Next(minInclusive, maxExclusive);
+            int draw = _queued.Dequeue();
+            if (draw < minInclusive || draw >= Math.Max(maxExclusive, minInclusive + 1))
+                throw new InvalidOperationException($"queued draw {draw} is outside [{minInclusive}, {maxExclusive})");
+            return draw;
+        }
+
+        public float NextFloat() => _seeded.NextFloat();
+    }
 
     public sealed class FakeMap : Component, IMapTravel
     {

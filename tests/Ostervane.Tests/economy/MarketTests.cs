@@ -32,7 +32,7 @@ public sealed class MarketTests
         return (stage, stage.Factory("12").GetComponent<Market>()!);
     }
 
-    private static int Now(EconomyStage stage) => Market.ClockOf(stage.Host.Clock.Now);
+    private static int Now(EconomyStage stage) => Market.ClockOf(stage.Clock.Now);
 
     [Fact]
     public void A_five_minute_unit_started_at_tick_0_is_sold_at_tick_301_and_the_next_starts_at_tick_302()
@@ -40,14 +40,14 @@ public sealed class MarketTests
         var (stage, market) = Started(bricks: 2);
         using var _ = stage;
         Assert.Equal([market], stage.Control.markets);
-        var t0 = stage.Host.Clock.UtcNow;
+        var t0 = stage.Clock.UtcNow;
         var brick = market.cargoToSellSldier[0]!;
         var coal = market.cargoToSellSldier[1]!;
         Assert.Equal(-300f, brick.MinValue);
         Assert.Equal(-5f * 3600f, coal.MinValue);
         void TickAt(int second)
         {
-            stage.Host.Clock.UtcNow = t0 + TimeSpan.FromSeconds(second);
+            stage.Clock.UtcNow = t0 + TimeSpan.FromSeconds(second);
             market.Sell();
         }
 
@@ -89,7 +89,7 @@ public sealed class MarketTests
         int saved = 0;
         var (stage, market) = Started(bricks: 3, s =>
         {
-            saved = Market.ClockOf(s.Host.Clock.Now) - secondsAgo;
+            saved = Market.ClockOf(s.Clock.Now) - secondsAgo;
             s.Store.SetInt(BrickKey, saved);
             if (olderKey) s.Store.SetInt(BrickKey["v2_".Length..], saved);
         });

@@ -44,12 +44,16 @@ public static class FactoryPanelBuilder
     {
         var canvas = kit.Canvas("FactoryPanels", SORT_ORDER, parent);
         var icons = new CargoIcons(kinds);
+        var table = cargoControl.GetComponent<DistanceData>();
+        var candidates = TaskPanelBuilder.CandidateKinds(kinds, table);
         var factories = new Factory[economy.factories.Length];
         for (int i = 0; i < factories.Length; i++)
         {
             var definition = economy.factories[i];
             string? kind = world?.Point(definition.id)?.kind;
-            factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), kind, cargoControl, icons);
+            bool mine = kind == MapPointKinds.Mine || definition.mining is not null;
+            bool tasks = TaskPanelBuilder.CanPostTasks(definition, mine, candidates, table);
+            factories[i] = BuildPanel(kit, canvas.Transform, definition, TitleOf(world, definition.id), kind, mine, cargoControl, icons, tasks ? candidates : null);
         }
         var (jumpPanel, roadLength) = BuildJumpPanel(kit, canvas.Transform, cargoControl);
         cargoControl.factories = factories;
@@ -82,12 +86,11 @@ public static class FactoryPanelBuilder
         cargoControl.mapDots = [.. dots];
     }
 
-    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, string? kind, CargoControl cargoControl,
-        CargoIcons icons)
+    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, string? kind, bool mine,
+        CargoControl cargoControl, CargoIcons icons, string[]? taskCandidates)
     {
-        bool mine = kind == MapPointKinds.Mine || definition.mining is not null;
         bool station = kind == MapPointKinds.Gas;
-        var factory = Shell(kit, parent, definition.id, title, cargoControl);
+        var factory = Shell(kit, parent, definition.id, title, cargoControl, taskCandidates is null ? 1100f : TaskPanelBuilder.TitleWidth);
         var t = factory.Transform;
         factory.import = BuildImports(kit, t, definition, mine, icons, ImportRoom(definition, station));
         factory.export = BuildExports(kit, t, definition, mine, cargoControl, icons);
@@ -96,6 +99,7 @@ public static class FactoryPanelBuilder
         BuildSiteButtons(kit, t, definition, cargoControl);
         BuildMineOrMarket(kit, t, definition, icons);
         BuildFuelShop(kit, factory, definition, station, cargoControl);
+        if (taskCandidates is not null) TaskPanelBuilder.Build(kit, t, definition, taskCandidates, icons, cargoControl);
         return factory;
     }
 
@@ -143,7 +147,7 @@ public static class FactoryPanelBuilder
     /// A panel named <paramref name="id"/> carrying its <see cref="Factory"/>: the shade and the "exit" button that
     /// close it ("exitPanel" and "exit", usable from afar) and the card with its title. Content goes on the returned panel.
     /// </summary>
-    internal static Factory Shell(UiKit kit, Transform parent, string id, string title, CargoControl cargoControl)
+    internal static Factory Shell(UiKit kit, Transform parent, string id, string title, CargoControl cargoControl, float titleWidth = 1100f)
     {
         var root = kit.Stretch(id, parent);
         var panel = root.GameObject;
@@ -158,7 +162,7 @@ public static class FactoryPanelBuilder
 
         var card = kit.Element("Card", t, CardTopLeft, CardSize);
         HudArt.Panel(kit, card);
-        HudArt.FitLabel(kit, "Title", t, title, CardTopLeft + new Vector2(60f, -28f), new Vector2(1100f, 84f), 58f, UiPalette.Accent,
+        HudArt.FitLabel(kit, "Title", t, title, CardTopLeft + new Vector2(60f, -28f), new Vector2(titleWidth, 84f), 58f, UiPalette.Accent,
             TextAnchor.MiddleLeft);
         var exit = kit.Button("exit", t, "Close", CardTopLeft + new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
             ButtonTop, ButtonBottom, 36f);
