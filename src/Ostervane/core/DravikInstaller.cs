@@ -26,12 +26,13 @@ public sealed class DravikInstaller : Component
 
         // 1 ITutorial: the tutorial
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
-        // 3 IWindowManager: the window manager
+        builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
-        // 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader;
-        // 10 ILocalizationProvider; 11 IDebugConsole; 12 ITutorialSelectableReceiver
+        // 7 IDravikStats; 8 IABNTestManager; 9 ILocalizationLoader
+        builder.Bind<UntranslatedTexts>().As<ILocalizationProvider>();              // 10; the language tables replace it
+        // 11 IDebugConsole; 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         builder.BindInstance(_cargoControl).As<ICargosInGameProvider>();            // 14, eager
         builder.BindInstance(_cargoControl).As<IFactoryProvider>();                 // 15, eager

@@ -13,6 +13,10 @@ public static class HudScreen
 {
     public const int SORT_ORDER = 100;
 
+    /// <summary>Windows open above every screen but the loading screen and the privacy prompt; the overlay's above everything.</summary>
+    public const int WINDOWS_SORT_ORDER = 800;
+    public const int OVERLAY_SORT_ORDER = 1000;
+
     /// <summary>Where the driving controls show.</summary>
     public static readonly GameState[] DrivingStates = [GameState.Factory, GameState.Travel, GameState.Race, GameState.BoardingCar, GameState.BoardingOre];
 
@@ -30,6 +34,8 @@ public static class HudScreen
         var ui = host.AddComponent<UI>();
         ui.music = music;
         var canvas = kit.Canvas("HudCanvas", SORT_ORDER, host.Transform);
+        ui.UiWrapper = kit.Canvas("UiWrapper", WINDOWS_SORT_ORDER, canvas.Transform).RectTransform;
+        ui.OverlayUIWrapper = kit.Canvas("OverlayUIWrapper", OVERLAY_SORT_ORDER, canvas.Transform).RectTransform;
 
         var driving = kit.Stretch("DrivingControls", canvas.Transform);
         driving.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = DrivingStates;
