@@ -4,8 +4,9 @@ using System.Reflection;
 /// <summary>
 /// Hands the values of a Show call to the window's public PassParameters overload whose parameters
 /// take the values' run-time types in order: the same type, a base type or interface of it, or a
-/// larger numeric type (an int reaches a float parameter). Of several that fit, the one needing the
-/// fewest numeric widenings wins. With none, the window's generic entry gets the whole list.
+/// larger numeric type (an int reaches a float parameter). Of several that fit, the nearest wins, as
+/// in C#: an int goes to a float before a double, and to either before an object. With none, the
+/// window's generic entry gets the whole list.
 /// </summary>
 public static class WindowParameters
 {
@@ -58,32 +59,32 @@ public static class WindowParameters
     public static MethodInfo? Find(Type windowType, Type[] valueTypes)
     {
         MethodInfo? best = null;
-        int bestWidenings = int.MaxValue;
+        int bestCost = int.MaxValue;
         foreach (var method in windowType.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (method.Name != METHOD || method.DeclaringType == typeof(WindowBase)) continue;
             var parameters = method.GetParameters();
             if (parameters.Length != valueTypes.Length) continue;
-            int widenings = 0;
-            for (int i = 0; i < parameters.Length && widenings >= 0; i++)
-                widenings = Accepts(parameters[i].ParameterType, valueTypes[i]) switch
-                {
-                    Fit.Direct => widenings,
-                    Fit.Widened => widenings + 1,
-                    _ => -1,
-                };
-            if (widenings < 0 || widenings >= bestWidenings) continue;
+            int cost = 0;
+            for (int i = 0; i < parameters.Length && cost >= 0; i++)
+            {
+                int step = Cost(parameters[i].ParameterType, valueTypes[i]);
+                cost = step < 0 ? -1 : cost + step;
+            }
+            if (cost < 0 || cost >= bestCost) continue;
             best = method;
-            bestWidenings = widenings;
+            bestCost = cost;
         }
         return best;
     }
 
-    private enum Fit { None, Direct, Widened }
+    // As C# ranks them: the same type, then the nearest larger number, then a base type, interface or object.
+    private const int BASE_TYPE_COST = 100;
 
-    private static Fit Accepts(Type parameter, Type value)
+    private static int Cost(Type parameter, Type value)
     {
-        if (parameter.IsAssignableFrom(value)) return Fit.Direct;
-        return Widenings.TryGetValue(value, out var larger) && Array.IndexOf(larger, parameter) >= 0 ? Fit.Widened : Fit.None;
+        if (parameter == value) return 0;
+        if (Widenings.TryGetValue(value, out var larger) && Array.IndexOf(larger, parameter) is var nearness and >= 0) return 1 + nearness;
+        return parameter.IsAssignableFrom(value) ? BASE_TYPE_COST : -1;
     }
 }

@@ -34,8 +34,7 @@ public static class HudScreen
         var ui = host.AddComponent<UI>();
         ui.music = music;
         var canvas = kit.Canvas("HudCanvas", SORT_ORDER, host.Transform);
-        ui.UiWrapper = kit.Canvas("UiWrapper", WINDOWS_SORT_ORDER, canvas.Transform).RectTransform;
-        ui.OverlayUIWrapper = kit.Canvas("OverlayUIWrapper", OVERLAY_SORT_ORDER, canvas.Transform).RectTransform;
+        BuildWindowLayers(kit, canvas.Transform, ui);
 
         var driving = kit.Stretch("DrivingControls", canvas.Transform);
         driving.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = DrivingStates;
@@ -52,6 +51,13 @@ public static class HudScreen
         input.settingsScreen = settings.screen;
         BuildTopBar(kit, kit.Stretch("TopBar", canvas.Transform), ui, settings);
         return ui;
+    }
+
+    /// <summary>The two window layers: canvases of their own inside the HUD's, so they draw above the other screens.</summary>
+    public static void BuildWindowLayers(UiKit kit, Transform hudCanvas, UI ui)
+    {
+        ui.UiWrapper = kit.Canvas("UiWrapper", WINDOWS_SORT_ORDER, hudCanvas).RectTransform;
+        ui.OverlayUIWrapper = kit.Canvas("OverlayUIWrapper", OVERLAY_SORT_ORDER, hudCanvas).RectTransform;
     }
 
     private static void BuildTopBar(UiKit kit, RectTransform bar, UI ui, SettingsScreenControl settings)
