@@ -94,6 +94,7 @@ public static class GameSceneBuilder
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
+        builder.BindInstance(WindowLayouts.Catalogue(kit)).As<WindowTemplates>();
         installer.InstallBindings(builder);
         var container = builder.Build();
         scene.DisposeOnClose(container);

@@ -28,7 +28,7 @@ public sealed class DravikInstaller : Component
 
         builder.Bind<AbsentTutorial>().As<ITutorial>();                             // 1; the tutorial replaces it
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
-        // 3 IWindowManager: the window manager
+        builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager

@@ -93,6 +93,10 @@ public sealed class UI : Component, ILoadDisplay
     /// <summary>The background music, whose tracks follow the music volume setting.</summary>
     public Music? music;
 
+    /// <summary>The layer ordinary windows open in, and the one above every screen and window.</summary>
+    public RectTransform UiWrapper = null!;
+    public RectTransform OverlayUIWrapper = null!;
+
     /// <summary>The current truck; the game controller sets it through <see cref="SetCar"/> whenever the truck changes.</summary>
     [NonSerialized] public IHudCar? curCarControl;
 

@@ -13,6 +13,10 @@ public static class HudScreen
 {
     public const int SORT_ORDER = 100;
 
+    /// <summary>Windows open above every screen but the loading screen and the privacy prompt; the overlay's above everything.</summary>
+    public const int WINDOWS_SORT_ORDER = 800;
+    public const int OVERLAY_SORT_ORDER = 1000;
+
     /// <summary>Where the driving controls show.</summary>
     public static readonly GameState[] DrivingStates = [GameState.Factory, GameState.Travel, GameState.Race, GameState.BoardingCar, GameState.BoardingOre];
 
@@ -30,6 +34,7 @@ public static class HudScreen
         var ui = host.AddComponent<UI>();
         ui.music = music;
         var canvas = kit.Canvas("HudCanvas", SORT_ORDER, host.Transform);
+        BuildWindowLayers(kit, canvas.Transform, ui);
 
         var driving = kit.Stretch("DrivingControls", canvas.Transform);
         driving.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = DrivingStates;
@@ -47,6 +52,13 @@ public static class HudScreen
         ScreenStack.On(host).Register(settings.screen, settings.Close);
         BuildTopBar(kit, kit.Stretch("TopBar", canvas.Transform), ui, settings);
         return ui;
+    }
+
+    /// <summary>The two window layers: canvases of their own inside the HUD's, so they draw above the other screens.</summary>
+    public static void BuildWindowLayers(UiKit kit, Transform hudCanvas, UI ui)
+    {
+        ui.UiWrapper = kit.Canvas("UiWrapper", WINDOWS_SORT_ORDER, hudCanvas).RectTransform;
+        ui.OverlayUIWrapper = kit.Canvas("OverlayUIWrapper", OVERLAY_SORT_ORDER, hudCanvas).RectTransform;
     }
 
     private static void BuildTopBar(UiKit kit, RectTransform bar, UI ui, SettingsScreenControl settings)
