@@ -22,17 +22,24 @@ public sealed class StoreCrashTests
         var output = new List<string>();
         try
         {
-            while (output.LastOrDefault() != $"saving {KilledGeneration}")
+            for (int step = 0; step <= KilledGeneration; step++)
             {
-                output.Add(await probe.StandardOutput.ReadLineAsync(timeout.Token)
-                    ?? throw new InvalidOperationException($"The probe ended early: {await errors}"));
+                await ReadUntil(probe, output, $"ready {step}", errors, timeout.Token);
+                if (step < KilledGeneration)
+                {
+                    await probe.StandardInput.WriteLineAsync();
+                    continue;
+                }
+                // The save spends its first part in SQLite's page cache; the first write to the log is
+                // where a torn save would begin, so that is when the probe dies. The watcher is up
+                // before the probe may start saving, so that write cannot slip past it.
+                Task firstWrite = FirstWriteTo(path + "-wal", timeout.Token);
+                await probe.StandardInput.WriteLineAsync();
+                await firstWrite;
+                Assert.False(probe.HasExited);
+                probe.Kill();
+                await probe.WaitForExitAsync(timeout.Token);
             }
-            // The save spends its first part in SQLite's page cache; the first write to the log is
-            // where a torn save would begin, so that is when the probe dies.
-            await FirstWriteTo(path + "-wal", timeout.Token);
-            Assert.False(probe.HasExited);
-            probe.Kill();
-            await probe.WaitForExitAsync(timeout.Token);
         }
         finally
         {
@@ -59,16 +66,33 @@ public sealed class StoreCrashTests
         Assert.Empty(KeysNotFromGeneration(store, generation));
     }
 
-    private static async Task FirstWriteTo(string path, CancellationToken cancellation)
+    private static async Task ReadUntil(Process probe, List<string> output, string line, Task<string> errors,
+        CancellationToken cancellation)
+    {
+        while (output.LastOrDefault() != line)
+        {
+            output.Add(await probe.StandardOutput.ReadLineAsync(cancellation)
+                ?? throw new InvalidOperationException($"The probe ended early: {await errors}"));
+        }
+    }
+
+    // Returns once the watcher is listening; the task completes at the file's first change.
+    private static Task FirstWriteTo(string path, CancellationToken cancellation)
     {
         var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var watcher = new FileSystemWatcher(Path.GetDirectoryName(path)!, Path.GetFileName(path))
+        var watcher = new FileSystemWatcher(Path.GetDirectoryName(path)!, Path.GetFileName(path))
         {
             NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.Size,
         };
         watcher.Changed += (_, _) => written.TrySetResult();
         watcher.EnableRaisingEvents = true;
-        await written.Task.WaitAsync(cancellation);
+        return Watch(watcher, written.Task, cancellation);
+    }
+
+    private static async Task Watch(FileSystemWatcher watcher, Task written, CancellationToken cancellation)
+    {
+        using (watcher)
+            await written.WaitAsync(cancellation);
     }
 
     private static int LastGeneration(List<string> output, string prefix) =>
@@ -96,6 +120,7 @@ public sealed class StoreCrashTests
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
