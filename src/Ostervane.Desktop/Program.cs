@@ -60,7 +60,12 @@ internal static class Program
             if (scenario is not null)
                 return RunScenario(scenario, options, loggerFactory) ? ExitCodes.Success : ExitCodes.Failed;
             if (options.Demo)
-                return options.Headless ? RunHeadless(options, loggerFactory, DemoScene.Build) : RunWindow(options, loggerFactory, DemoScene.Build);
+            {
+                using var signals = new ShutdownSignals();
+                return options.Headless
+                    ? RunHeadless(options, loggerFactory, DemoScene.Build, signals)
+                    : RunWindow(options, loggerFactory, DemoScene.Build, signals);
+            }
             return RunGame(options, dataFolder, storeLock, loggerFactory);
         }
         catch (StoreUnavailableException e)
@@ -78,6 +83,8 @@ internal static class Program
 
     private static int RunGame(CommandLine options, string dataFolder, StoreLock storeLock, ILoggerFactory loggerFactory)
     {
+        // Listening before the store opens: from then on a signal must end in a save, never in the default exit.
+        using var shutdown = new ShutdownSignals();
         // The store takes over the lock and releases it when it closes.
         using var store = SqliteKeyValueStore.Open(storeLock, loggerFactory.CreateLogger("Store"));
         loggerFactory.CreateLogger("Ostervane").LogInformation("playing on the store {Store}", storeLock.StorePath);
@@ -90,14 +97,13 @@ internal static class Program
             new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
             options.Headless ? new MemoryClipboard() : new SdlClipboard());
         void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
-        int exit = options.Headless ? RunHeadless(options, loggerFactory, Build) : RunWindow(options, loggerFactory, Build);
+        int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown);
         store.Save();
         return exit;
     }
 
-    private static int RunHeadless(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build)
+    private static int RunHeadless(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build, ShutdownSignals shutdown)
     {
-        using var shutdown = new ShutdownSignals();
         using var host = new HeadlessHost(loggerFactory, buildScene: build);
         for (int frame = 0; frame < options.Frames && !shutdown.IsRequested; frame++)
             host.Step();
@@ -106,9 +112,8 @@ internal static class Program
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build)
+    private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build, ShutdownSignals shutdown)
     {
-        using var shutdown = new ShutdownSignals();
         using var game = new GameHost(loggerFactory, WindowFor(options), build);
         ExitOnSignal(game, shutdown);
         game.Run();
