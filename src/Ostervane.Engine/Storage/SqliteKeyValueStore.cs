@@ -65,7 +65,10 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         }
     }
 
-    /// <summary>Opens the store guarded by <paramref name="storeLock"/>, taken earlier; the store then owns the lock.</summary>
+    /// <summary>
+    /// Opens the store guarded by <paramref name="storeLock"/>, taken earlier; the store then owns
+    /// the lock. If this throws, the lock stays the caller's.
+    /// </summary>
     public static SqliteKeyValueStore Open(StoreLock storeLock, ILogger logger)
     {
         string path = storeLock.StorePath;

@@ -30,12 +30,12 @@ public sealed class StoreCrashTests
                     await probe.StandardInput.WriteLineAsync();
                     continue;
                 }
-                // The save spends its first part in SQLite's page cache; the first write to the log is
-                // where a torn save would begin, so that is when the probe dies. The watcher is up
-                // before the probe may start saving, so that write cannot slip past it.
-                Task firstWrite = FirstWriteTo(path + "-wal", timeout.Token);
+                // The save spends its first part in SQLite's page cache; once its rows reach the log a
+                // torn save could begin, so that is when the probe dies. The watcher is up before the
+                // probe may start saving, so those writes cannot slip past it.
+                Task rowsInLog = WriteContaining(path + "-wal", Encoding.UTF8.GetBytes($"g{KilledGeneration}:k"), timeout.Token);
                 await probe.StandardInput.WriteLineAsync();
-                await firstWrite;
+                await rowsInLog;
                 Assert.False(probe.HasExited);
                 probe.Kill();
                 await probe.WaitForExitAsync(timeout.Token);
@@ -76,17 +76,38 @@ public sealed class StoreCrashTests
         }
     }
 
-    // Returns once the watcher is listening; the task completes at the file's first change.
-    private static Task FirstWriteTo(string path, CancellationToken cancellation)
+    // Returns once the watcher is listening; the task completes at the first write after which the
+    // file holds <paramref name="marker"/>.
+    private static Task WriteContaining(string path, byte[] marker, CancellationToken cancellation)
     {
         var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var watcher = new FileSystemWatcher(Path.GetDirectoryName(path)!, Path.GetFileName(path))
         {
             NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.Size,
         };
-        watcher.Changed += (_, _) => written.TrySetResult();
+        watcher.Changed += (_, _) =>
+        {
+            if (!written.Task.IsCompleted && Holds(path, marker))
+                written.TrySetResult();
+        };
         watcher.EnableRaisingEvents = true;
         return Watch(watcher, written.Task, cancellation);
+    }
+
+    private static bool Holds(string path, byte[] marker)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var content = new byte[file.Length];
+            file.ReadExactly(content);
+            return content.AsSpan().IndexOf(marker) >= 0;
+        }
+        catch (IOException)
+        {
+            // Read while SQLite resized it; the next write brings another look.
+            return false;
+        }
     }
 
     private static async Task Watch(FileSystemWatcher watcher, Task written, CancellationToken cancellation)
