@@ -5,7 +5,13 @@ internal sealed record CommandLine
 {
     public const string Usage =
         "usage: Ostervane.Desktop [--demo] [--headless] [--frames N] [--screenshot FILE] [--fullscreen] [--data-dir DIR]\n" +
-        "                         [--list-scenarios] [--scenario NAME] [--build-roads [FILE]]";
+        "                         [--list-scenarios] [--scenario NAME] [--build-roads [FILE]] [--help]\n" +
+        "  --headless and --screenshot need --frames N or --scenario NAME (the screenshot is of the last frame).\n" +
+        "exit codes: 0 done, 1 the game stopped on an error or a scenario failed,\n" +
+        "            2 a bad command line or a data folder or store that cannot be used, 3 the data folder is in use by another running game";
+
+    /// <summary>Print <see cref="Usage"/> and stop.</summary>
+    public bool Help { get; init; }
 
     public string? DataDir { get; init; }
     public bool Headless { get; init; }
@@ -34,33 +40,38 @@ internal sealed record CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            // An option where a value belongs is a forgotten value, never a value of that name.
+            string? Value() => i + 1 < args.Count && !IsOption(args[i + 1]) ? args[++i] : null;
+            string Needs(string what) => i + 1 < args.Count && IsOption(args[i + 1])
+                ? $"{arg} needs {what}, not the option {args[i + 1]}"
+                : $"{arg} needs {what}";
             switch (arg)
             {
+                case "--help" or "-h": options = options with { Help = true }; break;
                 case "--demo": options = options with { Demo = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
                 case "--list-scenarios": options = options with { ListScenarios = true }; break;
                 case "--scenario":
-                    if (Value() is not { Length: > 0 } name) { error = "--scenario needs a scenario name"; return false; }
+                    if (Value() is not { Length: > 0 } name) { error = Needs("a scenario name"); return false; }
                     options = options with { Scenario = name };
                     break;
                 case "--build-roads":
                     options = options with { BuildRoads = true };
                     // The file is optional: a following option is not taken for it.
-                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                        options = options with { RoadsPath = Path.GetFullPath(args[++i]) };
+                    if (Value() is { Length: > 0 } roads)
+                        options = options with { RoadsPath = Path.GetFullPath(roads) };
                     break;
                 case "--frames":
-                    if (!int.TryParse(Value(), out int n) || n < 0) { error = "--frames needs a whole number of frames"; return false; }
+                    if (!int.TryParse(Value(), out int n) || n < 0) { error = Needs("a whole number of frames"); return false; }
                     options = options with { Frames = n };
                     break;
                 case "--screenshot":
-                    if (Value() is not { Length: > 0 } file) { error = "--screenshot needs a file name"; return false; }
+                    if (Value() is not { Length: > 0 } file) { error = Needs("a file name"); return false; }
                     options = options with { ScreenshotPath = Path.GetFullPath(file) };
                     break;
                 case "--data-dir":
-                    if (Value() is not { Length: > 0 } dir) { error = "--data-dir needs a folder"; return false; }
+                    if (Value() is not { Length: > 0 } dir) { error = Needs("a folder"); return false; }
                     options = options with { DataDir = Path.GetFullPath(dir) };
                     break;
                 default:
@@ -68,11 +79,23 @@ internal sealed record CommandLine
                     return false;
             }
         }
+        error = Conflict(options) ?? "";
+        return error.Length == 0;
+    }
+
+    private static bool IsOption(string arg) => arg.StartsWith('-') && arg.Length > 1;
+
+    // Combinations that would otherwise run and quietly do nothing of what was asked.
+    private static string? Conflict(CommandLine options)
+    {
+        if (options.Help || options.ListScenarios || options.BuildRoads)
+            return null;
         if (options.Headless && options.ScreenshotPath is not null)
-        {
-            error = "--screenshot needs the window (drop --headless)";
-            return false;
-        }
-        return true;
+            return "--screenshot needs the window (drop --headless)";
+        if (options.Headless && options.Frames is null && options.Scenario is null)
+            return "--headless needs --frames N or --scenario NAME, or it would stop at once";
+        if (options.ScreenshotPath is not null && options.Frames is null && options.Scenario is null)
+            return "--screenshot needs --frames N or --scenario NAME: it is of the last frame of either";
+        return null;
     }
 }

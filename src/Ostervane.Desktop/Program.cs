@@ -22,23 +22,35 @@ internal static class Program
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCodes.Unusable;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitCodes.Success;
         }
 
         var scenarios = ScenarioRegistry.FromAssemblies(typeof(GameSceneBuilder).Assembly, typeof(Program).Assembly);
         if (options.ListScenarios)
         {
             foreach (var s in scenarios.All) Console.WriteLine($"{s.Name}\t{s.Description}");
-            return 0;
+            return ExitCodes.Success;
         }
         Scenario? scenario = null;
         if (options.Scenario is { } name && (scenario = scenarios.Find(name)) is null)
         {
             Console.Error.WriteLine($"no scenario named \"{name}\"; --list-scenarios lists them");
-            return 2;
+            return ExitCodes.Unusable;
         }
 
-        string dataFolder = DataFolder.Resolve(options.DataDir);
+        // Claimed before the logger exists: a second copy of the game must not even touch the log.
+        if (DataFolderClaim.TryClaim(options.DataDir, out string problem, out int refusal) is not { } claim)
+        {
+            Console.Error.WriteLine(problem);
+            return refusal;
+        }
+        var (dataFolder, storeLock) = claim;
+        using var heldLock = storeLock;
         using var loggerFactory = EngineLogging.CreateFactory(dataFolder);
         var log = loggerFactory.CreateLogger("Ostervane");
         try
@@ -46,44 +58,78 @@ internal static class Program
             if (options.BuildRoads)
                 return RoadsCommand.Run(options.RoadsPath, loggerFactory, Console.Out);
             if (scenario is not null)
-                return RunScenario(scenario, options, loggerFactory) ? 0 : 1;
+                return RunScenario(scenario, options, loggerFactory) ? ExitCodes.Success : ExitCodes.Failed;
             if (options.Demo)
-                return options.Headless ? RunHeadless(options, loggerFactory, DemoScene.Build) : RunWindow(options, loggerFactory, DemoScene.Build);
-
-            using var store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName),
-                loggerFactory.CreateLogger("Store"));
-            var platform = new GamePlatform(
-                store,
-                new FileResources(loggerFactory),
-                new SystemClock(),
-                new SystemRandom(),
-                new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
-                new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
-                options.Headless ? new MemoryClipboard() : new SdlClipboard());
-            void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
-            int exit = options.Headless ? RunHeadless(options, loggerFactory, Build) : RunWindow(options, loggerFactory, Build);
-            store.Save();
-            return exit;
+            {
+                using var signals = new ShutdownSignals();
+                return options.Headless
+                    ? RunHeadless(options, loggerFactory, DemoScene.Build, signals)
+                    : RunWindow(options, loggerFactory, DemoScene.Build, signals);
+            }
+            return RunGame(options, dataFolder, storeLock, loggerFactory);
+        }
+        catch (StoreUnavailableException e)
+        {
+            // One line, on the console and in the log; the file is left as it was.
+            log.LogError("{Problem}", e.Message);
+            return ExitCodes.Unusable;
         }
         catch (Exception e)
         {
             log.LogCritical(e, "the game stopped on an error");
-            return 1;
+            return ExitCodes.Failed;
         }
     }
 
-    private static int RunHeadless(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build)
+    private static int RunGame(CommandLine options, string dataFolder, StoreLock storeLock, ILoggerFactory loggerFactory)
     {
-        using var host = new HeadlessHost(loggerFactory, buildScene: build);
-        host.RunFrames(options.Frames ?? 0);
-        return 0;
+        // Listening before the store opens: from then on a signal must end in a save, never in the default exit.
+        using var shutdown = new ShutdownSignals();
+        // The store takes over the lock and releases it when it closes.
+        using var store = SqliteKeyValueStore.Open(storeLock, loggerFactory.CreateLogger("Store"));
+        loggerFactory.CreateLogger("Ostervane").LogInformation("playing on the store {Store}", storeLock.StorePath);
+        var platform = new GamePlatform(
+            store,
+            new FileResources(loggerFactory),
+            new SystemClock(),
+            new SystemRandom(),
+            new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
+            new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
+            options.Headless ? new MemoryClipboard() : new SdlClipboard());
+        void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
+        int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown);
+        store.Save();
+        return exit;
     }
 
-    private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build)
+    private static int RunHeadless(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build, ShutdownSignals shutdown)
+    {
+        using var host = new HeadlessHost(loggerFactory, buildScene: build);
+        for (int frame = 0; frame < options.Frames && !shutdown.IsRequested; frame++)
+            host.Step();
+        // What closing the window tells the game, so it puts away what it keeps until then.
+        host.Scene.NotifyApplicationPaused(true);
+        return ExitCodes.Success;
+    }
+
+    private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build, ShutdownSignals shutdown)
     {
         using var game = new GameHost(loggerFactory, WindowFor(options), build);
+        ExitOnSignal(game, shutdown);
         game.Run();
-        return 0;
+        return ExitCodes.Success;
+    }
+
+    // A signal arrives on its own thread; each scene looks at its flag once a frame and closes the window from there.
+    private static void ExitOnSignal(GameHost game, ShutdownSignals shutdown) =>
+        game.SceneLoaded += scene => scene.AddSystem(new ExitOnRequest(shutdown, game.Exit));
+
+    private sealed class ExitOnRequest(ShutdownSignals shutdown, Action exit) : ISceneSystem
+    {
+        public void BeforeUpdate()
+        {
+            if (shutdown.IsRequested) exit();
+        }
     }
 
     // Scenarios bring their own scene (and their own throwaway store), so a run never touches the player's save.
@@ -101,8 +147,12 @@ internal static class Program
             runner = ScenarioRunner.Attach(scene, scenario, Console.Out, runner);
             if (!carriesOn) runner.Completed += _ => window?.Exit();
         }
+        using var shutdown = new ShutdownSignals();
         using (window = new GameHost(loggerFactory, WindowFor(options), Build))
+        {
+            ExitOnSignal(window, shutdown);
             window.Run();
+        }
         return runner is { Passed: true };
     }
 

@@ -21,6 +21,37 @@ internal static class DesktopProcess
     public static (int ExitCode, string Output) Run(IEnumerable<string> args, TimeSpan timeout, string? display = null) =>
         RunCommand("dotnet", [DllPath, .. args], timeout, display);
 
+    /// <summary>Runs the executable with its two output streams kept apart, in <paramref name="workingDirectory"/> when given.</summary>
+    public static (int ExitCode, string StandardOutput, string StandardError) RunApart(IEnumerable<string> args, TimeSpan timeout,
+        string? workingDirectory = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(DllPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (workingDirectory is not null) psi.WorkingDirectory = workingDirectory;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit(10_000);
+            return (-1, stdout.Result, $"timed out after {timeout}\n" + stderr.Result);
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// Runs the executable as the unprivileged user "nobody" when this process is root (as the test
+    /// machines are, and root is never refused a file), else as the current user.
+    /// </summary>
+    public static (int ExitCode, string Output) RunUnprivileged(IEnumerable<string> args, TimeSpan timeout) =>
+        Environment.UserName == "root"
+            ? RunCommand("setpriv", ["--reuid=nobody", "--regid=nogroup", "--clear-groups", "dotnet", DllPath, .. args], timeout,
+                environment: new Dictionary<string, string> { ["HOME"] = Path.GetTempPath(), ["DOTNET_CLI_HOME"] = Path.GetTempPath() })
+            : Run(args, timeout);
+
     /// <summary>Runs the executable on a fresh virtual screen of 1280×720 through xvfb-run.</summary>
     public static (int ExitCode, string Output) RunOnVirtualScreen(IEnumerable<string> args, TimeSpan timeout,
         IReadOnlyDictionary<string, string>? environment = null) =>
@@ -46,13 +77,13 @@ internal static class DesktopProcess
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>Starts the executable in the background on <paramref name="display"/>, collecting its output lines.</summary>
-    public static RunningGame Start(IEnumerable<string> args, string display)
+    /// <summary>Starts the executable in the background (on <paramref name="display"/> when given), collecting its output lines.</summary>
+    public static RunningGame Start(IEnumerable<string> args, string? display = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = display;
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         return new RunningGame(Process.Start(psi)!);
     }
 }
@@ -73,6 +104,13 @@ internal sealed class RunningGame : IDisposable
     }
 
     public Process Process { get; }
+
+    /// <summary>Sends a POSIX signal by name ("TERM", "INT", "HUP", "KILL").</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start("kill", ["-" + name, Process.Id.ToString()])!;
+        kill.WaitForExit();
+    }
 
     /// <summary>Everything it printed so far.</summary>
     public string Output

@@ -11,6 +11,7 @@ public sealed class HeadlessRunTests
             var result = DesktopProcess.Run(["--headless", "--frames", "100", "--data-dir", folder], TimeSpan.FromSeconds(60));
             Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
             Assert.True(File.Exists(Path.Combine(folder, "store.db")), "the game's store was not written");
+            Assert.False(File.Exists(Path.Combine(folder, "store.db-wal")), "a clean exit left the journal beside the store");
             Assert.True(File.Exists(Path.Combine(folder, "log.txt")), "no log was written");
         }
         finally

@@ -79,6 +79,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.InRange(sound.Rms, 0.02, 0.7);   // audible, not clipping
     }
 
+    [Fact]
+    public void A_terminate_signal_closes_the_game_window_as_closing_it_does_and_leaves_the_store_as_one_file()
+    {
+        using var screen = new VirtualScreen();
+        using (var game = DesktopProcess.Start(["--data-dir", _folder], screen.Display))
+        {
+            Assert.True(game.WaitForLine("first frame drawn", ProcessTimeout), "the window never drew a frame\n" + game.Output);
+            game.Signal("TERM");
+            Assert.True(game.Process.WaitForExit(ProcessTimeout), "the game did not stop");
+            Assert.True(game.Process.ExitCode == 0, $"exit {game.Process.ExitCode}\n{game.Output}");
+        }
+
+        Assert.True(File.Exists(Path.Combine(_folder, "store.db")));
+        Assert.False(File.Exists(Path.Combine(_folder, "store.db-wal")), "the journal was left beside the store");
+        Assert.False(File.Exists(Path.Combine(_folder, "store.db-shm")));
+    }
+
     // Where the demo lays out its button (its centre on the reference canvas, from the top-left).
     private static readonly System.Numerics.Vector2 DemoButtonCentre = new(220f, 240f);
 

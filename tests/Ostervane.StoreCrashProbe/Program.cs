@@ -3,12 +3,16 @@ using Ostervane.Engine.Storage;
 using Ostervane.StoreCrashProbe;
 
 // Usage: Ostervane.StoreCrashProbe <store file>
-// Prints "saving g" before and "saved g" after each save so the test can kill it mid-write.
-// Stops by itself after MaxGenerations in case the test that started it is gone.
+// Before each save it prints "ready g" and waits for a line on standard input, so the test decides
+// when each save begins; then it prints "saving g", saves, and prints "saved g". It stops when its
+// input closes (the test is gone) or after MaxGenerations.
 using SqliteKeyValueStore store = SqliteKeyValueStore.Open(args[0], NullLogger.Instance);
 for (int generation = 0; generation < ProbeGeneration.MaxGenerations; generation++)
 {
     ProbeGeneration.Write(store, generation);
+    Console.WriteLine($"ready {generation}");
+    if (Console.ReadLine() is null)
+        break;
     Console.WriteLine($"saving {generation}");
     store.Save();
     Console.WriteLine($"saved {generation}");

@@ -18,7 +18,7 @@ public static class EngineLogging
     private const long LogFileSizeLimit = 64L * 1024 * 1024;
 
     /// <summary>
-    /// Called once at start-up. Writes to the console (when <paramref name="console"/>) and, when
+    /// Called once at start-up. Writes to standard error (when <paramref name="console"/>) and, when
     /// <paramref name="dataFolder"/> is given, to <see cref="LogFileName"/> there (the folder is created if missing).
     /// The last run's log is kept as <see cref="PreviousLogFileName"/>, since a crash report usually comes after a relaunch.
     /// Dispose the factory at shutdown: that flushes and closes the file.
@@ -26,8 +26,9 @@ public static class EngineLogging
     public static ILoggerFactory CreateFactory(string? dataFolder, bool console = true, LogLevel minimumLevel = LogLevel.Information)
     {
         var config = new LoggerConfiguration().MinimumLevel.Is(ToSerilog(minimumLevel));
+        // Standard error, every level: standard output is the program's own (scenario verdicts, lists).
         if (console)
-            config.WriteTo.Console(outputTemplate: LineTemplate);
+            config.WriteTo.Console(outputTemplate: LineTemplate, standardErrorFromLevel: LogEventLevel.Verbose);
         if (dataFolder is not null)
         {
             Directory.CreateDirectory(dataFolder);

@@ -15,6 +15,9 @@ public interface IKeyValueStore
     /// <summary>Number of keys currently held, of any type.</summary>
     int Count { get; }
 
+    /// <summary>True when something changed since the last <see cref="Save"/>.</summary>
+    bool HasUnsavedChanges { get; }
+
     /// <summary>True when the key holds a value of any type.</summary>
     bool HasKey(string key);
 

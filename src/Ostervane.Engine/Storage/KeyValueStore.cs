@@ -18,6 +18,9 @@ public abstract class KeyValueStore : IKeyValueStore
     public int Count => values.Count;
 
     /// <inheritdoc />
+    public bool HasUnsavedChanges => clearedSinceSave || changedKeys.Count > 0;
+
+    /// <inheritdoc />
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <inheritdoc />
@@ -64,7 +67,7 @@ public abstract class KeyValueStore : IKeyValueStore
     /// <inheritdoc />
     public void Save()
     {
-        if (!clearedSinceSave && changedKeys.Count == 0)
+        if (!HasUnsavedChanges)
             return;
 
         WriteChanges(new StoreChanges(clearedSinceSave, changedKeys, values));

@@ -11,8 +11,10 @@ namespace Ostervane.Engine.Storage;
 /// unsaved changes.
 /// </summary>
 /// <remarks>
-/// A file that cannot be read as a store (not a database, damaged, or holding something else) is
-/// renamed to <c>&lt;file&gt;.corrupt-N</c> with one warning in the log, and the store starts empty.
+/// A file SQLite finds damaged or not a database at all is renamed to <c>&lt;file&gt;.corrupt-N</c>
+/// with one warning in the log, and the store starts empty. Any other failure to open leaves the
+/// file where it is and throws <see cref="StoreUnavailableException"/>. A sound file with a few bad
+/// rows loads: each bad row reads as a missing key, with one warning naming it.
 /// </remarks>
 public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
 {
@@ -20,17 +22,19 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
     public const string DefaultFileName = "store.db";
 
     private readonly SqliteConnection connection;
+    private readonly StoreLock storeLock;
     private readonly PreparedStatement upsert;
     private readonly PreparedStatement delete;
     private readonly PreparedStatement deleteAll;
     private bool disposed;
 
-    private SqliteKeyValueStore(SqliteConnection connection)
+    private SqliteKeyValueStore(SqliteConnection connection, StoreLock storeLock, ILogger logger)
     {
         this.connection = connection;
+        this.storeLock = storeLock;
 
         // Loaded before any statement exists, so a file that fails here closes with its connection.
-        LoadAll();
+        LoadAll(logger);
 
         upsert = new PreparedStatement(connection, """
             INSERT INTO entries (key, type, value) VALUES (?1, ?2, ?3)
@@ -41,31 +45,67 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
     }
 
     /// <summary>
-    /// Opens the store at <paramref name="filePath"/>, creating it if missing. An unreadable file is
-    /// moved aside (logged as one warning on <paramref name="logger"/>) and the store starts empty.
-    /// Throws <see cref="SqliteException"/> or <see cref="IOException"/> for failures that do not
-    /// blame the file: a folder that is not writable, a full disk, another process holding a lock.
+    /// Opens the store at <paramref name="filePath"/>, creating it if missing, and holds its lock
+    /// until disposed. A damaged file is moved aside (logged as one warning on
+    /// <paramref name="logger"/>) and the store starts empty. Throws
+    /// <see cref="StoreInUseException"/> when another store has the file open, and
+    /// <see cref="StoreUnavailableException"/> for every other failure, which leaves the file alone.
     /// </summary>
     public static SqliteKeyValueStore Open(string filePath, ILogger logger)
     {
-        string path = Path.GetFullPath(filePath);
+        StoreLock storeLock = StoreLock.Acquire(filePath);
         try
         {
-            return OpenFile(path);
+            return Open(storeLock, logger);
         }
-        catch (Exception e) when (IsUnreadableStore(e) && File.Exists(path))
+        catch
         {
-            string aside = StoreFileQuarantine.MoveAside(path);
-            LogMovedAside(logger, path, aside, e.Message);
-            return OpenFile(path);
+            storeLock.Dispose();
+            throw;
         }
     }
 
-    /// <summary>Closes the file. Unsaved changes are dropped: call Save before.</summary>
+    /// <summary>
+    /// Opens the store guarded by <paramref name="storeLock"/>, taken earlier; the store then owns
+    /// the lock. If this throws, the lock stays the caller's.
+    /// </summary>
+    public static SqliteKeyValueStore Open(StoreLock storeLock, ILogger logger)
+    {
+        string path = storeLock.StorePath;
+        try
+        {
+            try
+            {
+                return OpenFile(path, storeLock, logger);
+            }
+            catch (Exception e) when (IsDamaged(e) && File.Exists(path))
+            {
+                string aside = StoreFileQuarantine.MoveAside(path);
+                LogMovedAside(logger, path, aside, e.Message);
+                return OpenFile(path, storeLock, logger);
+            }
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreUnavailableException($"cannot open the store {path}: {e.Message}", e);
+        }
+        catch (Exception e) when (e is (IOException or UnauthorizedAccessException) and not StoreUnavailableException)
+        {
+            throw new StoreUnavailableException($"cannot open the store {path}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Closes the file and releases its lock. Unsaved changes are dropped: call Save before.</summary>
     public void Dispose()
     {
         if (disposed)
             return;
+        CloseConnection();
+        storeLock.Dispose();
+    }
+
+    private void CloseConnection()
+    {
         disposed = true;
         upsert.Dispose();
         delete.Dispose();
@@ -120,7 +160,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         transaction.Commit();
     }
 
-    private static SqliteKeyValueStore OpenFile(string path)
+    private static SqliteKeyValueStore OpenFile(string path, StoreLock storeLock, ILogger logger)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -133,6 +173,9 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         try
         {
             connection.Open();
+            // SQLite quietly falls back to reading a file it may not write; every save would then fail.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new StoreUnavailableException($"the store {path} is read-only");
             // Up to the load, an existing file is only read, so one found unreadable goes aside as it was.
             CheckIntegrity(connection);
             // STRICT with an ANY value column keeps each value's storage class exactly as bound
@@ -144,7 +187,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
                     value ANY
                 ) STRICT, WITHOUT ROWID
                 """);
-            store = new SqliteKeyValueStore(connection);
+            store = new SqliteKeyValueStore(connection, storeLock, logger);
             // WAL: a save appends to the log and commits with one record, so a crash mid-save leaves
             // the previous save whole. synchronous=FULL syncs the log at every commit: NORMAL already
             // survives a killed process, but after a power cut it may roll back saves the game had
@@ -155,10 +198,11 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         }
         catch
         {
+            // The lock is the caller's until a store is returned.
             if (store is null)
                 connection.Dispose();
             else
-                store.Dispose();
+                store.CloseConnection();
             throw;
         }
     }
@@ -176,7 +220,7 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
             throw new InvalidDataException($"quick_check reported: {verdict}");
     }
 
-    private void LoadAll()
+    private void LoadAll(ILogger logger)
     {
         using SqliteCommand select = connection.CreateCommand();
         select.CommandText = "SELECT key, type, value FROM entries";
@@ -186,16 +230,24 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
             string key = reader.GetString(0);
             long type = reader.GetInt64(1);
             object value = reader.GetValue(2);
-            AddLoaded(key, (type, value) switch
-            {
-                ((long)StoredType.Int, long n) when n is >= int.MinValue and <= int.MaxValue => StoredValue.Of((int)n),
-                ((long)StoredType.Float, double d) => StoredValue.Of((float)d),
-                ((long)StoredType.Float, DBNull) => StoredValue.Of(float.NaN),
-                ((long)StoredType.String, string s) => StoredValue.Of(s),
-                _ => throw new InvalidDataException($"Key '{key}' has type {type} but holds {value.GetType().Name}."),
-            });
+            if (TryDecode(type, value) is { } decoded)
+                AddLoaded(key, decoded);
+            else
+                LogBadRow(logger, key, type, value is DBNull ? "NULL" : $"{value.GetType().Name} {value}");
         }
     }
+
+    // A row the game did not write as it is (edited by hand, or by a later version): its key reads
+    // as missing, and the next save of that key replaces it.
+    private static StoredValue? TryDecode(long type, object value) => (type, value) switch
+    {
+        ((long)StoredType.Int, long n) when n is >= int.MinValue and <= int.MaxValue => StoredValue.Of((int)n),
+        // A finite double beyond the float range would come back as an infinity it never was.
+        ((long)StoredType.Float, double d) when !double.IsFinite(d) || float.IsFinite((float)d) => StoredValue.Of((float)d),
+        ((long)StoredType.Float, DBNull) => StoredValue.Of(float.NaN),
+        ((long)StoredType.String, string s) => StoredValue.Of(s),
+        _ => null,
+    };
 
     private static void Execute(SqliteConnection connection, string sql)
     {
@@ -204,18 +256,18 @@ public sealed partial class SqliteKeyValueStore : KeyValueStore, IDisposable
         command.ExecuteNonQuery();
     }
 
-    // Only errors that blame the file itself. Busy, locked, full-disk and I/O errors say nothing
-    // about its content, and moving a healthy store aside for them would hide the player's data.
-    private static bool IsUnreadableStore(Exception e) =>
+    // Only SQLite's own verdict that the bytes are damaged or no database at all. Anything else
+    // (permission, file handles, a folder of that name, tables of another program) says nothing
+    // against the player's data, and moving the file aside would lose it.
+    private static bool IsDamaged(Exception e) =>
         e is InvalidDataException
-        || e is SqliteException
-        {
-            SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB or raw.SQLITE_CANTOPEN
-                // A plain SQL error while opening means the file holds tables of another shape.
-                or raw.SQLITE_ERROR,
-        };
+        || e is SqliteException { SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB };
 
     [LoggerMessage(Level = LogLevel.Warning,
         Message = "Store {StorePath} could not be read ({Reason}); moved it aside to {AsidePath} and started empty")]
     private static partial void LogMovedAside(ILogger logger, string storePath, string asidePath, string reason);
+
+    [LoggerMessage(Level = LogLevel.Warning,
+        Message = "Store key {Key} holds a value the store cannot read (type {Type}, {Value}); it reads as missing")]
+    private static partial void LogBadRow(ILogger logger, string key, long type, string value);
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using com.tolvask.utils;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
@@ -26,6 +27,8 @@ public static class GameSceneBuilder
     public static Container Build(Scene scene, GamePlatform platform)
     {
         StaticScript.Store = platform.Store;
+        StaticScript.Log = scene.LoggerFactory.CreateLogger("Store");
+        StoreAutosave.Install(scene, platform.Store);
         GlobalMessages.Addresses = platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
 
         GameLayers.Configure(PhysicsWorld.Of(scene));

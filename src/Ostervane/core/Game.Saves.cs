@@ -10,6 +10,12 @@ public sealed partial class Game
 
     private const int RIM_PICTURE = 0;
 
+    // Beyond these the wheel springs stop being springs: a ratio far past critical, or a frequency
+    // the fixed physics step cannot follow.
+    private const float MAX_DAMPING_RATIO = 10f;
+    private const float MIN_SPRING_HZ = 0.1f;
+    private const float MAX_SPRING_HZ = 30f;
+
     /// <summary>Writes the records of every car that has none yet, from the car as the scene configures it.</summary>
     public void FirstSave()
     {
@@ -75,17 +81,25 @@ public sealed partial class Game
             foreach (var sprite in diskSprites)
                 if (sprite.Texture.Name == rim) wheels.SetWheelsSprite(RIM_PICTURE, sprite);
 
-            wheels.SetWheelsSuspensions(StaticScript.GetFloat(id + "wheelDamping"), StaticScript.GetFloat(id + "wheelFreguency"),
-                StaticScript.GetFloat(id + "bWheelSusLevel"), StaticScript.GetFloat(id + "fWheelSusLevel"));
+            // The truck's own values stand in for stored ones the joints could not take.
+            wheels.SetWheelsSuspensions(
+                StaticScript.GetFloat(id + "wheelDamping", 0f, MAX_DAMPING_RATIO, wheels.wheelDamping),
+                StaticScript.GetFloat(id + "wheelFreguency", MIN_SPRING_HZ, MAX_SPRING_HZ, wheels.wheelFreguency),
+                RideHeight(id + "bWheelSusLevel", wheels, wheels.bWheelSusLevel),
+                RideHeight(id + "fWheelSusLevel", wheels, wheels.fWheelSusLevel));
 
             state.torqueLvl = StaticScript.GetInt(id + "torqueLvl");
             state.speedLvl = StaticScript.GetInt(id + "speedLvl");
             state.fuelLvl = StaticScript.GetInt(id + "fuelLvl");
             state.SetLvlPercentIncrease();
-            control.curFuel = StaticScript.GetFloat(CarControl.FUEL_KEY_PREFIX + id);
+            control.curFuel = StaticScript.GetFloat(CarControl.FUEL_KEY_PREFIX + id, 0f, state.maxFuel, state.maxFuel);
 
-            car.GetComponent<CarColor>()?.SwitchColor(StaticScript.GetFloat(id + "colorR"), StaticScript.GetFloat(id + "colorG"),
-                StaticScript.GetFloat(id + "colorB"), 1f);
+            car.GetComponent<CarColor>()?.SwitchColor(StaticScript.GetFloat(id + "colorR", 0f, 1f, 1f),
+                StaticScript.GetFloat(id + "colorG", 0f, 1f, 1f), StaticScript.GetFloat(id + "colorB", 0f, 1f, 1f), 1f);
         }
     }
+
+    // The garage's ride-height range, widened to the truck's own standard where that lies outside it.
+    private static float RideHeight(string key, WheelControl wheels, float standard) =>
+        StaticScript.GetFloat(key, MathF.Min(wheels.MinSusLevel, standard), MathF.Max(wheels.MaxSusLevel, standard), standard);
 }

@@ -36,21 +36,13 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     /// <summary>The cargo economy, started with the game.</summary>
     public CargoControl? cargoControl;
 
-    public int CurMoney
-    {
-        get => _worldModel.Coins;
-        set => _worldModel.AddCoins(value - _worldModel.Coins);
-    }
+    public int CurMoney => _worldModel.Coins;
 
-    public int JumpToken
-    {
-        get => _worldModel.JumpTokens;
-        set => _worldModel.AddJumpTokens(value - _worldModel.JumpTokens);
-    }
+    public int JumpToken => _worldModel.JumpTokens;
 
-    public void AddMoney(int count) => CurMoney += count;
+    public void AddMoney(int count) => _worldModel.AddCoins(count);
 
-    public void AddJumpToken(int count) => JumpToken += count;
+    public void AddJumpToken(int count) => _worldModel.AddJumpTokens(count);
 
     /// <summary>Called once by the start chain.</summary>
     public void GameStart()
@@ -125,8 +117,8 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     {
         switch (command.Name)
         {
-            case "addMoney": CurMoney += command.GetInt("money", 0); break;
-            case "addJumpToken": JumpToken += command.GetInt("count", 0); break;
+            case "addMoney": AddMoney(command.GetInt("money", 0)); break;
+            case "addJumpToken": AddJumpToken(command.GetInt("count", 0)); break;
             case "resetProgress": StaticScript.DeleteAll(); break;
             case "unlockAllVehicles": UnlockAllVehicles(); break;
             case "addRaceTicket": StaticScript.SetInt("ticket", StaticScript.GetInt("ticket") + command.GetInt("count", 0)); break;

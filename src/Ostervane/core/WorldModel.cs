@@ -1,6 +1,8 @@
 /// <summary>
-/// The one holder of the two currencies and the game state. Every change is written to the store
-/// at once and announced; handlers run synchronously in subscription order.
+/// The one holder of the two currencies and the game state. Every change is written to the store,
+/// flushed to disk at once (a payment or a purchase must survive a crash right after it) and
+/// announced; handlers run synchronously in subscription order. Balances hold at the int limits
+/// instead of wrapping.
 /// </summary>
 public sealed class WorldModel : IWorldModel
 {
@@ -37,41 +39,37 @@ public sealed class WorldModel : IWorldModel
             tokens = StaticScript.GetInt(JUMP_TOKENS_KEY);
             model.IsFirstSession = false;
         }
-        int coins = StaticScript.HasKey(COINS_KEY) ? StaticScript.GetInt(COINS_KEY) : 0;
-        model.AddCoins(coins);
-        model.AddJumpTokens(tokens);
+        model._coins = StaticScript.HasKey(COINS_KEY) ? StaticScript.GetInt(COINS_KEY) : 0;
+        model._jumpTokens = tokens;
+        model.SaveModel();
         return model;
     }
 
     public void AddCoins(int count)
     {
-        _coins += count;
-        SaveModel();
-        OnModelChanged?.Invoke(ModelChangeType.Coins);
+        _coins = Sum(_coins, count);
+        Commit(ModelChangeType.Coins);
     }
 
     public bool TryToWithdrawCoins(int count)
     {
         if (_coins < count) return false;
-        _coins -= count;
-        SaveModel();
-        OnModelChanged?.Invoke(ModelChangeType.Coins);
+        _coins = Sum(_coins, -(long)count);
+        Commit(ModelChangeType.Coins);
         return true;
     }
 
     public void AddJumpTokens(int count)
     {
-        _jumpTokens += count;
-        SaveModel();
-        OnModelChanged?.Invoke(ModelChangeType.JumpTokens);
+        _jumpTokens = Sum(_jumpTokens, count);
+        Commit(ModelChangeType.JumpTokens);
     }
 
     public bool TryToWithdrawJumpTokens(int count)
     {
         if (_jumpTokens < count) return false;
-        _jumpTokens -= count;
-        SaveModel();
-        OnModelChanged?.Invoke(ModelChangeType.JumpTokens);
+        _jumpTokens = Sum(_jumpTokens, -(long)count);
+        Commit(ModelChangeType.JumpTokens);
         return true;
     }
 
@@ -80,6 +78,15 @@ public sealed class WorldModel : IWorldModel
         PreviousState = CurrentState;
         CurrentState = state;
         OnStateChanged?.Invoke(state);
+    }
+
+    private static int Sum(int balance, long count) => (int)Math.Clamp(balance + count, int.MinValue, int.MaxValue);
+
+    private void Commit(ModelChangeType change)
+    {
+        SaveModel();
+        StaticScript.Save();
+        OnModelChanged?.Invoke(change);
     }
 
     public void SaveModel()

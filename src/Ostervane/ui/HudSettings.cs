@@ -14,6 +14,10 @@ public static class HudSettings
     public const float DEFAULT_ENGINE_VOLUME = 1f;
     public const float DEFAULT_TIMER = 0.02f;
 
+    /// <summary>The physics step a stored timer may set: from 200 down to 20 steps a second.</summary>
+    public const float MIN_TIMER = 0.005f;
+    public const float MAX_TIMER = 0.05f;
+
     /// <summary>Writes the defaults when the store has no settings yet; the tyre switch stays absent until used.</summary>
     public static void WriteDefaultsOnFirstRun()
     {

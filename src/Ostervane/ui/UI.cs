@@ -374,13 +374,13 @@ public sealed class UI : Component, ILoadDisplay
         ShowChoice(cycle ? dayOn : dayOff, cycle ? dayOff : dayOn);
         if (cycle) StartDayTimer();
 
-        float musicSetting = StaticScript.GetFloat(HudSettings.MUSIC_VOLUME_KEY);
+        float musicSetting = StaticScript.GetFloat(HudSettings.MUSIC_VOLUME_KEY, 0f, 1f, HudSettings.DEFAULT_MUSIC_VOLUME);
         musicVolume.SetValueWithoutNotify(musicSetting);
         ApplyMusicVolume(musicSetting);
-        engineVolume.SetValueWithoutNotify(StaticScript.GetFloat(HudSettings.ENGINE_VOLUME_KEY));
+        engineVolume.SetValueWithoutNotify(StaticScript.GetFloat(HudSettings.ENGINE_VOLUME_KEY, 0f, 1f, HudSettings.DEFAULT_ENGINE_VOLUME));
 
         int frameRate = StaticScript.GetInt(HudSettings.FPS_KEY);
-        float timer = StaticScript.GetFloat(HudSettings.TIMER_KEY);
+        float timer = StaticScript.GetFloat(HudSettings.TIMER_KEY, HudSettings.MIN_TIMER, HudSettings.MAX_TIMER, HudSettings.DEFAULT_TIMER);
         if (frameRate == 30) ShowChoice(FPS30, FPS60);
         else if (timer == HudSettings.DEFAULT_TIMER) ShowChoice(FPS60, FPS30);
         // A store edited by hand could hold zeros; the engine keeps its own values then.

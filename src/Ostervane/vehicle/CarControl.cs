@@ -371,7 +371,7 @@ public sealed class CarControl : Component, IHudCar
     {
         if (engineSound is not { IsActiveAndEnabled: true } sound || wheelControl is null) return;
         sound.Pitch = Lerp(sound.Pitch, EnginePitchTarget(), PitchEasing);
-        float setting = StaticScript.HasKey(ENGINE_VOLUME_KEY) ? StaticScript.GetFloat(ENGINE_VOLUME_KEY) : 1f;
+        float setting = StaticScript.GetFloat(ENGINE_VOLUME_KEY, 0f, 1f, 1f);
         sound.Volume = maxSoundVolume * setting;
     }
 

@@ -38,6 +38,8 @@ public sealed class PrivacyWindow : Component
         _tick.SetActive(true);
         _pause.Off();
         StaticScript.SetInt(PRIVACY_AGREE_KEY, 1);
+        // Asked once: a crash right after must not ask again.
+        StaticScript.Save();
         StartRoutine(HideSoon());
     }
 

@@ -13,15 +13,13 @@ public sealed class CorruptStoreTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    public enum Damage { GarbageBytes, TruncatedToHalf, TruncatedInsideHeader, RowOfWrongType, TableOfOtherShape }
+    public enum Damage { GarbageBytes, TruncatedToHalf, TruncatedInsideHeader }
 
     [Theory]
     [InlineData(Damage.GarbageBytes)]
     [InlineData(Damage.TruncatedToHalf)]
     [InlineData(Damage.TruncatedInsideHeader)]
-    [InlineData(Damage.RowOfWrongType)]
-    [InlineData(Damage.TableOfOtherShape)]
-    public void An_unreadable_file_is_moved_aside_with_one_log_line_and_the_store_starts_empty_and_saves(Damage damage)
+    public void A_damaged_file_is_moved_aside_with_one_log_line_and_the_store_starts_empty_and_saves(Damage damage)
     {
         byte[] damaged = WriteDamagedStore(damage);
 
@@ -65,17 +63,71 @@ public sealed class CorruptStoreTests : IDisposable
         Assert.Equal(earlier, File.ReadAllBytes(StorePath + ".corrupt-2-wal"));
     }
 
+    public enum Unopenable { FolderOfThatName, TablesOfAnotherProgram }
+
+    [Theory]
+    [InlineData(Unopenable.FolderOfThatName)]
+    [InlineData(Unopenable.TablesOfAnotherProgram)]
+    public void A_file_that_cannot_be_opened_for_another_reason_stays_where_it_is_and_the_error_names_it(Unopenable reason)
+    {
+        if (reason == Unopenable.FolderOfThatName)
+            Directory.CreateDirectory(StorePath);
+        else
+            Execute("CREATE TABLE entries (name TEXT, score REAL)");
+        byte[]? before = File.Exists(StorePath) ? File.ReadAllBytes(StorePath) : null;
+
+        var error = Assert.Throws<StoreUnavailableException>(() => SqliteKeyValueStore.Open(StorePath, logger));
+
+        Assert.Contains(StorePath, error.Message);
+        Assert.DoesNotContain('\n', error.Message);
+        Assert.Empty(Directory.GetFiles(folder.Path, "*corrupt*"));
+        if (before is null)
+            Assert.True(Directory.Exists(StorePath));
+        else
+            Assert.Equal(before, File.ReadAllBytes(StorePath));
+        Assert.Empty(logger.Lines);
+    }
+
+    // type column, value as SQL, what is wrong with it
+    [Theory]
+    [InlineData(1, "5000000000", "an int beyond the int range")]
+    [InlineData(1, "'12'", "an int held as text")]
+    [InlineData(2, "1e300", "a float beyond the float range")]
+    [InlineData(2, "'fast'", "a float held as text")]
+    [InlineData(3, "5", "a string held as an int")]
+    [InlineData(9, "5", "a type the store does not know")]
+    public void One_bad_row_reads_as_one_missing_key_with_one_warning_and_every_other_key_loads(int type, string value, string why)
+    {
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath, NullLogger.Instance))
+        {
+            for (int i = 0; i < 10; i++)
+                store.SetInt($"key/{i}", i);
+            store.SetString("bad", "replaced below");
+            store.Save();
+        }
+        Assert.Equal(1, Execute($"UPDATE entries SET type = {type}, value = {value} WHERE key = 'bad'"));
+
+        using (SqliteKeyValueStore store = SqliteKeyValueStore.Open(StorePath, logger))
+        {
+            Assert.False(store.HasKey("bad"), why);
+            Assert.Equal(10, store.Count);
+            Assert.Equal(9, store.GetInt("key/9"));
+            Assert.Contains("bad", Assert.Single(logger.Lines));
+            Assert.Empty(Directory.GetFiles(folder.Path, "*corrupt*"));
+            store.SetString("bad", "fixed");
+            store.Save();
+        }
+
+        using SqliteKeyValueStore reopened = SqliteKeyValueStore.Open(StorePath, logger);
+        Assert.Equal("fixed", reopened.GetString("bad"));
+        Assert.Single(logger.Lines);
+    }
+
     private byte[] WriteDamagedStore(Damage damage)
     {
         if (damage == Damage.GarbageBytes)
         {
             File.WriteAllBytes(StorePath, Garbage(16384, seed: 7));
-            return File.ReadAllBytes(StorePath);
-        }
-
-        if (damage == Damage.TableOfOtherShape)
-        {
-            Execute("CREATE TABLE entries (name TEXT, score REAL)");
             return File.ReadAllBytes(StorePath);
         }
 
@@ -86,23 +138,9 @@ public sealed class CorruptStoreTests : IDisposable
             store.Save();
         }
         byte[] whole = File.ReadAllBytes(StorePath);
-        byte[] damaged = damage switch
-        {
-            Damage.TruncatedToHalf => whole[..(whole.Length / 2)],
-            Damage.TruncatedInsideHeader => whole[..60],
-            _ => RetypeOneRow(whole),
-        };
+        byte[] damaged = damage == Damage.TruncatedToHalf ? whole[..(whole.Length / 2)] : whole[..60];
         File.WriteAllBytes(StorePath, damaged);
         return damaged;
-    }
-
-    // A sound database whose rows do not follow the store's rules: a string row holding an integer.
-    private byte[] RetypeOneRow(byte[] whole)
-    {
-        Assert.Equal(1, Execute("UPDATE entries SET value = 5 WHERE key = 'key/3'"));
-        byte[] retyped = File.ReadAllBytes(StorePath);
-        Assert.NotEqual(whole, retyped);
-        return retyped;
     }
 
     private int Execute(string sql)

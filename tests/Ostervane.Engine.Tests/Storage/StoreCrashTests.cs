@@ -22,17 +22,24 @@ public sealed class StoreCrashTests
         var output = new List<string>();
         try
         {
-            while (output.LastOrDefault() != $"saving {KilledGeneration}")
+            for (int step = 0; step <= KilledGeneration; step++)
             {
-                output.Add(await probe.StandardOutput.ReadLineAsync(timeout.Token)
-                    ?? throw new InvalidOperationException($"The probe ended early: {await errors}"));
+                await ReadUntil(probe, output, $"ready {step}", errors, timeout.Token);
+                if (step < KilledGeneration)
+                {
+                    await probe.StandardInput.WriteLineAsync();
+                    continue;
+                }
+                // The save spends its first part in SQLite's page cache; once its rows reach the log a
+                // torn save could begin, so that is when the probe dies. The watcher is up before the
+                // probe may start saving, so those writes cannot slip past it.
+                Task rowsInLog = WriteContaining(path + "-wal", Encoding.UTF8.GetBytes($"g{KilledGeneration}:k"), timeout.Token);
+                await probe.StandardInput.WriteLineAsync();
+                await rowsInLog;
+                Assert.False(probe.HasExited);
+                probe.Kill();
+                await probe.WaitForExitAsync(timeout.Token);
             }
-            // The save spends its first part in SQLite's page cache; the first write to the log is
-            // where a torn save would begin, so that is when the probe dies.
-            await FirstWriteTo(path + "-wal", timeout.Token);
-            Assert.False(probe.HasExited);
-            probe.Kill();
-            await probe.WaitForExitAsync(timeout.Token);
         }
         finally
         {
@@ -59,16 +66,54 @@ public sealed class StoreCrashTests
         Assert.Empty(KeysNotFromGeneration(store, generation));
     }
 
-    private static async Task FirstWriteTo(string path, CancellationToken cancellation)
+    private static async Task ReadUntil(Process probe, List<string> output, string line, Task<string> errors,
+        CancellationToken cancellation)
+    {
+        while (output.LastOrDefault() != line)
+        {
+            output.Add(await probe.StandardOutput.ReadLineAsync(cancellation)
+                ?? throw new InvalidOperationException($"The probe ended early: {await errors}"));
+        }
+    }
+
+    // Returns once the watcher is listening; the task completes at the first write after which the
+    // file holds <paramref name="marker"/>.
+    private static Task WriteContaining(string path, byte[] marker, CancellationToken cancellation)
     {
         var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        using var watcher = new FileSystemWatcher(Path.GetDirectoryName(path)!, Path.GetFileName(path))
+        var watcher = new FileSystemWatcher(Path.GetDirectoryName(path)!, Path.GetFileName(path))
         {
             NotifyFilter = NotifyFilters.LastWrite | NotifyFilters.Size,
         };
-        watcher.Changed += (_, _) => written.TrySetResult();
+        watcher.Changed += (_, _) =>
+        {
+            if (!written.Task.IsCompleted && Holds(path, marker))
+                written.TrySetResult();
+        };
         watcher.EnableRaisingEvents = true;
-        await written.Task.WaitAsync(cancellation);
+        return Watch(watcher, written.Task, cancellation);
+    }
+
+    private static bool Holds(string path, byte[] marker)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            var content = new byte[file.Length];
+            file.ReadExactly(content);
+            return content.AsSpan().IndexOf(marker) >= 0;
+        }
+        catch (IOException)
+        {
+            // Read while SQLite resized it; the next write brings another look.
+            return false;
+        }
+    }
+
+    private static async Task Watch(FileSystemWatcher watcher, Task written, CancellationToken cancellation)
+    {
+        using (watcher)
+            await written.WaitAsync(cancellation);
     }
 
     private static int LastGeneration(List<string> output, string prefix) =>
@@ -96,6 +141,7 @@ public sealed class StoreCrashTests
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,

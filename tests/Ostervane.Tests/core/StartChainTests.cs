@@ -29,6 +29,7 @@ public sealed class StartChainTests
 
         parts.Privacy.ClickPlay();
         Assert.Equal(1, game.Store.GetInt(PrivacyWindow.PRIVACY_AGREE_KEY));
+        Assert.False(game.Store.HasUnsavedChanges, "the acceptance waits for a later save");
         Assert.True(parts.Privacy._tick.ActiveSelf);
         AssertFadeTimes(TimeTheFades(game, parts), fps: 60);
         Assert.False(parts.Privacy._privacyWindow.ActiveSelf);

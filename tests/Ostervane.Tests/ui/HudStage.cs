@@ -163,6 +163,7 @@ internal sealed class HudStage : IDisposable
         public int SaveCount { get; private set; }
 
         public int Count => inner.Count;
+        public bool HasUnsavedChanges => inner.HasUnsavedChanges;
         public bool HasKey(string key) => inner.HasKey(key);
         public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
         public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
