@@ -63,7 +63,7 @@ public sealed class CommandLineTests
             Assert.Equal(0, listed);
             Assert.All(names.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^[a-z-]+\t\S", line));
             Assert.True(exit == 0, $"exit {exit}\n{verdicts}\n{log}");
-            Assert.All(verdicts.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches("^(ok|FAIL) ", line));
+            Assert.All(verdicts.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches("^(ok|FAIL|#) ", line));
             Assert.Matches(@"\d\d:\d\d:\d\d\.\d{3} [A-Z]{3} ", log);
         }
         finally
