@@ -58,12 +58,15 @@ public sealed class CommandLineTests
         try
         {
             var (listed, names, _) = DesktopProcess.RunApart(["--list-scenarios"], Timeout);
-            var (exit, verdicts, log) = DesktopProcess.RunApart(["--scenario", "drive", "--headless", "--data-dir", folder], TimeSpan.FromMinutes(3));
+            var (exit, verdicts, scenarioLog) = DesktopProcess.RunApart(["--scenario", "drive", "--headless", "--data-dir", folder], TimeSpan.FromMinutes(3));
+            // A clean scenario run may log nothing; a game start always logs the store it plays on.
+            var (played, silence, log) = DesktopProcess.RunApart(["--headless", "--frames", "5", "--data-dir", folder], Timeout);
 
             Assert.Equal(0, listed);
             Assert.All(names.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches(@"^[a-z-]+\t\S", line));
-            Assert.True(exit == 0, $"exit {exit}\n{verdicts}\n{log}");
+            Assert.True(exit == 0, $"exit {exit}\n{verdicts}\n{scenarioLog}");
             Assert.All(verdicts.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.Matches("^(ok|FAIL|#) ", line));
+            Assert.Equal((0, ""), (played, silence));
             Assert.Matches(@"\d\d:\d\d:\d\d\.\d{3} [A-Z]{3} ", log);
         }
         finally
