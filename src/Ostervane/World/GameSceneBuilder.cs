@@ -72,6 +72,8 @@ public static class GameSceneBuilder
         HousePanelBuilder.Build(kit, worldMap, economy, cargoControl, cargoKinds);
         FactoryYardBuilder.Build(scene, root.Transform, economy, worldMap, cargoControl);
         var ui = HudScreen.Build(kit, root, music);
+        cargoControl.exportToggles = ExportSwitchesBuilder.Build(kit, root.Transform);
+        ui.importFactories = [.. cargoControl.importFactoryObject.Select(s => s.GetComponentInChildren<StandartImportFactory>(includeInactive: true)!)];
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
         globalMap.cargoControl = cargoControl;
         cargoControl.taskUpdateTimer = TaskPanelBuilder.BuildTimer(kit, globalMap.mapCanvas.Transform);
