@@ -106,7 +106,7 @@ public static class GameSceneBuilder
         return container;
     }
 
-    private static void BindPlatform(ContainerBuilder builder, Scene scene, GamePlatform platform)
+    internal static void BindPlatform(ContainerBuilder builder, Scene scene, GamePlatform platform)
     {
         builder.BindInstance(platform.Store).As<IKeyValueStore>();
         builder.BindInstance(platform.Resources).As<IResources>();
