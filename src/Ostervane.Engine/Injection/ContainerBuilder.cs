@@ -45,6 +45,10 @@ public sealed class ContainerBuilder(ILoggerFactory loggerFactory)
         return Add(Binding.OfInstance(instance, eager));
     }
 
+    /// <summary>The bindings so far, in the order they were bound.</summary>
+    public IReadOnlyList<Registration> Registrations =>
+        [.. _bindings.Select(b => new Registration([.. b.Services], b.ImplementationType, b.Given, b.Eager))];
+
     /// <summary>Builds the container and creates, in the order they were bound, the instances and eager bindings.</summary>
     /// <exception cref="InvalidOperationException">A bound type has a required [Inject] field whose type nothing is bound as; the message names each.</exception>
     public Container Build()
@@ -72,6 +76,13 @@ public sealed class ContainerBuilder(ILoggerFactory loggerFactory)
         return new BindingBuilder(this, binding);
     }
 }
+
+/// <summary>
+/// One binding as bound: the service types it answers to (none named yet: its own type, once built), the type of
+/// its single instance, the object given for it (null when the container makes it) and whether it is made when
+/// the container is built.
+/// </summary>
+public sealed record Registration(IReadOnlyList<Type> Services, Type ImplementationType, object? Instance, bool Eager);
 
 /// <summary>Names the service types a binding answers to; with none named it answers to its own type.</summary>
 public sealed class BindingBuilder

@@ -75,6 +75,8 @@ public static class GameSceneBuilder
         HousePanelBuilder.Build(kit, worldMap, economy, cargoControl, cargoKinds);
         FactoryYardBuilder.Build(scene, root.Transform, economy, worldMap, cargoControl);
         var ui = HudScreen.Build(kit, root, music);
+        cargoControl.exportToggles = ExportSwitchesBuilder.Build(kit, root.Transform);
+        ui.importFactories = [.. cargoControl.importFactoryObject.Select(s => s.GetComponentInChildren<StandartImportFactory>(includeInactive: true)!)];
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
         globalMap.cargoControl = cargoControl;
         cargoControl.taskUpdateTimer = TaskPanelBuilder.BuildTimer(kit, globalMap.mapCanvas.Transform);
@@ -107,7 +109,7 @@ public static class GameSceneBuilder
         return container;
     }
 
-    private static void BindPlatform(ContainerBuilder builder, Scene scene, GamePlatform platform)
+    internal static void BindPlatform(ContainerBuilder builder, Scene scene, GamePlatform platform)
     {
         builder.BindInstance(platform.Store).As<IKeyValueStore>();
         builder.BindInstance(platform.Resources).As<IResources>();

@@ -26,28 +26,29 @@ public sealed class DravikInstaller : Component
     {
         _worldModel = GenerateModel();
 
-        builder.Bind<AbsentTutorial>().As<ITutorial>();                             // 1; the tutorial replaces it
+        builder.Bind<AbsentTutorial>(eager: true).As<ITutorial>();                // 1, eager; the tutorial replaces it
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
         builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
-        builder.Bind<AbsentStats>().As<IDravikStats>();                             // 7; the analytics replace it
+        builder.Bind<AbsentStats>(eager: true).As<IDravikStats>();                // 7, eager; the analytics replace it
         // 8 IABNTestManager; 9 ILocalizationLoader
-        builder.Bind<UntranslatedTexts>().As<ILocalizationProvider>();              // 10; the language tables replace it
-        builder.Bind<AbsentDebugConsole>().As<IDebugConsole>();                     // 11; the test console replaces it
+        builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
+        builder.Bind<AbsentDebugConsole>(eager: true).As<IDebugConsole>();        // 11, eager; the test console replaces it
         // 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
-        builder.BindInstance(_cargoControl)                                         // 14, 15 and 19, eager
+        // 14, 15 and 19, eager: one object is bound once, so row 19 joins the cargo controller's first row.
+        builder.BindInstance(_cargoControl)
             .As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
-        builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>(); // 16, eager
+        builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>().As<IHudGame>(); // 16, eager
         // 17 INetworkManager; 18 the "balance" canvas
         builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
         builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
         builder.Bind<AbsentReviewPanel>().As<IReviewPanel>();                       // the rating prompt the map shows; its window replaces it
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
         // 22 IRacingEnd
-        builder.Bind<NoAds>().As<IAds>();                                           // 23; the sponsor screen replaces it
+        builder.Bind<NoAds>(eager: true).As<IAds>();                              // 23, eager; the sponsor screen replaces it
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
 

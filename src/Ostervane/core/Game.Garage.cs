@@ -55,6 +55,7 @@ public sealed partial class Game
         var lights = truck.Find("lights")?.Transform;
         if (lights is { ChildCount: > 0 } && lights.GetChild(0).GameObject.ActiveSelf) LightOnOff();
         CurrentCar.DestroyAllCargo();
+        cargoControl?.EnterGarage();
     }
 
     // A truck taken into the garage at speed must not carry that speed through the wall.

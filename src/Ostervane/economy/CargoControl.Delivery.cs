@@ -230,8 +230,9 @@ public sealed partial class CargoControl
         SetToggles(interactable: true);
         while (true)
         {
-            foreach (var toggle in exportToggles)
+            for (int i = 0; i < exportToggles.Length; i++)
             {
+                var toggle = exportToggles[i];
                 if (!toggle.IsOn) continue;
                 CheckExportComponents(cargoExport);
                 if (!check)
@@ -243,13 +244,26 @@ public sealed partial class CargoControl
                 var template = TemplateFor(cargoExport!.Name);
                 if (template is null) continue;
                 Consume(cargoExport);
-                var at = (toggle.GameObject.Find("pos") ?? toggle.GameObject).Transform.Position;
+                var at = SwitchSpot(i, toggle);
                 var created = Scene.Instantiate(template, at, template.Transform.Rotation);
                 created.SetActive(true);
                 _cargosInGame.Add(created);
             }
             yield return ExportStep;
         }
+    }
+
+    /// <summary>The loading site's child that holds one spot per export switch.</summary>
+    public const string SWITCH_SPOTS = "switchSpots";
+
+    public static string SwitchSpotName(int index) => "pos" + (index + 1);
+
+    // A switch on the screen makes its units on its own spot of the site being loaded at; a switch that
+    // stands in the world itself has its spot as its "pos" child.
+    private Vector3 SwitchSpot(int index, Toggle toggle)
+    {
+        var spot = _activeExportSite?.Find(SWITCH_SPOTS + "/" + SwitchSpotName(index)) ?? toggle.GameObject.Find("pos");
+        return spot?.Transform.Position ?? SpawnPoint();
     }
 
     private void SetToggles(bool interactable)

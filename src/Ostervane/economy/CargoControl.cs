@@ -706,9 +706,16 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         return null;
     }
 
-    /// <summary>Entering the garage: the map moves to the garage, and every cargo in play is removed; the templates stay.</summary>
+    /// <summary>
+    /// Entering the garage: the map moves to the garage, and every cargo in play is removed. Products left
+    /// lying at the factory give their components back first, as when the map opens, and the export
+    /// switches stop, so nothing is made in a yard the player has left. The templates stay: the carriers
+    /// need them to restore their saved loads.
+    /// </summary>
     public void EnterGarage()
     {
+        StopExportToggles();
+        ExportCargoBack();
         Map?.JumpToDot(GARAGE_DOT);
         RemoveAllCargo();
         _cargosInGame.Clear();

@@ -25,7 +25,8 @@ public sealed class StandartImportFactory : Component, ITriggerHandler
     /// <summary>Delivers everything lying on the conveyor (before the visit's bonus panel).</summary>
     public void GetConveerCargo()
     {
-        if (conveer is null || cargoControl is null) return;
+        // A hidden zone's yard is not being visited: nothing lies on its belt.
+        if (conveer is null || cargoControl is null || !IsActiveAndEnabled) return;
         conveer.Enabled = true;
         int count = PhysicsWorld.Of(Scene).OverlapCollider(conveer, filter2D, _onBelt);
         conveer.Enabled = false;

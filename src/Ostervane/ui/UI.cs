@@ -42,6 +42,9 @@ public sealed class UI : Component, ILoadDisplay
     /// <summary>The driving controls as a whole.</summary>
     public GameObject gameUI = null!;
 
+    /// <summary>The unloading zones of every factory yard, whose conveyors are swept before the bonus panel.</summary>
+    public StandartImportFactory[] importFactories = [];
+
     public Text moneyText = null!;
     public Text _jumpTokenText = null!;
 
@@ -223,10 +226,15 @@ public sealed class UI : Component, ILoadDisplay
     public void ActivateMassUI(bool show) => massPanel.SetActive(show);
 
     /// <summary>
-    /// A trip ended: the arrival bonus panel would offer its reward here and run <paramref name="continueAction"/>
-    /// from its button. The panel is not built yet, so no reward is ever due and the action runs at once.
+    /// A trip ended: every unloading zone first takes in what lies on its conveyor; then the arrival bonus
+    /// panel would offer its reward here and run <paramref name="continueAction"/> from its button. The panel
+    /// is not built yet, so no reward is ever due and the action runs at once.
     /// </summary>
-    public void TryToShowBonusPanel(Action continueAction) => continueAction();
+    public void TryToShowBonusPanel(Action continueAction)
+    {
+        foreach (var zone in importFactories) zone.GetConveerCargo();
+        continueAction();
+    }
 
     // ---- Controls ----
 

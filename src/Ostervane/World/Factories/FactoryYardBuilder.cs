@@ -18,6 +18,14 @@ public static class FactoryYardBuilder
     public const string CRANE_SPOT = CargoControl.CRANE_SPOT;
     public const string SPAWN_POS = "spawnPos";
 
+    /// <summary>The loading site's child holding one spot per export switch, "pos1", "pos2", in the switches' order.</summary>
+    public const string SWITCH_SPOTS = CargoControl.SWITCH_SPOTS;
+    public const int SwitchSpots = 2;
+
+    // The switches' spots lie between the line's spot and the wheel stop, under the crane's travel (m from the site).
+    private const float FirstSwitchX = 1.5f;
+    private const float SwitchPitch = 1.1f;
+
     /// <summary>Where the sites stand along a yard (m): the hopper's centre, the export spot, the ground's height.</summary>
     public sealed record Layout(float HopperX = 36f, float SpotX = 36f, float GroundY = 0f, float HouseX = 30f);
 
@@ -83,6 +91,13 @@ public static class FactoryYardBuilder
         exporter.spawnSpeed = 1.5f;
 
         scene.CreateObject(SPAWN_POS, site.Transform).Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        var switchSpots = scene.CreateObject(SWITCH_SPOTS, site.Transform).Transform;
+        for (int i = 0; i < SwitchSpots; i++)
+        {
+            float x = FirstSwitchX + i * SwitchPitch;
+            scene.CreateObject(CargoControl.SwitchSpotName(i), switchSpots).Transform.LocalPosition = new Vector3(x, 0.9f, 0f);
+            Polygon(scene, site.Transform, "switchPad" + (i + 1), Box(new Vector2(x, 0.04f), new Vector2(0.9f, 0.08f)), Pad, SteelDark, 0);
+        }
         // The crane spans the spot and the truck parked beside it, so its hook reaches from one to the other.
         scene.CreateObject(CRANE_SPOT, site.Transform).Transform.LocalPosition = new Vector3(LoadingCraneX, 0f, 0f);
         Polygon(scene, site.Transform, "pad", Box(new Vector2(0f, 0.06f), new Vector2(1.8f, 0.12f)), Pad, SteelDark, 0);

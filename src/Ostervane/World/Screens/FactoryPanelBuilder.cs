@@ -333,6 +333,8 @@ public static class FactoryPanelBuilder
             var tag = button.GameObject.AddComponent<ExportFactoryType>();
             tag.exportFactoryType = loading;
             button.OnClick.AddListener(() => cargoControl.ActivateExportFactory(tag));
+            // The yard's export switches come alive for the product picked, once the truck is in the yard.
+            button.OnClick.AddListener(cargoControl.StartExportToggles);
             at += new Vector2(410f, 0f);
         }
         if (Enum.TryParse<StaticScript.ImportFactoryType>(definition.unloading, out var unloading))
