@@ -1,3 +1,4 @@
+using com.zembra;
 using Microsoft.Extensions.Logging;
 using Ostervane.Desktop.Demo;
 using Ostervane.Engine;
@@ -52,6 +53,7 @@ internal static class Program
 
             using var store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName),
                 loggerFactory.CreateLogger("Store"));
+            using var analytics = new AnalyticsFiles(dataFolder, loggerFactory.CreateLogger("Analytics"));
             var platform = new GamePlatform(
                 store,
                 new FileResources(loggerFactory),
@@ -59,7 +61,10 @@ internal static class Program
                 new SystemRandom(),
                 new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
                 new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
-                options.Headless ? new MemoryClipboard() : new SdlClipboard());
+                options.Headless ? new MemoryClipboard() : new SdlClipboard())
+            {
+                Analytics = analytics,
+            };
             void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
             int exit = options.Headless ? RunHeadless(options, loggerFactory, Build) : RunWindow(options, loggerFactory, Build);
             store.Save();

@@ -1,4 +1,5 @@
 using com.tolvask.utils;
+using com.zembra;
 using com.zembra.debug;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
@@ -12,6 +13,7 @@ using Ostervane.Engine.Injection;
 /// </summary>
 public sealed class DravikInstaller : Component
 {
+    public DravikStats _dravikStats = null!;
     public CrossThreadDispatcher _crossThreadDispatcher = null!;
     public AudioManager _audioManager = null!;
     public CargoControl _cargoControl = null!;
@@ -32,7 +34,7 @@ public sealed class DravikInstaller : Component
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
-        builder.Bind<AbsentStats>().As<IDravikStats>();                             // 7; the analytics replace it
+        AnalyticsBindings.Bind(builder, _dravikStats);                              // 7, eager, with its fan-out
         // 8 IABNTestManager; 9 ILocalizationLoader
         builder.Bind<UntranslatedTexts>().As<ILocalizationProvider>();              // 10; the language tables replace it
         builder.Bind<AbsentDebugConsole>().As<IDebugConsole>();                     // 11; the test console replaces it
