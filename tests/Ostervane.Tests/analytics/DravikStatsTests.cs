@@ -140,6 +140,7 @@ public sealed class DravikStatsTests
         var store = GameHarness.AcceptedStore();
         store.SetInt(DravikStats.SESSIONS_COUNT_KEY, 3);
         var (game, _) = Started(store);
+        using var _ = game;
         Assert.Equal(4, store.GetInt(DravikStats.SESSIONS_COUNT_KEY));
 
         game.Clock.Advance(TimeSpan.FromSeconds(90.4));
@@ -160,6 +161,5 @@ public sealed class DravikStatsTests
             """GameEnd {"Session":5,"SessionTime":10}""",
         ], periods);
         Assert.Equal(5, store.GetInt(DravikStats.SESSIONS_COUNT_KEY));
-        game.Dispose();
     }
 }
