@@ -1,3 +1,4 @@
+using com.zembra;
 using Microsoft.Extensions.Logging;
 using Ostervane.Desktop.Demo;
 using Ostervane.Engine;
@@ -88,6 +89,7 @@ internal static class Program
         // The store takes over the lock and releases it when it closes.
         using var store = SqliteKeyValueStore.Open(storeLock, loggerFactory.CreateLogger("Store"));
         loggerFactory.CreateLogger("Ostervane").LogInformation("playing on the store {Store}", storeLock.StorePath);
+        using var analytics = new AnalyticsFiles(dataFolder, loggerFactory.CreateLogger("Analytics"));
         var platform = new GamePlatform(
             store,
             new FileResources(loggerFactory),
@@ -95,7 +97,10 @@ internal static class Program
             new SystemRandom(),
             new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
             new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
-            options.Headless ? new MemoryClipboard() : new SdlClipboard());
+            options.Headless ? new MemoryClipboard() : new SdlClipboard())
+        {
+            Analytics = analytics,
+        };
         void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
         int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown);
         store.Save();

@@ -1,3 +1,4 @@
+using com.zembra;
 using Microsoft.Extensions.Logging;
 using Ostervane.Engine.Platform;
 using Ostervane.Engine.Resources;
@@ -18,6 +19,9 @@ public sealed record GamePlatform(
     IUrlOpener UrlOpener,
     IClipboard Clipboard)
 {
+    /// <summary>Where the analytics services' desktop forms write; in memory unless the host gives files.</summary>
+    public IAnalyticsOutput Analytics { get; init; } = new AnalyticsMemory();
+
     /// <summary>
     /// A world of its own for scripted runs and tests: an in-memory store (so a run never touches the
     /// player's save), the shipped resources, a manual clock, the given randomness and a fixed device.

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using com.tolvask.utils;
+using com.zembra;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
@@ -43,6 +44,7 @@ public static class GameSceneBuilder
 
         var services = scene.CreateObject("Services", root.Transform);
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
+        var stats = services.AddComponent<DravikStats>();
         services.AddComponent<CloudSaves>();
         var audio = GameSounds.BuildEffects(scene, services.Transform);
         var music = GameSounds.BuildMusic(scene, services.Transform);
@@ -89,6 +91,7 @@ public static class GameSceneBuilder
         PrivacyPanel.Build(kit, root.Transform, ads, game);
 
         var installer = root.AddComponent<DravikInstaller>();
+        installer._dravikStats = stats;
         installer._crossThreadDispatcher = dispatcher;
         installer._audioManager = audio;
         installer._cargoControl = cargoControl;
@@ -118,6 +121,7 @@ public static class GameSceneBuilder
         builder.BindInstance(platform.Device).As<IDeviceInfo>();
         builder.BindInstance(platform.UrlOpener).As<IUrlOpener>();
         builder.BindInstance(platform.Clipboard).As<IClipboard>();
+        builder.BindInstance(platform.Analytics).As<IAnalyticsOutput>();
         builder.BindInstance(scene.MainThread).As<MainThreadQueue>();
         builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
     }

@@ -1,4 +1,5 @@
 using com.tolvask.utils;
+using com.zembra;
 using com.zembra.debug;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
@@ -12,6 +13,7 @@ using Ostervane.Engine.Injection;
 /// </summary>
 public sealed class DravikInstaller : Component
 {
+    public DravikStats _dravikStats = null!;
     public CrossThreadDispatcher _crossThreadDispatcher = null!;
     public AudioManager _audioManager = null!;
     public CargoControl _cargoControl = null!;
@@ -32,7 +34,7 @@ public sealed class DravikInstaller : Component
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
-        builder.Bind<AbsentStats>(eager: true).As<IDravikStats>();                // 7, eager; the analytics replace it
+        AnalyticsBindings.Bind(builder, _dravikStats);                              // 7, eager, with its fan-out
         // 8 IABNTestManager; 9 ILocalizationLoader
         builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
         builder.Bind<AbsentDebugConsole>(eager: true).As<IDebugConsole>();        // 11, eager; the test console replaces it

@@ -125,6 +125,17 @@ public sealed class CraneModeTests
         public void BuildingBuilt(string name, int reward) => Calls.Add(nameof(BuildingBuilt));
         public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeSpeed));
         public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeCapacity));
+        public void EngineBroken(CarControl car) => Calls.Add(nameof(EngineBroken));
+        public void LanguageSelectAuto(string selectedLang, string deviceLang) => Calls.Add(nameof(LanguageSelectAuto));
+        public void LanguageSelect(string lang) => Calls.Add(nameof(LanguageSelect));
+        public void LearningTexts(int messageNumber, string sectionName, float showDuration) => Calls.Add(nameof(LearningTexts));
+        public void GetDailyBonus(int day, int reward) => Calls.Add(nameof(GetDailyBonus));
+        public void MenuSettingsOpen() => Calls.Add(nameof(MenuSettingsOpen));
+        public void MenuSettingClose() => Calls.Add(nameof(MenuSettingClose));
+        public void RacingStart() => Calls.Add(nameof(RacingStart));
+        public void ClickTireSimulation(bool newState) => Calls.Add(nameof(ClickTireSimulation));
+        public void OpenByDeepLink(IReadOnlyDictionary<string, object> data) => Calls.Add(nameof(OpenByDeepLink));
+        public void BuyCar(string carType, int carPrice, int CurMoney) => Calls.Add(nameof(BuyCar));
         public void TrackEvent(string eventName, TrackerType trackerMask = TrackerType.AllExceptAttribution) => Calls.Add(eventName);
 
         public void TrackEvent(string eventName, IReadOnlyDictionary<string, object> parameters, TrackerType trackerMask = TrackerType.AllExceptAttribution) =>

@@ -1,3 +1,5 @@
+using com.zembra;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Injection;
@@ -8,22 +10,32 @@ using Ostervane.Engine.Timing;
 namespace Ostervane.Tests.Support;
 
 /// <summary>
-/// The real game scene, headless, on an in-memory store; reloads rebuild it like the window does. Disposing
-/// fails the test on a warning or error it did not expect (see <see cref="Log"/>).
+/// The real game scene, headless, on an in-memory store; reloads rebuild it like the window does. Its analytics
+/// files go to a data folder of its own under the system's temporary folder, deleted with it. Disposing fails the
+/// test on a warning or error it did not expect (see <see cref="Log"/>).
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f)
     {
         Store = store ?? new MemoryKeyValueStore();
-        Platform = GamePlatform.InMemory(Log.Factory, new SeededRandom(7), "dev42", Store, Clock, Browser) with
+        DataFolder = Directory.CreateTempSubdirectory("ostervane-test-").FullName;
+        Analytics = new AnalyticsFiles(DataFolder, Log.Factory.CreateLogger("Analytics"), Timeout.InfiniteTimeSpan);
+        Platform = GamePlatform.InMemory(Log.Factory, new SeededRandom(7), DEVICE_ID, Store, Clock, Browser) with
         {
-            Device = new FixedDeviceInfo("dev42", AppVersion: "1.2.3"),
+            Device = new FixedDeviceInfo(DEVICE_ID, AppVersion: "1.2.3"),
+            Analytics = Analytics,
         };
         Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
     }
 
+    public const string DEVICE_ID = "dev42";
+
     public LogWatch Log { get; } = new();
+
+    public string DataFolder { get; }
+
+    public AnalyticsFiles Analytics { get; }
 
     public ManualClock Clock { get; } = new();
 
@@ -50,9 +62,19 @@ public sealed class GameHarness : IDisposable
     public T Find<T>() where T : class =>
         Scene.FindComponent<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");
 
+    /// <summary>What the service's adapter has written so far, one JSON object a line.</summary>
+    public IReadOnlyList<string> AnalyticsLines(string service)
+    {
+        Analytics.Flush();
+        string path = Analytics.PathOf(service);
+        return File.Exists(path) ? File.ReadAllLines(path) : [];
+    }
+
     public void Dispose()
     {
         Host.Dispose();
+        Analytics.Dispose();
+        Directory.Delete(DataFolder, recursive: true);
         Log.AssertClean();
     }
 

@@ -24,7 +24,7 @@ public sealed class CompositionRootTests
         Made<ISpendingGate, SpendingGate>(5, eager: false),
         Scene<UI>(6, i => i._ui, eager: true),
         Scene<ILoadDisplay>(6, i => i._ui, eager: true),
-        Made<IDravikStats, AbsentStats>(7, eager: true),
+        Scene<IDravikStats>(7, i => i._dravikStats, eager: true),
         Made<ILocalizationProvider, UntranslatedTexts>(10, eager: true),
         Made<IDebugConsole, AbsentDebugConsole>(11, eager: true),
         Scene<IAudioManager>(13, i => i._audioManager, eager: true),

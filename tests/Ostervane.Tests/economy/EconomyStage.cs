@@ -242,6 +242,17 @@ internal sealed class EconomyStage : IDisposable
         public void BuildingBuilt(string name, int reward) => Events.Add($"BuildingBuilt {name} {reward}");
         public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeSpeed {price} {location} {isSuccess}");
         public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeCapacity {price} {location} {isSuccess}");
+        public void EngineBroken(CarControl car) => Events.Add("EngineBroken " + car.GameObject.Name);
+        public void LanguageSelectAuto(string selectedLang, string deviceLang) => Events.Add($"LanguageSelectAuto {selectedLang} {deviceLang}");
+        public void LanguageSelect(string lang) => Events.Add("LanguageSelect " + lang);
+        public void LearningTexts(int messageNumber, string sectionName, float showDuration) => Events.Add($"LearningTexts {messageNumber} {sectionName} {showDuration}");
+        public void GetDailyBonus(int day, int reward) => Events.Add($"GetDailyBonus {day} {reward}");
+        public void MenuSettingsOpen() => Events.Add("MenuSettingsOpen");
+        public void MenuSettingClose() => Events.Add("MenuSettingClose");
+        public void RacingStart() => Events.Add("RacingStart");
+        public void ClickTireSimulation(bool newState) => Events.Add($"ClickTireSimulation {newState}");
+        public void OpenByDeepLink(IReadOnlyDictionary<string, object> data) => Events.Add("OpenByDeepLink");
+        public void BuyCar(string carType, int carPrice, int CurMoney) => Events.Add($"BuyCar {carType} {carPrice} {CurMoney}");
     }
 
     public sealed class RecordingAds : IAds
