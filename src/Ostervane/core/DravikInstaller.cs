@@ -20,13 +20,18 @@ public sealed class DravikInstaller : Component
     public GlobalMap _globalMap = null!;
     public CraneUIController _craneModes = null!;
 
+    /// <summary>The tutorial and the test console, when the scene is given them; otherwise their stand-ins.</summary>
+    [NonSerialized] public ITutorial? tutorial;
+    [NonSerialized] public IDebugConsole? debugConsole;
+
     [NonSerialized] private IWorldModel? _worldModel;
 
     public void InstallBindings(ContainerBuilder builder)
     {
         _worldModel = GenerateModel();
 
-        builder.Bind<AbsentTutorial>().As<ITutorial>();                             // 1; the tutorial replaces it
+        if (tutorial is not null) builder.BindInstance(tutorial).As<ITutorial>();  // 1
+        else builder.Bind<AbsentTutorial>().As<ITutorial>();                        // 1; the tutorial replaces it
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
         builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
@@ -35,7 +40,8 @@ public sealed class DravikInstaller : Component
         builder.Bind<AbsentStats>().As<IDravikStats>();                             // 7; the analytics replace it
         // 8 IABNTestManager; 9 ILocalizationLoader
         builder.Bind<UntranslatedTexts>().As<ILocalizationProvider>();              // 10; the language tables replace it
-        builder.Bind<AbsentDebugConsole>().As<IDebugConsole>();                     // 11; the test console replaces it
+        if (debugConsole is not null) builder.BindInstance(debugConsole).As<IDebugConsole>(); // 11
+        else builder.Bind<AbsentDebugConsole>().As<IDebugConsole>();                // 11; the test console replaces it
         // 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         builder.BindInstance(_cargoControl)                                         // 14, 15 and 19, eager

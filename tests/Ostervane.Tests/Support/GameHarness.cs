@@ -13,14 +13,17 @@ namespace Ostervane.Tests.Support;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f)
+    /// <param name="tutorial">The tutorial the scene runs; without one, the game's stand-in.</param>
+    /// <param name="debugConsole">The test console; without one, the game's stand-in.</param>
+    public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, ITutorial? tutorial = null,
+        com.zembra.debug.IDebugConsole? debugConsole = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Platform = GamePlatform.InMemory(Log.Factory, new SeededRandom(7), "dev42", Store, Clock, Browser) with
         {
             Device = new FixedDeviceInfo("dev42", AppVersion: "1.2.3"),
         };
-        Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
+        Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform, tutorial, debugConsole));
     }
 
     public LogWatch Log { get; } = new();
