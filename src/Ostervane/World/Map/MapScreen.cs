@@ -149,16 +149,19 @@ public static class MapScreen
     // The coins and jump tokens under the task clock: the map covers the HUD's counters, and jumps are paid from here.
     private static void Balance(UiKit kit, Transform canvas)
     {
-        var badge = kit.Element("balance", canvas, new Vector2(24f, -194f), new Vector2(420f, 64f));
+        var badge = kit.Element("balance", canvas, new Vector2(24f, -194f), new Vector2(396f, 64f));
         badge.AnchorMin = badge.AnchorMax = new Vector2(0f, 1f);
         HudArt.Badge(kit, badge, Color.FromHex("#16202BE0"), Color.FromHex("#5F7C99"));
         var coin = kit.Element("CoinIcon", badge.Transform, new Vector2(16f, -12f), new Vector2(40f, 40f));
         HudArt.Picture(coin, kit.Art.GetSprite(new Circle(64, HudArt.Coin, HudArt.CoinEdge, 7f)));
-        Readout(kit, badge.Transform, "coins", new Vector2(66f, -6f), new Vector2(190f, 52f), ModelChangeType.Coins);
-        var token = kit.Element("TokenIcon", badge.Transform, new Vector2(276f, -16f), new Vector2(32f, 32f));
+        Readout(kit, badge.Transform, "coins", new Vector2(66f, -6f), new Vector2(180f, 52f), ModelChangeType.Coins);
+        // Turned about its centre, as the HUD's token is.
+        var token = kit.Centered("TokenIcon", badge.Transform, Vector2.Zero, new Vector2(30f, 30f));
+        token.AnchorMin = token.AnchorMax = new Vector2(0f, 0.5f);
+        token.AnchoredPosition = new Vector2(284f, 0f);
         token.Transform.LocalRotation = 45f;
         HudArt.Picture(token, kit.Art.GetSprite(new RoundedRectangle(48, 48, 9f, HudArt.Token, HudArt.TokenEdge, 5f)));
-        Readout(kit, badge.Transform, "jumpTokens", new Vector2(326f, -6f), new Vector2(84f, 52f), ModelChangeType.JumpTokens);
+        Readout(kit, badge.Transform, "jumpTokens", new Vector2(310f, -6f), new Vector2(76f, 52f), ModelChangeType.JumpTokens);
     }
 
     private static void Readout(UiKit kit, Transform parent, string name, Vector2 topLeft, Vector2 size, ModelChangeType currency)
