@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using com.tolvask.utils;
 using com.zembra;
+using com.zembra.debug;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
@@ -24,8 +25,10 @@ public static class GameSceneBuilder
     // A task paid in jump tokens pays one past 0 and past 1000 coins' worth, two past 3000, three past 6000.
     private static readonly int[] TaskRewardThresholds = [0, 1000, 3000, 6000];
 
+    /// <param name="tutorial">The tutorial to run; without one, its stand-in that has no lessons.</param>
+    /// <param name="debugConsole">The test console; without one, its stand-in that nobody types into.</param>
     /// <returns>The scene's container (closed with the scene).</returns>
-    public static Container Build(Scene scene, GamePlatform platform)
+    public static Container Build(Scene scene, GamePlatform platform, ITutorial? tutorial = null, IDebugConsole? debugConsole = null)
     {
         StaticScript.Store = platform.Store;
         StaticScript.Log = scene.LoggerFactory.CreateLogger("Store");
@@ -99,6 +102,8 @@ public static class GameSceneBuilder
         installer._mapZoom = world.MapZoom;
         installer._globalMap = globalMap;
         installer._craneModes = craneModes;
+        installer.tutorial = tutorial;
+        installer.debugConsole = debugConsole;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);

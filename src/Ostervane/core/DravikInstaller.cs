@@ -22,13 +22,18 @@ public sealed class DravikInstaller : Component
     public GlobalMap _globalMap = null!;
     public CraneUIController _craneModes = null!;
 
+    /// <summary>The tutorial and the test console, when the scene is given them; otherwise their stand-ins.</summary>
+    [NonSerialized] public ITutorial? tutorial;
+    [NonSerialized] public IDebugConsole? debugConsole;
+
     [NonSerialized] private IWorldModel? _worldModel;
 
     public void InstallBindings(ContainerBuilder builder)
     {
         _worldModel = GenerateModel();
 
-        builder.Bind<AbsentTutorial>(eager: true).As<ITutorial>();                // 1, eager; the tutorial replaces it
+        if (tutorial is not null) builder.BindInstance(tutorial).As<ITutorial>();  // 1, eager
+        else builder.Bind<AbsentTutorial>(eager: true).As<ITutorial>();            // 1, eager; the tutorial replaces it
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
         builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
@@ -37,7 +42,8 @@ public sealed class DravikInstaller : Component
         AnalyticsBindings.Bind(builder, _dravikStats);                              // 7, eager, with its fan-out
         // 8 IABNTestManager; 9 ILocalizationLoader
         builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
-        builder.Bind<AbsentDebugConsole>(eager: true).As<IDebugConsole>();        // 11, eager; the test console replaces it
+        if (debugConsole is not null) builder.BindInstance(debugConsole).As<IDebugConsole>(); // 11, eager
+        else builder.Bind<AbsentDebugConsole>(eager: true).As<IDebugConsole>();   // 11, eager; the test console replaces it
         // 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         // 14, 15 and 19, eager: one object is bound once, so row 19 joins the cargo controller's first row.

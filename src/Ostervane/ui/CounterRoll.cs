@@ -5,26 +5,34 @@
 /// </summary>
 public static class CounterRoll
 {
-    /// <summary>The number shown after one step from <paramref name="shown"/> towards <paramref name="target"/>.</summary>
-    public static int Step(int shown, int target)
+    /// <summary>The HUD's coin counter takes a step of 10 with 10 left to go.</summary>
+    public const int HUD_TEN_STEP_ABOVE = 9;
+
+    /// <summary>The rolling counters on other screens take it only with more than 10 left.</summary>
+    public const int SMOOTH_TEN_STEP_ABOVE = 10;
+
+    /// <summary>
+    /// The number shown after one step from <paramref name="shown"/> towards <paramref name="target"/>;
+    /// a step of 10 needs a difference above <paramref name="tenStepAbove"/>.
+    /// </summary>
+    public static int Step(int shown, int target, int tenStepAbove = HUD_TEN_STEP_ABOVE)
     {
         long v = shown;
         long down = v - target;
-        if (down > 0) v -= StepFor(down);
+        if (down > 0) v -= StepFor(down, tenStepAbove);
         long up = target - v;
-        if (up > 0) v += StepFor(up);
+        if (up > 0) v += StepFor(up, tenStepAbove);
         return (int)v;
     }
 
-    // The counter's ten-step needs a difference above 9, so 10 left to go is one step of 10.
-    private static long StepFor(long difference) => difference switch
+    private static long StepFor(long difference, int tenStepAbove) => difference switch
     {
         > 1_000_000 => 1_000_000,
         > 100_000 => 100_000,
         > 10_000 => 10_000,
         > 1_000 => 1_000,
         > 100 => 100,
-        > 9 => 10,
+        _ when difference > tenStepAbove => 10,
         _ => 1,
     };
 }

@@ -40,7 +40,8 @@ public sealed class DrivingInput : Component
             || pad && (input.RightTrigger > TriggerPressed || stick > StickPressed));
         bool brake = driving && (brakePedal.IsHeld || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.A)
             || pad && (input.LeftTrigger > TriggerPressed || stick < -StickPressed));
-        bool boost = driving && (boostButton.IsHeld || input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift)
+        // Like the F and T keys, Shift works the boost only while its button shows.
+        bool boost = driving && boostButton.GameObject.ActiveInHierarchy && (boostButton.IsHeld || input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift)
             || input.IsButtonHeld(GamepadButton.A));
 
         if (throttle != _throttle)

@@ -460,17 +460,11 @@ public sealed class UI : Component, ILoadDisplay
         {
             powerDrive = 0;
             fuelArrow.LocalRotation = EMPTY_FUEL_ANGLE;
-            if (play && !FuelPanel.ActiveSelf) ShowFuelPanel();
+            if (play && !FuelPanel.ActiveSelf) FuelPanel.SetActive(true);
             return;
         }
         if (reading.FuelNeedleAngle is { } angle) fuelArrow.LocalRotation = angle;
         if (play) FuelPanel.SetActive(false);
-    }
-
-    private void ShowFuelPanel()
-    {
-        fuelNotEnoughCoins.SetActive(false);
-        FuelPanel.SetActive(true);
     }
 
     private IEnumerator HeatRoutine()

@@ -1,7 +1,10 @@
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 
-/// <summary>Switches the game state to its configured one when its control is used.</summary>
+/// <summary>
+/// A control's way into a game state: its configured one, or the one its binding names. The
+/// factory, ore and garage sub-screen states are entered only through these.
+/// </summary>
 public sealed class UIStateSwitcher : Component
 {
     [Inject] private IWorldModel _worldModel = null!;
@@ -9,4 +12,6 @@ public sealed class UIStateSwitcher : Component
     public GameState _targetState;
 
     public void ApplyState() => _worldModel.SwitchState(_targetState);
+
+    public void SwitchState(GameState state) => _worldModel.SwitchState(state);
 }

@@ -16,7 +16,10 @@ namespace Ostervane.Tests.Support;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f)
+    /// <param name="tutorial">The tutorial the scene runs; without one, the game's stand-in.</param>
+    /// <param name="debugConsole">The test console; without one, the game's stand-in.</param>
+    public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, ITutorial? tutorial = null,
+        com.zembra.debug.IDebugConsole? debugConsole = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         DataFolder = Directory.CreateTempSubdirectory("ostervane-test-").FullName;
@@ -26,7 +29,7 @@ public sealed class GameHarness : IDisposable
             Device = new FixedDeviceInfo(DEVICE_ID, AppVersion: "1.2.3"),
             Analytics = Analytics,
         };
-        Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
+        Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform, tutorial, debugConsole));
     }
 
     public const string DEVICE_ID = "dev42";

@@ -10,6 +10,7 @@ using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
+using Ostervane.Tests.economy;
 using Ostervane.Tests.vehicle;
 
 namespace Ostervane.Tests.ui;
@@ -56,6 +57,8 @@ internal sealed class HudStage : IDisposable
         builder.BindInstance(Sounds).As<IAudioManager>();
         builder.BindInstance(new SeededRandom(3)).As<IRandomSource>();
         builder.BindInstance(Ui).AsSelfAndInterfaces();
+        builder.BindInstance(Tutorial).As<ITutorial>();
+        builder.BindInstance(Console).As<com.zembra.debug.IDebugConsole>();
         var container = builder.Build();
         scene.DisposeOnClose(container);
         scene.Injector = container;
@@ -81,6 +84,10 @@ internal sealed class HudStage : IDisposable
     public Music Music { get; }
 
     public RecordingSounds Sounds { get; } = new();
+
+    public EconomyStage.FakeTutorial Tutorial { get; } = new();
+
+    public EconomyStage.FakeConsole Console { get; } = new();
 
     public CarControl Car { get; }
 

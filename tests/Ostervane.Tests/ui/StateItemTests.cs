@@ -1,3 +1,5 @@
+using Ostervane.Tests.Support;
+
 namespace Ostervane.Tests.ui;
 
 public sealed class StateItemTests
@@ -26,21 +28,34 @@ public sealed class StateItemTests
         Assert.False(item.ActiveSelf);
     }
 
+    // What a player sees of the HUD in each state: the pedals and dials, the Drive button, the Map button, the crane's button.
     [Theory]
-    [InlineData(GameState.Garage, false, true)]
-    [InlineData(GameState.GarageColor, false, false)]
-    [InlineData(GameState.Map, false, false)]
-    [InlineData(GameState.BoardingCrane, false, false)]
-    [InlineData(GameState.Travel, true, false)]
-    [InlineData(GameState.Race, true, false)]
-    [InlineData(GameState.BoardingCar, true, false)]
-    public void The_driving_controls_show_where_the_truck_is_driven_and_the_drive_button_in_the_garage(
-        GameState state, bool driving, bool garage)
+    [InlineData(GameState.Garage, false, true, false, false)]
+    [InlineData(GameState.GarageWheels, false, false, false, false)]
+    [InlineData(GameState.Map, false, false, false, false)]
+    [InlineData(GameState.Factory, true, false, false, false)]
+    [InlineData(GameState.Travel, true, false, true, false)]
+    [InlineData(GameState.Race, true, false, true, false)]
+    [InlineData(GameState.BoardingCar, true, false, true, true)]
+    [InlineData(GameState.BoardingCrane, false, false, false, false)]
+    [InlineData(GameState.BoardingOre, true, false, false, false)]
+    public void Each_state_shows_its_own_HUD_controls_and_the_counters_and_settings_always(
+        GameState state, bool driving, bool drive, bool map, bool crane)
     {
-        using var hud = new HudStage().Start();
-        hud.World.SwitchState(state);
-        Assert.Equal(driving, hud.Ui.gameUI.ActiveSelf);
-        Assert.Equal(garage, hud.Find<UIStateSwitcher>().GameObject.ActiveInHierarchy);
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.RunFrames(3);
+        game.Container.Resolve<IWorldModel>().SwitchState(state);
+        game.Host.Step();
+
+        var hud = game.Scene.Find("Game/HudCanvas")!.Transform;
+        bool Shows(string path) => hud.Find(path)!.GameObject.ActiveInHierarchy;
+        Assert.Equal(driving, Shows("DrivingControls/BottomRight/ThrottlePedal"));
+        Assert.Equal(driving, Shows("DrivingControls/BottomCentre"));
+        Assert.Equal(drive, Shows("GarageControls/BottomRight/Drive"));
+        Assert.Equal(map, Shows("MapCorner/" + MapHud.MAP_BUTTON));
+        Assert.Equal(crane, game.Scene.Find("Game/CraneCanvas/CraneButtons")!.ActiveInHierarchy);
+        Assert.True(Shows("TopBar/TopLeft/Coins"));
+        Assert.True(Shows("TopBar/TopRight/Settings"));
     }
 
     private static Ostervane.Engine.GameObject Item(HudStage hud, GameState[] available, GameState[] disabled)

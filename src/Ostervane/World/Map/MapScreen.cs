@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ostervane.Engine;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.UI;
 
 /// <summary>
@@ -126,6 +127,8 @@ public static class MapScreen
         HudArt.Panel(kit, title);
         HudArt.FitLabel(kit, "Text", title.Transform, "World map", new Vector2(24f, -10f), new Vector2(372f, 64f), 44f, UiPalette.Ink, TextAnchor.MiddleLeft);
 
+        Balance(kit, canvas.Transform);
+
         var corner = kit.Stretch("TopRight", canvas.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
         var close = kit.Button("Close", corner.Transform, "Close", new Vector2(-244f, -20f), new Vector2(220f, 84f),
             UiPalette.Accent, UiPalette.AccentDark, 40f);
@@ -141,6 +144,30 @@ public static class MapScreen
         globalMap.world = world;
         canvas.GameObject.SetActive(false);
         return new MapScreenParts(canvas, view, picture, dots.Transform, panel, keys);
+    }
+
+    // The coins and jump tokens under the task clock: the map covers the HUD's counters, and jumps are paid from here.
+    private static void Balance(UiKit kit, Transform canvas)
+    {
+        var badge = kit.Element("balance", canvas, new Vector2(24f, -194f), new Vector2(396f, 64f));
+        badge.AnchorMin = badge.AnchorMax = new Vector2(0f, 1f);
+        HudArt.Badge(kit, badge, Color.FromHex("#16202BE0"), Color.FromHex("#5F7C99"));
+        var coin = kit.Element("CoinIcon", badge.Transform, new Vector2(16f, -12f), new Vector2(40f, 40f));
+        HudArt.Picture(coin, kit.Art.GetSprite(new Circle(64, HudArt.Coin, HudArt.CoinEdge, 7f)));
+        Readout(kit, badge.Transform, "coins", new Vector2(66f, -6f), new Vector2(180f, 52f), ModelChangeType.Coins);
+        // Turned about its centre, as the HUD's token is.
+        var token = kit.Centered("TokenIcon", badge.Transform, Vector2.Zero, new Vector2(30f, 30f));
+        token.AnchorMin = token.AnchorMax = new Vector2(0f, 0.5f);
+        token.AnchoredPosition = new Vector2(284f, 0f);
+        token.Transform.LocalRotation = 45f;
+        HudArt.Picture(token, kit.Art.GetSprite(new RoundedRectangle(48, 48, 9f, HudArt.Token, HudArt.TokenEdge, 5f)));
+        Readout(kit, badge.Transform, "jumpTokens", new Vector2(310f, -6f), new Vector2(76f, 52f), ModelChangeType.JumpTokens);
+    }
+
+    private static void Readout(UiKit kit, Transform parent, string name, Vector2 topLeft, Vector2 size, ModelChangeType currency)
+    {
+        var text = HudArt.FitLabel(kit, name, parent, "0", topLeft, size, 34f, UiPalette.Ink, TextAnchor.MiddleLeft);
+        text.GameObject.AddComponent<UISmoothChangeCurrency>().currencyType = currency;
     }
 
     // The bar at the bottom about the picked point: its name, how far it is, and what can be done there.
@@ -212,13 +239,13 @@ public static class MapScreen
         var delta = b - a;
         var band = kit.Centered(road.Name, parent, (a + b) / 2f, new Vector2(delta.Length(), RoadWidth));
         band.Transform.LocalRotation = MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI;
-        var image = HudArt.Picture(band, kit.Art.GetSprite(new Ostervane.Engine.Rendering.Textures.RoundedRectangle(64, 16, 7f,
+        var image = HudArt.Picture(band, kit.Art.GetSprite(new RoundedRectangle(64, 16, 7f,
             MapArt.RoadColour(road.surface), MapArt.RoadColour(road.surface), Color.FromHex("#1E263080"), 2f), border: new Vector4(8f)));
         image.Type = ImageType.Sliced;
 
         // Lit while the road is part of the route the bar offers.
         var lit = kit.Stretch(MapRouteHighlight.LIT, band.Transform, new Vector2(0f, -0.35f), new Vector2(1f, 1.35f));
-        var glow = HudArt.Picture(lit, kit.Art.GetSprite(new Ostervane.Engine.Rendering.Textures.RoundedRectangle(64, 16, 7f,
+        var glow = HudArt.Picture(lit, kit.Art.GetSprite(new RoundedRectangle(64, 16, 7f,
             MapArt.RouteColour, MapArt.RouteColour, Color.FromHex("#1E2630"), 2f), border: new Vector4(8f)));
         glow.Type = ImageType.Sliced;
         lit.GameObject.SetActive(false);

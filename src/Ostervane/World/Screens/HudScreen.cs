@@ -6,8 +6,9 @@ using Ostervane.Engine.UI;
 /// <summary>
 /// Builds the driving HUD and the settings screen over the game, with the <see cref="UI"/> component
 /// on the game controller's object. The counters and the settings button always show; the driving
-/// controls show in the states where the truck is driven, the drive button in the garage. Groups
-/// hang from the screen's corners, so they keep to the edges whatever the window's shape.
+/// controls show in the states where the truck is driven, the drive button in the garage; during the
+/// first lessons only the pedals, the dials and the load stay (the gear lever masked, refusing
+/// reverse). Groups hang from the screen's corners, so they keep to the edges whatever the window's shape.
 /// </summary>
 public static class HudScreen
 {
@@ -98,6 +99,7 @@ public static class HudScreen
         var garage = kit.Button("Garage", topRight.Transform, "Garage", new Vector2(-480f, -20f), new Vector2(220f, 80f),
             UiPalette.Accent, UiPalette.AccentDark, 36f);
         garage.OnClick.AddListener(ui.EnterGarage);
+        garage.GameObject.AddComponent<UIFirstTravelHideElement>();
 
         BuildLoadPanel(kit, Corner(kit, "TopCentre", root, new Vector2(0.5f, 1f)), ui);
 
@@ -117,19 +119,23 @@ public static class HudScreen
             out var throttleHeld);
         var boost = HudArt.RoundButton(kit, "Boost", right.Transform, "BOOST", new Vector2(-420f, 420f), 160f,
             UiPalette.Accent, UiPalette.AccentDark, out var boostHeld);
+        boost.GameObject.AddComponent<UIFirstTravelHideElement>();
 
-        var awdOff = kit.Button("WheelDriveOff", right.Transform, "AWD", new Vector2(-420f, 550f), new Vector2(160f, 110f), Off, OffDark, 36f);
+        // Each pair of switch faces in a group of its own, so the lessons can hide the pair whichever face shows.
+        var wheelDrive = FirstTravelGroup(kit, "WheelDrive", right);
+        var awdOff = kit.Button("WheelDriveOff", wheelDrive.Transform, "AWD", new Vector2(-420f, 550f), new Vector2(160f, 110f), Off, OffDark, 36f);
         awdOff.OnClick.AddListener(() => ui.SwitchWheelDriveFull(true));
-        var awdOn = kit.Button("WheelDriveOn", right.Transform, "AWD", new Vector2(-420f, 550f), new Vector2(160f, 110f),
+        var awdOn = kit.Button("WheelDriveOn", wheelDrive.Transform, "AWD", new Vector2(-420f, 550f), new Vector2(160f, 110f),
             UiPalette.Good, UiPalette.GoodDark, 36f);
         awdOn.OnClick.AddListener(() => ui.SwitchWheelDriveFull(false));
         awdOn.GameObject.SetActive(false);
         ui.wheelDriveButtonOff = awdOff.GameObject;
         ui.wheelDriveButtonOn = awdOn.GameObject;
 
-        var tip = kit.Button("BodyDown", right.Transform, "TIP", new Vector2(-230f, 510f), new Vector2(200f, 110f), Neutral, NeutralDark, 36f);
+        var body = FirstTravelGroup(kit, "DumpBody", right);
+        var tip = kit.Button("BodyDown", body.Transform, "TIP", new Vector2(-230f, 510f), new Vector2(200f, 110f), Neutral, NeutralDark, 36f);
         tip.OnClick.AddListener(() => ui.BodyUp(true));
-        var lower = kit.Button("BodyUp", right.Transform, "LOWER", new Vector2(-230f, 510f), new Vector2(200f, 110f),
+        var lower = kit.Button("BodyUp", body.Transform, "LOWER", new Vector2(-230f, 510f), new Vector2(200f, 110f),
             UiPalette.Accent, UiPalette.AccentDark, 36f);
         lower.OnClick.AddListener(() => ui.BodyUp(false));
         lower.GameObject.SetActive(false);
@@ -195,6 +201,8 @@ public static class HudScreen
             28f, UI.Warning);
         note.GameObject.SetActive(false);
         ui.fuelNotEnoughCoins = note.GameObject;
+        // Each time the offer comes up it starts without the last refusal's note.
+        panel.GameObject.AddComponent<AutorunElement>()._onEnable.Add(() => note.GameObject.SetActive(false));
         ui.FuelPanel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
@@ -203,14 +211,16 @@ public static class HudScreen
     {
         kit.Label("GearCaption", parent, "GEAR", topLeft + new Vector2(-20f, 56f), new Vector2(140f, 44f), 28f, UiPalette.InkDim, TextAnchor.MiddleLeft);
         var root = kit.Element("gearSlider", parent, topLeft, size);
-        var track = root.GameObject.AddComponent<Image>();
+        // The lever's picture is a child of its own, so the first lessons can put it under the mask.
+        var bg = kit.Stretch("bg", root.Transform);
+        var track = bg.GameObject.AddComponent<Image>();
         track.Sprite = kit.Art.GetSprite(new Ostervane.Engine.Rendering.Textures.RoundedRectangle(48, 96, 20f,
             Color.FromHex("#0B1219E6"), Color.FromHex("#1E2A38E6"), HudArt.Bezel.WithAlpha(0.7f), 3f), border: new Vector4(22f));
         track.Type = ImageType.Sliced;
 
         const float handleHeight = 80f;
         float inset = handleHeight / 2f / size.Y;
-        var area = kit.Stretch("HandleArea", root.Transform, new Vector2(0f, inset), new Vector2(1f, 1f - inset));
+        var area = kit.Stretch("HandleArea", bg.Transform, new Vector2(0f, inset), new Vector2(1f, 1f - inset));
         var marks = UI.GearLeverLabels;
         for (int i = 0; i < marks.Length; i++)
         {
@@ -243,7 +253,22 @@ public static class HudScreen
         slider.HandleRect = handle;
         slider.TargetGraphic = knob;
         slider.SetValueWithoutNotify(1f);
+
+        // A point of a mask: whatever is put under it is clipped away.
+        var mask = kit.Stretch("bgMask", root.Transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        mask.GameObject.AddComponent<Mask>().ShowMaskGraphic = false;
+        var hiding = root.GameObject.AddComponent<UIGearSliderFirstTravelHiding>();
+        hiding.bg = bg.Transform;
+        hiding.bgMask = mask.Transform;
         return slider;
+    }
+
+    /// <summary>A group at <paramref name="corner"/>'s point, hidden during the first lessons.</summary>
+    private static RectTransform FirstTravelGroup(UiKit kit, string name, RectTransform corner)
+    {
+        var group = kit.Stretch(name, corner.Transform);
+        group.GameObject.AddComponent<UIFirstTravelHideElement>();
+        return group;
     }
 
     /// <summary>A point on the parent at <paramref name="anchor"/> (0..1 of it) for a group to hang from.</summary>
