@@ -52,14 +52,19 @@ internal static class Program
 
             using var store = SqliteKeyValueStore.Open(Path.Combine(dataFolder, SqliteKeyValueStore.DefaultFileName),
                 loggerFactory.CreateLogger("Store"));
+            var clock = new SystemClock();
             var platform = new GamePlatform(
                 store,
                 new FileResources(loggerFactory),
-                new SystemClock(),
+                clock,
                 new SystemRandom(),
                 new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
                 new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
-                options.Headless ? new MemoryClipboard() : new SdlClipboard());
+                options.Headless ? new MemoryClipboard() : new SdlClipboard())
+            {
+                Leaderboard = new LocalLeaderboard(Path.Combine(dataFolder, LocalLeaderboard.FOLDER_NAME), Environment.UserName,
+                    clock, loggerFactory.CreateLogger<LocalLeaderboard>()),
+            };
             void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
             int exit = options.Headless ? RunHeadless(options, loggerFactory, Build) : RunWindow(options, loggerFactory, Build);
             store.Save();

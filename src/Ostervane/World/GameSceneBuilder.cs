@@ -1,4 +1,5 @@
 using com.tolvask.utils;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
@@ -26,7 +27,7 @@ public static class GameSceneBuilder
     public static Container Build(Scene scene, GamePlatform platform)
     {
         StaticScript.Store = platform.Store;
-        GlobalMessages.Addresses = platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
+        GlobalMessages.Addresses = platform.Addresses ?? platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
 
         GameLayers.Configure(PhysicsWorld.Of(scene));
         var root = scene.CreateObject("Game");
@@ -41,6 +42,7 @@ public static class GameSceneBuilder
         var services = scene.CreateObject("Services", root.Transform);
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
         services.AddComponent<CloudSaves>();
+        services.AddComponent<NetworkManager>();
         var audio = GameSounds.BuildEffects(scene, services.Transform);
         var music = GameSounds.BuildMusic(scene, services.Transform);
 
@@ -115,5 +117,7 @@ public static class GameSceneBuilder
         builder.BindInstance(platform.Clipboard).As<IClipboard>();
         builder.BindInstance(scene.MainThread).As<MainThreadQueue>();
         builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
+        builder.BindInstance(platform.Leaderboard ?? new LocalLeaderboard(null, "Player", platform.Clock, scene.LoggerFactory.CreateLogger<LocalLeaderboard>()))
+            .As<ILeaderboardService>();
     }
 }

@@ -41,7 +41,8 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_cargoControl)                                         // 14, 15 and 19, eager
             .As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
         builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>(); // 16, eager
-        // 17 INetworkManager; 18 the "balance" canvas
+        builder.BindInstance(Scene.FindComponent<NetworkManager>(includeInactive: true)!).As<INetworkManager>(); // 17, eager
+        // 18 the "balance" canvas
         builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
         builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
         builder.Bind<AbsentReviewPanel>().As<IReviewPanel>();                       // the rating prompt the map shows; its window replaces it
