@@ -81,6 +81,7 @@ public static class GameSceneBuilder
         CargoLoopWiring.Wire(scene, root.Transform, cargoControl, globalMap, craneModes,
             root.GetComponentInChildren<CraneInput>(includeInactive: true)!, kit.Art);
         ScreenStackBuilder.Build(root, globalMap, root.GetComponent<MapKeys>()!, cargoControl);
+        var racingPanel = RaceScreens.Build(kit, root, ui, game, globalMap, RaceRoadList.Load(platform.Resources), RaceCargo(cargoTemplates, root));
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -93,6 +94,7 @@ public static class GameSceneBuilder
         installer._mapZoom = world.MapZoom;
         installer._globalMap = globalMap;
         installer._craneModes = craneModes;
+        installer._racingControl = racingPanel.racingControl;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
@@ -105,6 +107,10 @@ public static class GameSceneBuilder
         root.SetActive(true);
         return container;
     }
+
+    // Race cargo: coal, poured loose from the chutes.
+    private static GameObject RaceCargo(GameObject[] templates, GameObject fallback) =>
+        Array.Find(templates, t => t.Name == "coal") ?? (templates.Length > 0 ? templates[0] : fallback);
 
     private static void BindPlatform(ContainerBuilder builder, Scene scene, GamePlatform platform)
     {

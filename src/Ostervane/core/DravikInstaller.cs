@@ -19,6 +19,7 @@ public sealed class DravikInstaller : Component
     public MapZoom _mapZoom = null!;
     public GlobalMap _globalMap = null!;
     public CraneUIController _craneModes = null!;
+    public RacingControl _racingControl = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -47,7 +48,7 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
         builder.Bind<AbsentReviewPanel>().As<IReviewPanel>();                       // the rating prompt the map shows; its window replaces it
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
-        // 22 IRacingEnd
+        builder.BindInstance(_racingControl).As<IRacingEnd>();                     // 22, eager
         builder.Bind<NoAds>().As<IAds>();                                           // 23; the sponsor screen replaces it
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }

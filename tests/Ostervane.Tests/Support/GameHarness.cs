@@ -13,12 +13,13 @@ namespace Ostervane.Tests.Support;
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f)
+    public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, GameAddresses? addresses = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         Platform = GamePlatform.InMemory(Log.Factory, new SeededRandom(7), "dev42", Store, Clock, Browser) with
         {
             Device = new FixedDeviceInfo("dev42", AppVersion: "1.2.3"),
+            Addresses = addresses,
         };
         Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform));
     }
