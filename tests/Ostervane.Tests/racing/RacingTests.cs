@@ -161,3 +161,14 @@ public sealed class RacingTests : IDisposable
         _server.Dispose();
     }
 }
+
+/// <summary>The whole race as a player runs it, through the real controls.</summary>
+public sealed class DailyRaceScenarioTests
+{
+    [Fact]
+    public void The_daily_race_scenario_passes_headless()
+    {
+        string lines = ScenarioCheck.Passes(new DailyRaceScenario());
+        Assert.True(ScenarioCheck.CountOk(lines) >= 10, lines);
+    }
+}
