@@ -131,16 +131,19 @@ public sealed class RacingControl : Component, IRacingEnd, ITriggerHandler
 
     public void OnTriggerExit(Collider other) { }
 
+    // Counts from the game time elapsed rather than the ticks seen, so a slow frame rate cannot stretch the race.
     private IEnumerator RaceClock()
     {
-        _tenthsLeft = racingTime * 10 - 1;
+        double startedAt = Scene.Time.GameTime;
+        _tenthsLeft = racingTime * 10;
         while (true)
         {
             yield return ClockWait;
+            int tenthsGone = (int)Math.Floor((Scene.Time.GameTime - startedAt) / CLOCK_STEP + 1e-6);
+            _tenthsLeft = Math.Max(0, racingTime * 10 - Math.Max(1, tenthsGone));
             timeText.Value = _tenthsLeft / 10 + RaceTexts.Get(_localization, RaceTexts.SECONDS_KEY);
             distanceText.Value = (int)Distance + RaceTexts.Get(_localization, RaceTexts.METRES_KEY);
             if (_tenthsLeft <= 0) break;
-            _tenthsLeft--;
         }
         _clock = null;
         OpenRacingEndPanel();

@@ -172,3 +172,31 @@ public sealed class DailyRaceScenarioTests
         Assert.True(ScenarioCheck.CountOk(lines) >= 10, lines);
     }
 }
+
+/// <summary>The race clock at a frame rate too slow for one tick a frame.</summary>
+public sealed class RaceClockTests
+{
+    [Fact]
+    public async Task The_race_lasts_its_time_in_game_seconds_even_when_frames_are_slower_than_the_clocks_tick()
+    {
+        using var server = new LoopbackHttpServer(() => LoopbackHttpServer.DateAnswer(new DateTime(2025, 6, 4, 9, 0, 0, DateTimeKind.Utc)));
+        using var game = new GameHarness(GameHarness.AcceptedStore(), frameTime: 1f / 12f, addresses: new GameAddresses { GetTimeUrl = server.Address.ToString() });
+        game.Host.RunFrames(5);
+        var panel = game.Find<RacingPanelControl>();
+        var race = game.Find<RacingControl>();
+        race.racingTime = 3;
+        panel.GetTime();
+        await panel.pendingRequest!.Completion;
+        game.Host.Step();
+        panel.StartCurDayRoad(true);
+        var truck = game.Find<Game>().curCar!.GetComponentInChildren<Ostervane.Engine.Physics.Collider>()!;
+
+        race.OnTriggerEnter(truck);
+        double startedAt = game.Scene.Time.GameTime;
+        for (int frame = 0; frame < 200 && !race.racingEndPanel.ActiveSelf; frame++) game.Host.Step();
+
+        Assert.True(race.racingEndPanel.ActiveSelf);
+        Assert.InRange(game.Scene.Time.GameTime - startedAt, 3.0, 3.2);
+        Assert.Equal("0s", race.timeText.Value);
+    }
+}

@@ -11,12 +11,12 @@ using Ostervane.Engine.Rendering.Textures;
 /// </summary>
 public static class RaceRoadBuilder
 {
-    public const float GATE_X = RoadNetworkBuilder.TRUCK_START_X + 14f;
+    public const float GATE_X = RoadNetworkBuilder.TRUCK_START_X + 18f;
     public const float SPAWN_HEIGHT = 6.5f;
     public const int CHUTES = 3;
 
-    /// <summary>The chutes stand over the middle of a truck parked at its standard place, a little apart.</summary>
-    public static float SpawnX(int chute) => RoadNetworkBuilder.TRUCK_START_X - 2.2f + chute * 0.9f;
+    /// <summary>The chutes stand over the bed of a truck parked at its standard place, a little apart.</summary>
+    public static float SpawnX(int chute) => RoadNetworkBuilder.TRUCK_START_X + 2.3f + chute * 0.9f;
 
     public static GameObject[] Build(Scene scene, Transform roads, IReadOnlyList<RaceRoadDefinition> definitions)
     {
@@ -41,7 +41,7 @@ public static class RaceRoadBuilder
             scene.CreateObject(chute.ToString(System.Globalization.CultureInfo.InvariantCulture), spawns.Transform).Transform.LocalPosition =
                 new Vector3(SpawnX(chute), SPAWN_HEIGHT, 0f);
         scene.CreateObject(RacingControl.LOADING_AREA_CHILD, road.Transform).Transform.LocalPosition =
-            new Vector3(RoadNetworkBuilder.TRUCK_START_X - 1.3f, 0f, 0f);
+            new Vector3(RoadNetworkBuilder.TRUCK_START_X + 3.2f, 0f, 0f);
 
         float low = 0f, high = 0f;
         foreach (var point in profile.Surface)
@@ -84,7 +84,7 @@ public static class RaceRoadBuilder
         Part("post right", steel, new Vector2(4.2f, 4f), new Vector2(0.35f, 8f));
         Part("beam", steel, new Vector2(0f, 8f), new Vector2(8.8f, 0.45f));
         for (int chute = 0; chute < CHUTES; chute++)
-            Part("hopper " + chute, hopper, new Vector2(SpawnX(chute) - (RoadNetworkBuilder.TRUCK_START_X - 1.3f), 7.2f), new Vector2(0.8f, 1.1f));
+            Part("hopper " + chute, hopper, new Vector2(SpawnX(chute) - (RoadNetworkBuilder.TRUCK_START_X + 3.2f), 7.2f), new Vector2(0.8f, 1.1f));
         area.SetActive(false);
         return area;
     }

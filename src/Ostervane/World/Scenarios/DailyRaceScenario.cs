@@ -76,8 +76,10 @@ public sealed class DailyRaceScenario : Scenario
         yield return context.Click(CentreOf(map.mapCanvas.Transform.Find("RaceEntry/" + RaceScreens.ENTRY)!));
         context.Check(panel.GameObject.ActiveInHierarchy && panel.loading.ActiveSelf, "the map's Races button opens the race menu, loading");
         bool timedOut = false;
-        yield return context.WaitUntil(() => !panel.loading.ActiveSelf, 30f, t => timedOut = t);
-        if (!context.Check(!timedOut, "the menu reads the date from the loopback time server")) yield break;
+        // The answer takes real time, and the request gives up by itself after a few real seconds.
+        yield return context.WaitUntil(() => panel.pendingRequest is null, float.MaxValue);
+        yield return null;
+        if (!context.Check(!panel.loading.ActiveSelf, "the menu reads the date from the loopback time server")) yield break;
         context.Check(panel.ticket.Value == "5/5" && panel.curDayRoad == "Wed", $"a fresh player has 5 of 5 tickets on Wednesday ({panel.ticket.Value}, {panel.curDayRoad})");
         yield return ScenarioContext.Seconds(0.5f);
 
