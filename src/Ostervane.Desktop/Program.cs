@@ -90,16 +90,19 @@ internal static class Program
         using var store = SqliteKeyValueStore.Open(storeLock, loggerFactory.CreateLogger("Store"));
         loggerFactory.CreateLogger("Ostervane").LogInformation("playing on the store {Store}", storeLock.StorePath);
         using var analytics = new AnalyticsFiles(dataFolder, loggerFactory.CreateLogger("Analytics"));
+        var clock = new SystemClock();
         var platform = new GamePlatform(
             store,
             new FileResources(loggerFactory),
-            new SystemClock(),
+            clock,
             new SystemRandom(),
             new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
             new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
             options.Headless ? new MemoryClipboard() : new SdlClipboard())
         {
             Analytics = analytics,
+            Leaderboard = new LocalLeaderboard(Path.Combine(dataFolder, LocalLeaderboard.FOLDER_NAME), Environment.UserName,
+                clock, loggerFactory.CreateLogger<LocalLeaderboard>()),
         };
         void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
         int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown);

@@ -22,6 +22,12 @@ public sealed record GamePlatform(
     /// <summary>Where the analytics services' desktop forms write; in memory unless the host gives files.</summary>
     public IAnalyticsOutput Analytics { get; init; } = new AnalyticsMemory();
 
+    /// <summary>The leaderboards the races post to; by default kept in memory under the local name "Player".</summary>
+    public ILeaderboardService? Leaderboard { get; init; }
+
+    /// <summary>The outside addresses; null reads them from the shipped settings file.</summary>
+    public GameAddresses? Addresses { get; init; }
+
     /// <summary>
     /// A world of its own for scripted runs and tests: an in-memory store (so a run never touches the
     /// player's save), the shipped resources, a manual clock, the given randomness and a fixed device.

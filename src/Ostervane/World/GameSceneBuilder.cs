@@ -33,7 +33,7 @@ public static class GameSceneBuilder
         StaticScript.Store = platform.Store;
         StaticScript.Log = scene.LoggerFactory.CreateLogger("Store");
         StoreAutosave.Install(scene, platform.Store);
-        GlobalMessages.Addresses = platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
+        GlobalMessages.Addresses = platform.Addresses ?? platform.Resources.ReadJson<GameAddresses>(GameAddresses.RESOURCE_PATH) ?? new GameAddresses();
 
         GameLayers.Configure(PhysicsWorld.Of(scene));
         var root = scene.CreateObject("Game");
@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
         var stats = services.AddComponent<DravikStats>();
         services.AddComponent<CloudSaves>();
+        services.AddComponent<NetworkManager>();
         var audio = GameSounds.BuildEffects(scene, services.Transform);
         var music = GameSounds.BuildMusic(scene, services.Transform);
 
@@ -89,6 +90,7 @@ public static class GameSceneBuilder
         CargoLoopWiring.Wire(scene, root.Transform, cargoControl, globalMap, craneModes,
             root.GetComponentInChildren<CraneInput>(includeInactive: true)!, kit.Art);
         ScreenStackBuilder.Build(root, globalMap, root.GetComponent<MapKeys>()!, cargoControl);
+        var racingPanel = RaceScreens.Build(kit, root, ui, game, globalMap, RaceRoadList.Load(platform.Resources), RaceCargo(cargoTemplates, root));
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
@@ -104,6 +106,7 @@ public static class GameSceneBuilder
         installer._craneModes = craneModes;
         installer.tutorial = tutorial;
         installer.debugConsole = debugConsole;
+        installer._racingControl = racingPanel.racingControl;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
@@ -117,6 +120,10 @@ public static class GameSceneBuilder
         return container;
     }
 
+    // Race cargo: coal, poured loose from the chutes.
+    private static GameObject RaceCargo(GameObject[] templates, GameObject fallback) =>
+        Array.Find(templates, t => t.Name == "coal") ?? (templates.Length > 0 ? templates[0] : fallback);
+
     internal static void BindPlatform(ContainerBuilder builder, Scene scene, GamePlatform platform)
     {
         builder.BindInstance(platform.Store).As<IKeyValueStore>();
@@ -129,5 +136,7 @@ public static class GameSceneBuilder
         builder.BindInstance(platform.Analytics).As<IAnalyticsOutput>();
         builder.BindInstance(scene.MainThread).As<MainThreadQueue>();
         builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
+        builder.BindInstance(platform.Leaderboard ?? new LocalLeaderboard(null, "Player", platform.Clock, scene.LoggerFactory.CreateLogger<LocalLeaderboard>()))
+            .As<ILeaderboardService>();
     }
 }

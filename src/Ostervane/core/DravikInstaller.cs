@@ -21,6 +21,7 @@ public sealed class DravikInstaller : Component
     public MapZoom _mapZoom = null!;
     public GlobalMap _globalMap = null!;
     public CraneUIController _craneModes = null!;
+    public RacingControl _racingControl = null!;
 
     /// <summary>The tutorial and the test console, when the scene is given them; otherwise their stand-ins.</summary>
     [NonSerialized] public ITutorial? tutorial;
@@ -50,12 +51,13 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_cargoControl)
             .As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
         builder.BindInstance(Scene.FindComponent<Game>(includeInactive: true)!).As<IAllCarsProvider>().As<IHudGame>(); // 16, eager
-        // 17 INetworkManager; 18 the "balance" canvas
+        builder.BindInstance(Scene.FindComponent<NetworkManager>(includeInactive: true)!).As<INetworkManager>(); // 17, eager
+        // 18 the "balance" canvas
         builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
         builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
         builder.Bind<AbsentReviewPanel>().As<IReviewPanel>();                       // the rating prompt the map shows; its window replaces it
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
-        // 22 IRacingEnd
+        builder.BindInstance(_racingControl).As<IRacingEnd>();                     // 22, eager
         builder.Bind<NoAds>(eager: true).As<IAds>();                              // 23, eager; the sponsor screen replaces it
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }

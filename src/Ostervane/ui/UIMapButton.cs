@@ -22,6 +22,9 @@ public sealed class UIMapButton : Component
     public GlobalMap globalMap = null!;
     public Button button = null!;
 
+    /// <summary>The race, which asks before the map takes the player out of it.</summary>
+    public RacingControl? racingControl;
+
     [NonSerialized] private bool _ignoreNextStateChange;
 
     protected override void Awake()
@@ -85,8 +88,5 @@ public sealed class UIMapButton : Component
     private static bool Is(IReadOnlyDictionary<string, object> parameters, string key, string value) =>
         parameters.TryGetValue(key, out var v) && v as string == value;
 
-    // Waits for the races (RacingControl shows the map and ends the race).
-    private void ShowMapFromRace()
-    {
-    }
+    private void ShowMapFromRace() => racingControl?.ShowMap();
 }
