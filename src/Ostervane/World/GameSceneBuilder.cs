@@ -72,6 +72,7 @@ public static class GameSceneBuilder
         HousePanelBuilder.Build(kit, worldMap, economy, cargoControl, cargoKinds);
         FactoryYardBuilder.Build(scene, root.Transform, economy, worldMap, cargoControl);
         var ui = HudScreen.Build(kit, root, music);
+        GarageScreen.Build(kit, root, ui, game, catalog);
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
         globalMap.cargoControl = cargoControl;
         cargoControl.taskUpdateTimer = TaskPanelBuilder.BuildTimer(kit, globalMap.mapCanvas.Transform);

@@ -24,4 +24,5 @@ public sealed class AbsentStats : IDravikStats
     public void BuildingBuilt(string name, int reward) { }
     public void MiningUpgradeSpeed(int price, string location, bool isSuccess) { }
     public void MiningUpgradeCapacity(int price, string location, bool isSuccess) { }
+    public void BuyCar(string carType, int carPrice, int CurMoney) { }
 }

@@ -23,4 +23,7 @@ public interface IDravikStats : IStatsTracker
 
     /// <summary>A mine's storage upgrade was bought or refused, as <see cref="MiningUpgradeSpeed"/>.</summary>
     void MiningUpgradeCapacity(int price, string location, bool isSuccess);
+
+    /// <summary>A truck was bought with coins: its id, its price and the coins left.</summary>
+    void BuyCar(string carType, int carPrice, int CurMoney);
 }

@@ -125,6 +125,7 @@ public sealed class CraneModeTests
         public void BuildingBuilt(string name, int reward) => Calls.Add(nameof(BuildingBuilt));
         public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeSpeed));
         public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeCapacity));
+        public void BuyCar(string carType, int carPrice, int CurMoney) => Calls.Add(nameof(BuyCar));
         public void TrackEvent(string eventName, TrackerType trackerMask = TrackerType.AllExceptAttribution) => Calls.Add(eventName);
 
         public void TrackEvent(string eventName, IReadOnlyDictionary<string, object> parameters, TrackerType trackerMask = TrackerType.AllExceptAttribution) =>

@@ -242,6 +242,7 @@ internal sealed class EconomyStage : IDisposable
         public void BuildingBuilt(string name, int reward) => Events.Add($"BuildingBuilt {name} {reward}");
         public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeSpeed {price} {location} {isSuccess}");
         public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeCapacity {price} {location} {isSuccess}");
+        public void BuyCar(string carType, int carPrice, int CurMoney) => Events.Add($"BuyCar {carType} {carPrice} {CurMoney}");
     }
 
     public sealed class RecordingAds : IAds
