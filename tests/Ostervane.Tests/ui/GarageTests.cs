@@ -336,6 +336,12 @@ public sealed class GarageTests
         Assert.Equal(prompt.withCargoText, prompt.garageEnterText.Value);
     }
 
+    [Fact]
+    public void The_garage_shopping_scenario_buys_and_fits_everything_through_the_garage_controls_and_drives_off()
+    {
+        Assert.Equal(13, ScenarioCheck.CountOk(ScenarioCheck.Passes(new GarageShoppingScenario())));
+    }
+
     private static TireFrictions Tyre(WheelMenu menu, string id) => menu.wheels.Single(w => w.Name == id).GetComponent<TireFrictions>()!;
 
     private static GameHarness Started(MemoryKeyValueStore? store = null)

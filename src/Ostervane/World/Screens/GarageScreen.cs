@@ -32,12 +32,12 @@ public static class GarageScreen
         BuildBuyButton(kit, main, ui);
         ui.buttonPlay = root.Transform.Find("HudCanvas/GarageControls/BottomRight/Drive")!.GameObject.GetComponent<Button>()!;
         BuildMotorState(kit, main, ui);
-        BuildConfirm(kit, canvas.Transform, ui, game, stack);
-
         GarageMenus.BuildTrailerMenu(kit, canvas.Transform, ui, stack);
         GarageMenus.BuildSuspensionMenu(kit, canvas.Transform, ui, stack);
         GarageMenus.BuildPaintMenu(kit, canvas.Transform, ui, stack);
         WheelMenuScreen.Build(kit, canvas.Transform, root, ui, game, catalog, stack, wheelDoor, wheelMarker);
+        // Last, so the confirmation lies over every garage screen it is opened from.
+        BuildConfirm(kit, canvas.Transform, ui, game, stack);
         BuildEnterPrompt(kit, root, stack);
     }
 
