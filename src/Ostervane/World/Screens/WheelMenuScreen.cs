@@ -144,7 +144,7 @@ public static class WheelMenuScreen
     private static GameObject BuildTyrePanel(UiKit kit, Transform screen, WheelMenu menu, (Sprite Normal, Sprite Chosen) faces)
     {
         var right = GarageWidgets.Corner(kit, "MiddleRight", screen, new Vector2(1f, 0.5f));
-        var panel = kit.Element("tireByConfirmPanel", right.Transform, new Vector2(-560f, 330f), new Vector2(536f, 520f));
+        var panel = kit.Element("tireByConfirmPanel", right.Transform, new Vector2(-560f, 390f), new Vector2(536f, 580f));
         HudArt.Panel(kit, panel);
         var t = panel.Transform;
 
@@ -165,17 +165,17 @@ public static class WheelMenuScreen
 
         for (int i = 0; i < SurfaceNames.Length; i++)
         {
-            var grip = GarageWidgets.SliderRow(kit, t, SurfaceNames[i], SurfaceCaptions[i], new Vector2(210f, -14f - i * 66f), 300f, 0f, 5f,
+            var grip = GarageWidgets.SliderRow(kit, t, SurfaceNames[i], SurfaceCaptions[i], new Vector2(210f, -14f - i * 82f), 300f, 0f, 5f,
                 v => new string('●', (int)v) + new string('○', 5 - (int)v));
             grip.Interactable = false;
             grip.WholeNumbers = true;
         }
 
-        var select = kit.Button("Select", t, "Fit", new Vector2(60f, -380f), new Vector2(416f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
+        var select = kit.Button("Select", t, "Fit", new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
         select.OnClick.AddListener(menu.SetTire);
-        var buy = kit.Button("ByConfirm", t, "0", new Vector2(60f, -380f), new Vector2(416f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
+        var buy = kit.Button("ByConfirm", t, "0", new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
         buy.OnClick.AddListener(menu.ByTire);
-        var advert = kit.Button("BuyForADS", t, "Watch an advert", new Vector2(60f, -380f), new Vector2(416f, 96f), UiPalette.Accent, UiPalette.AccentDark, 36f);
+        var advert = kit.Button("BuyForADS", t, "Watch an advert", new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Accent, UiPalette.AccentDark, 36f);
         advert.OnClick.AddListener(menu.BuyForWatchAD);
         var close = kit.Button("Close", t, "×", new Vector2(24f, -214f), new Vector2(80f, 80f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 50f);
         close.OnClick.AddListener(menu.CloseTirePanel);
