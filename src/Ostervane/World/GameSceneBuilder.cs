@@ -83,6 +83,7 @@ public static class GameSceneBuilder
         var ui = HudScreen.Build(kit, root, music);
         cargoControl.exportToggles = ExportSwitchesBuilder.Build(kit, root.Transform);
         ui.importFactories = [.. cargoControl.importFactoryObject.Select(s => s.GetComponentInChildren<StandartImportFactory>(includeInactive: true)!)];
+        GarageScreen.Build(kit, root, ui, game, catalog);
         var globalMap = WorldMapScene.Build(kit, root, world, ui, platform.Resources);
         globalMap.cargoControl = cargoControl;
         cargoControl.taskUpdateTimer = TaskPanelBuilder.BuildTimer(kit, globalMap.mapCanvas.Transform);

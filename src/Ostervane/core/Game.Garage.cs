@@ -58,6 +58,9 @@ public sealed partial class Game
         cargoControl?.EnterGarage();
     }
 
+    /// <summary>The garage button: the entry prompt shows, warning when the truck carries cargo.</summary>
+    public void CheckCargoInCarForEnterGarage() => GarageEnterPanel.Raise(CurrentCar.HasCargoInCar(""));
+
     // A truck taken into the garage at speed must not carry that speed through the wall.
     private void StopBodies(GameObject truck)
     {

@@ -13,7 +13,7 @@ using Ostervane.Engine.UI;
 /// truck every 0.1 s of game time (the drive tick always, the heat tick while driving), and the
 /// speedometer and tachometer needles ease towards their readings each frame while driving.
 /// </summary>
-public sealed class UI : Component, ILoadDisplay
+public sealed partial class UI : Component, ILoadDisplay
 {
     public const int BUY_GAS_PRICE = 200;
     public const float BUY_GAS_AMOUNT = 20f;
@@ -147,6 +147,7 @@ public sealed class UI : Component, ILoadDisplay
         _worldModel.OnModelChanged += OnModelChanged;
         moneyText.Value = Whole(_worldModel.Coins);
         _jumpTokenText.Value = Whole(_worldModel.JumpTokens);
+        SubscribeGarage();
         StartRoutine(FrameRateReadout());
         StartRoutine(FuelRoutine());
         GetSettingsSave();
@@ -163,6 +164,7 @@ public sealed class UI : Component, ILoadDisplay
     protected override void OnDestroy()
     {
         if (_worldModel is not null) _worldModel.OnModelChanged -= OnModelChanged;
+        UnsubscribeGarage();
     }
 
     protected override void Update()

@@ -6,6 +6,9 @@ using Ostervane.Engine;
 /// </summary>
 public sealed class CarState : Component
 {
+    /// <summary>The name the garage shows for the truck; the object's name stays its stored id.</summary>
+    public string displayName = "";
+
     public string description = "";
 
     /// <summary>Tank size at full fuel upgrade.</summary>

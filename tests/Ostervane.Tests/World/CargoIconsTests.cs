@@ -151,7 +151,7 @@ public sealed class CargoIconsTests
     [InlineData("ironOre", "Iron ore")]
     [InlineData("COW", "Cow")]
     [InlineData("cargoBoard", "Cargo board")]
-    [InlineData("nivaCargo", "Niva")]
+    [InlineData("nivaCargo", "Pickup")]
     [InlineData("truckcargo", "Truck")]
     [InlineData("cargo", "Cargo")]
     public void A_kind_reads_as_a_player_would_name_it(string kind, string shown) => Assert.Equal(shown, CargoIcons.DisplayName(kind));

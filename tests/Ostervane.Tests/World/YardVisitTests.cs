@@ -119,6 +119,10 @@ public sealed class YardVisitTests : IDisposable
         _game.Find<UI>().gameUI.GetComponentsInChildren(buttons, includeInactive: true);
         var garage = buttons.Single(b => b.Name == "Garage");
         garage.OnClick.Invoke();
+        Run(0.5f);
+        // The Garage button asks first; Go in enters.
+        var hud = _game.Find<UI>().Transform.Find("HudCanvas")!;
+        hud.Find("GarageEnterPanel/Card/EnterGarage")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
         Run(2f);
 
         Assert.Equal(9, StaticScript.GetInt(OIL));

@@ -54,6 +54,7 @@ internal sealed class HudStage : IDisposable
         var builder = new ContainerBuilder(Log.Factory);
         builder.BindInstance(World).As<IWorldModel>();
         builder.Bind<SpendingGate>().As<ISpendingGate>();
+        builder.Bind<com.tolvask.utils.GlobalMessages>().As<com.tolvask.utils.IGlobalMessages>();
         builder.BindInstance(Sounds).As<IAudioManager>();
         builder.BindInstance(new SeededRandom(3)).As<IRandomSource>();
         builder.BindInstance(Ui).AsSelfAndInterfaces();

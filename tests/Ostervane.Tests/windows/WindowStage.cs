@@ -36,6 +36,7 @@ internal sealed class WindowStage : IDisposable
         var builder = new ContainerBuilder(_log.Factory);
         builder.BindInstance(World).As<IWorldModel>();
         builder.Bind<SpendingGate>().As<ISpendingGate>();
+        builder.Bind<com.tolvask.utils.GlobalMessages>().As<com.tolvask.utils.IGlobalMessages>();
         builder.BindInstance(new Ostervane.Tests.ui.HudStage.RecordingSounds()).As<IAudioManager>();
         builder.BindInstance(Ui).AsSelfAndInterfaces();
         builder.BindInstance(Texts).As<ILocalizationProvider>();

@@ -60,6 +60,7 @@ public sealed class DriveScenario : Scenario
         context.Check(game.CurrentCar.curFuel < fuel, $"the throttle burnt fuel ({fuel:0.0} → {game.CurrentCar.curFuel:0.0})");
 
         yield return context.Click(CentreOf(scene, PathOf(ui, "Garage")));
+        yield return context.Click(CentreOf(scene, PathOf(ui, "EnterGarage")));
         yield return ScenarioContext.Seconds(1f);
         float off = Vector2.Distance(new Vector2(truck.Position.X, truck.Position.Y), new Vector2(standard.X, standard.Y));
         context.Check(off < 0.5f, $"back in the garage at its standard position ({off:0.00} m off)");

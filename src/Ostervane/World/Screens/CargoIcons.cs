@@ -37,9 +37,13 @@ public sealed class CargoIcons
         catch (FormatException) { return fallback; }
     }
 
+    private static readonly Dictionary<string, string> VehicleCargoNames = new(StringComparer.Ordinal) { ["nivaCargo"] = "Pickup" };
+
     /// <summary>"ironOre" → "Iron ore", "COW" → "Cow", "truckcargo" → "Truck": the kind as a player reads it.</summary>
     public static string DisplayName(string kind)
     {
+        // A vehicle shipped as cargo that is named after a roster truck's id shows what it is instead.
+        if (VehicleCargoNames.TryGetValue(kind, out string? vehicle)) return vehicle;
         // Vehicles shipped as cargo are named after the vehicle: "tractorcargo" is a tractor.
         const string vehicleSuffix = "cargo";
         if (kind.Length > vehicleSuffix.Length && kind.EndsWith(vehicleSuffix, StringComparison.OrdinalIgnoreCase))

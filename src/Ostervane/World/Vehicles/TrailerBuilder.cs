@@ -39,6 +39,7 @@ public static class TrailerBuilder
         WheelBuilder.SetStandards(wheels, definition.suspension);
 
         var state = go.AddComponent<TrailerState>();
+        state.displayName = definition.displayName;
         state.price = definition.price;
         state.maxMass = definition.bed.maxMass;
         state.forCar = definition.forCar;

@@ -97,6 +97,7 @@ public sealed class TruckBuilder(VehicleCatalog catalog, VehicleArt? art = null)
     private static void SetTuning(CarState state, TruckDefinition definition)
     {
         var drive = definition.drive;
+        state.displayName = definition.displayName;
         state.description = definition.description;
         state.price = definition.price;
         state.fuelStandart = drive.fuel;
