@@ -1,5 +1,6 @@
 using com.zembra;
 using Microsoft.Extensions.Logging;
+using Ostervane.Engine.Platform.Notifications;
 using Ostervane.Desktop.Demo;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
@@ -90,16 +91,19 @@ internal static class Program
         using var store = SqliteKeyValueStore.Open(storeLock, loggerFactory.CreateLogger("Store"));
         loggerFactory.CreateLogger("Ostervane").LogInformation("playing on the store {Store}", storeLock.StorePath);
         using var analytics = new AnalyticsFiles(dataFolder, loggerFactory.CreateLogger("Analytics"));
+        var clock = new SystemClock();
         var platform = new GamePlatform(
             store,
             new FileResources(loggerFactory),
-            new SystemClock(),
+            clock,
             new SystemRandom(),
             new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")),
             new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
             options.Headless ? new MemoryClipboard() : new SdlClipboard())
         {
             Analytics = analytics,
+            Notifications = new StoredNotifications(store, clock, new NotifySendNotifier(loggerFactory.CreateLogger("Notifications"), "Ostervane"),
+                loggerFactory.CreateLogger<StoredNotifications>()),
         };
         void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
         int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown);

@@ -5,6 +5,7 @@ using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
 using Ostervane.Engine.Platform;
+using Ostervane.Engine.Platform.Notifications;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Resources;
@@ -89,6 +90,7 @@ public static class GameSceneBuilder
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
+        var prompts = PromptPanels.Build(kit, root.Transform, game);
 
         var installer = root.AddComponent<DravikInstaller>();
         installer._dravikStats = stats;
@@ -99,6 +101,8 @@ public static class GameSceneBuilder
         installer._mapZoom = world.MapZoom;
         installer._globalMap = globalMap;
         installer._craneModes = craneModes;
+        installer._reviewPanel = prompts.Review;
+        installer._reviewPrompt = prompts.ReviewPrompt;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
@@ -124,5 +128,7 @@ public static class GameSceneBuilder
         builder.BindInstance(platform.Analytics).As<IAnalyticsOutput>();
         builder.BindInstance(scene.MainThread).As<MainThreadQueue>();
         builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
+        builder.BindInstance(platform.Notifications).As<ILocalNotifications>();
+        builder.BindInstance(platform.NotificationsManager).AsSelf();
     }
 }
