@@ -1,5 +1,6 @@
 using com.zembra;
 using Microsoft.Extensions.Logging;
+using Ostervane.Engine.Platform.Notifications;
 using Ostervane.Desktop.Demo;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
@@ -103,6 +104,8 @@ internal static class Program
             Analytics = analytics,
             Leaderboard = new LocalLeaderboard(Path.Combine(dataFolder, LocalLeaderboard.FOLDER_NAME), Environment.UserName,
                 clock, loggerFactory.CreateLogger<LocalLeaderboard>()),
+            Notifications = new StoredNotifications(store, clock, new NotifySendNotifier(loggerFactory.CreateLogger("Notifications"), "Ostervane"),
+                loggerFactory.CreateLogger<StoredNotifications>()),
         };
         void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
         int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown);

@@ -1,6 +1,7 @@
 using com.zembra;
 using Microsoft.Extensions.Logging;
 using Ostervane.Engine.Platform;
+using Ostervane.Engine.Platform.Notifications;
 using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
@@ -28,17 +29,33 @@ public sealed record GamePlatform(
     /// <summary>The outside addresses; null reads them from the shipped settings file.</summary>
     public GameAddresses? Addresses { get; init; }
 
+    /// <summary>Local notifications, kept in the store; none reach the desktop unless the host gives a notifier.</summary>
+    public ILocalNotifications Notifications { get; init; } =
+        new StoredNotifications(Store, Clock, new NoDesktopNotifier(), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+
+    /// <summary>The notifications manager, one for every scene this platform loads.</summary>
+    public NotificationsManager NotificationsManager => _notificationsManager ??= new NotificationsManager(Notifications, Clock);
+
+    private NotificationsManager? _notificationsManager;
+
     /// <summary>
     /// A world of its own for scripted runs and tests: an in-memory store (so a run never touches the
     /// player's save), the shipped resources, a manual clock, the given randomness and a fixed device.
     /// </summary>
     public static GamePlatform InMemory(ILoggerFactory loggerFactory, IRandomSource random, string deviceId,
-        IKeyValueStore? store = null, IClock? clock = null, IUrlOpener? urlOpener = null) =>
-        new(store ?? new MemoryKeyValueStore(),
+        IKeyValueStore? store = null, IClock? clock = null, IUrlOpener? urlOpener = null)
+    {
+        store ??= new MemoryKeyValueStore();
+        clock ??= new ManualClock();
+        return new(store,
             new FileResources(loggerFactory),
-            clock ?? new ManualClock(),
+            clock,
             random,
             new FixedDeviceInfo(deviceId),
             urlOpener ?? new SystemUrlOpener(loggerFactory.CreateLogger<SystemUrlOpener>()),
-            new MemoryClipboard());
+            new MemoryClipboard())
+        {
+            Notifications = new StoredNotifications(store, clock, new NoDesktopNotifier(), loggerFactory.CreateLogger<StoredNotifications>()),
+        };
+    }
 }

@@ -6,6 +6,7 @@ using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
 using Ostervane.Engine.Platform;
+using Ostervane.Engine.Platform.Notifications;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Resources;
@@ -95,6 +96,7 @@ public static class GameSceneBuilder
         var ads = root.AddComponent<ADS>();
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
+        var prompts = PromptPanels.Build(kit, root.Transform, game);
 
         var installer = root.AddComponent<DravikInstaller>();
         installer._dravikStats = stats;
@@ -108,6 +110,8 @@ public static class GameSceneBuilder
         installer.tutorial = tutorial;
         installer.debugConsole = debugConsole;
         installer._racingControl = racingPanel.racingControl;
+        installer._reviewPanel = prompts.Review;
+        installer._reviewPrompt = prompts.ReviewPrompt;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
@@ -139,5 +143,7 @@ public static class GameSceneBuilder
         builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
         builder.BindInstance(platform.Leaderboard ?? new LocalLeaderboard(null, "Player", platform.Clock, scene.LoggerFactory.CreateLogger<LocalLeaderboard>()))
             .As<ILeaderboardService>();
+        builder.BindInstance(platform.Notifications).As<ILocalNotifications>();
+        builder.BindInstance(platform.NotificationsManager).AsSelf();
     }
 }

@@ -26,6 +26,8 @@ public sealed class DravikInstaller : Component
     /// <summary>The tutorial and the test console, when the scene is given them; otherwise their stand-ins.</summary>
     [NonSerialized] public ITutorial? tutorial;
     [NonSerialized] public IDebugConsole? debugConsole;
+    public ReviewPanel _reviewPanel = null!;
+    public DesktopReviewPrompt _reviewPrompt = null!;
 
     [NonSerialized] private IWorldModel? _worldModel;
 
@@ -55,7 +57,8 @@ public sealed class DravikInstaller : Component
         // 18 the "balance" canvas
         builder.BindInstance(_mapZoom, eager: false).As<IMapZoom>();               // 20, lazy
         builder.BindInstance(_globalMap, eager: false).As<IFactoryObj>();           // 21, lazy
-        builder.Bind<AbsentReviewPanel>().As<IReviewPanel>();                       // the rating prompt the map shows; its window replaces it
+        builder.BindInstance(_reviewPanel).As<IReviewPanel>();                      // the rating prompt the map shows
+        builder.BindInstance(_reviewPrompt).As<IInAppReview>();                     // the review prompt a good rating hands over to
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
         builder.BindInstance(_racingControl).As<IRacingEnd>();                     // 22, eager
         builder.Bind<NoAds>(eager: true).As<IAds>();                              // 23, eager; the sponsor screen replaces it

@@ -269,3 +269,35 @@ public sealed record CloudStrip(int Width, int Height, Color Color, int Seed = 1
         return (h & 0xFFFF) / 65535f;
     }
 }
+
+/// <summary>A five-pointed star, point up, filling a square texture, with an optional inner outline;
+/// <see cref="InnerRatio"/> sets how deep the notches between the points go.</summary>
+public sealed record Star(int Diameter, Color Fill, Color Outline = default, float OutlineWidth = 0f, float InnerRatio = 0.45f)
+    : TextureRecipe(Diameter, Diameter)
+{
+    public override string Name => $"star {Diameter}";
+
+    internal override Color Sample(float x, float y)
+    {
+        float r = Diameter * 0.5f;
+        // y up from the centre, so the top point is up on screen.
+        float d = Distance(new Vector2(x - r, r - y), r - 1f);
+        if (OutlineWidth <= 0f) return Fill.WithAlpha(Fill.A * Coverage(d));
+        return Outlined(Fill, Outline, Coverage(d + OutlineWidth), Coverage(d));
+    }
+
+    // Signed distance to the star by folding the plane onto one point's edge.
+    private float Distance(Vector2 p, float radius)
+    {
+        var k1 = new Vector2(0.809016994f, -0.587785252f);
+        var k2 = new Vector2(-k1.X, k1.Y);
+        p.X = MathF.Abs(p.X);
+        p -= 2f * MathF.Max(Vector2.Dot(k1, p), 0f) * k1;
+        p -= 2f * MathF.Max(Vector2.Dot(k2, p), 0f) * k2;
+        p.X = MathF.Abs(p.X);
+        p.Y -= radius;
+        var ba = InnerRatio * new Vector2(-k1.Y, k1.X) - new Vector2(0f, 1f);
+        float h = Math.Clamp(Vector2.Dot(p, ba) / Vector2.Dot(ba, ba), 0f, radius);
+        return (p - ba * h).Length() * MathF.Sign(p.Y * ba.X - p.X * ba.Y);
+    }
+}
