@@ -24,4 +24,8 @@ public sealed class AbsentStats : IDravikStats
     public void BuildingBuilt(string name, int reward) { }
     public void MiningUpgradeSpeed(int price, string location, bool isSuccess) { }
     public void MiningUpgradeCapacity(int price, string location, bool isSuccess) { }
+    public void WindowLocationFillOpen(string location, string type) { }
+    public void LocationFill(string location, string type, int price) { }
+    public void ShownWindowInstantSell() { }
+    public void InstantSellUse(string location, int count, int jumpTokensLeft) { }
 }

@@ -125,6 +125,10 @@ public sealed class CraneModeTests
         public void BuildingBuilt(string name, int reward) => Calls.Add(nameof(BuildingBuilt));
         public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeSpeed));
         public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Calls.Add(nameof(MiningUpgradeCapacity));
+        public void WindowLocationFillOpen(string location, string type) => Calls.Add(nameof(WindowLocationFillOpen));
+        public void LocationFill(string location, string type, int price) => Calls.Add(nameof(LocationFill));
+        public void ShownWindowInstantSell() => Calls.Add(nameof(ShownWindowInstantSell));
+        public void InstantSellUse(string location, int count, int jumpTokensLeft) => Calls.Add(nameof(InstantSellUse));
         public void TrackEvent(string eventName, TrackerType trackerMask = TrackerType.AllExceptAttribution) => Calls.Add(eventName);
 
         public void TrackEvent(string eventName, IReadOnlyDictionary<string, object> parameters, TrackerType trackerMask = TrackerType.AllExceptAttribution) =>

@@ -242,6 +242,10 @@ internal sealed class EconomyStage : IDisposable
         public void BuildingBuilt(string name, int reward) => Events.Add($"BuildingBuilt {name} {reward}");
         public void MiningUpgradeSpeed(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeSpeed {price} {location} {isSuccess}");
         public void MiningUpgradeCapacity(int price, string location, bool isSuccess) => Events.Add($"MiningUpgradeCapacity {price} {location} {isSuccess}");
+        public void WindowLocationFillOpen(string location, string type) => Events.Add($"WindowLocationFillOpen {location} {type}");
+        public void LocationFill(string location, string type, int price) => Events.Add($"LocationFill {location} {type} {price}");
+        public void ShownWindowInstantSell() => Events.Add("ShownWindowInstantSell");
+        public void InstantSellUse(string location, int count, int jumpTokensLeft) => Events.Add($"InstantSellUse {location} {count} {jumpTokensLeft}");
     }
 
     public sealed class RecordingAds : IAds
@@ -299,12 +303,13 @@ internal sealed class EconomyStage : IDisposable
         public void Log(string text) { }
     }
 
-    /// <summary>Coins are paid from the stage's world model; jump tokens from its own count, and only for fast travel.</summary>
+    /// <summary>Coins are paid from the stage's world model; jump tokens from its own count, each spending's place recorded.</summary>
     public sealed class TokenGate : ISpendingGate
     {
         public int tokens;
         public IWorldModel? world;
         public readonly List<ResourceWithdrawPlace> CoinPlaces = [];
+        public readonly List<ResourceWithdrawPlace> TokenPlaces = [];
 
         public bool TryToWithdrawCoins(int coins, ResourceWithdrawPlace withdrawPlace, Action? onCancel = null)
         {
@@ -316,7 +321,8 @@ internal sealed class EconomyStage : IDisposable
 
         public bool TryToWithdrawJumpTokens(int count, ResourceWithdrawPlace withdrawPlace, Action? onCancel = null)
         {
-            if (tokens < count || withdrawPlace != ResourceWithdrawPlace.FastTravel) return false;
+            TokenPlaces.Add(withdrawPlace);
+            if (tokens < count) return false;
             tokens -= count;
             return true;
         }

@@ -1,0 +1,23 @@
+using System.Numerics;
+using Ostervane.Engine;
+using Ostervane.Engine.UI;
+
+/// <summary>
+/// The HUD's instant-sale button, under the top-right buttons: it shows while unloading with
+/// something to hand over and opens the instant-sale window.
+/// </summary>
+public static class InstantSaleButtonBuilder
+{
+    public const string NAME = "SellInstantly";
+    public const string CAPTION = "Sell on the spot";
+
+    public static Button Build(UiKit kit, RectTransform drivingControls, UI ui)
+    {
+        var corner = kit.Stretch("SaleCorner", drivingControls.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
+        var button = kit.Button(NAME, corner.Transform, CAPTION, new Vector2(-480f, -120f), new Vector2(456f, 90f),
+            UiPalette.Good, UiPalette.GoodDark, 38f);
+        button.OnClick.AddListener(ui.ShowSellCargoInstantlyindow);
+        button.GameObject.AddComponent<UIShipmentDependedItem>()._availableInShipmentType = CargoControl.ShipmentType.IMPORT;
+        return button;
+    }
+}
