@@ -38,7 +38,7 @@ public sealed class UI : Component, ILoadDisplay
 
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private ISpendingGate _promoManager = null!;
-    [Inject] private IWindowManager? _windowManager = null;
+    [Inject] private IWindowManager _windowManager = null!;
 
     /// <summary>The driving controls as a whole.</summary>
     public GameObject gameUI = null!;
@@ -439,9 +439,9 @@ public sealed class UI : Component, ILoadDisplay
 
     // ---- Windows ----
 
-    public void ShowSellCargoInstantlyindow() => _windowManager?.Show<SellCargoInstantlyWindow>();
+    public void ShowSellCargoInstantlyindow() => _windowManager.Show<SellCargoInstantlyWindow>();
 
-    public void ShowWarehouseFillingWindow() => _windowManager?.Show<WarehouseFillingWindow>();
+    public void ShowWarehouseFillingWindow() => _windowManager.Show<WarehouseFillingWindow>();
 
     // ---- Routines ----
 

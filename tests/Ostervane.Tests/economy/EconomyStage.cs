@@ -51,7 +51,10 @@ internal sealed class EconomyStage : IDisposable
         Control.GameObject.AddComponent<DistanceData>();
         Map = Control.GameObject.AddComponent<FakeMap>();
         Map.dot = truckAt;
-        Panels = FactoryPanelBuilder.Build(new UiKit(scene, new TextureFactory()), root.Transform, economy, Control, kinds);
+        Kit = new UiKit(scene, new TextureFactory());
+        Panels = FactoryPanelBuilder.Build(Kit, root.Transform, economy, Control, kinds);
+        Ui = root.AddComponent<UI>();
+        HudScreen.BuildWindowLayers(Kit, Kit.Canvas("HudCanvas", HudScreen.SORT_ORDER, root.Transform).Transform, Ui);
         FactoryYardBuilder.Build(scene, root.Transform, economy, null, Control);
 
         var points = scene.CreateObject("map", root.Transform);
@@ -78,6 +81,9 @@ internal sealed class EconomyStage : IDisposable
         builder.BindInstance(Random).As<IRandomSource>();
         builder.BindInstance(Control).As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
         builder.BindInstance(new VehicleStage.LoadDisplaySpy()).As<ILoadDisplay>();
+        builder.BindInstance(Ui).AsSelf();
+        builder.BindInstance(WindowLayouts.Catalogue(Kit)).As<WindowTemplates>();
+        builder.Bind<WindowManager>().As<IWindowManager>();
         var container = builder.Build();
         scene.DisposeOnClose(container);
         scene.Injector = container;
@@ -87,6 +93,11 @@ internal sealed class EconomyStage : IDisposable
     }
 
     public LogWatch Log { get; } = new();
+
+    public UiKit Kit { get; }
+
+    /// <summary>The HUD's window side: its two window layers, with the game's window templates behind it.</summary>
+    public UI Ui { get; }
 
     /// <summary>The game's clock, still unless a test moves it (the host's frames leave it alone).</summary>
     public ManualClock Clock { get; } = new();

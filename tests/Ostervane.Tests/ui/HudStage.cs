@@ -47,7 +47,8 @@ internal sealed class HudStage : IDisposable
         root.SetActive(false);
         Game = root.AddComponent<RecordingGame>();
         Music = GameSounds.BuildMusic(scene, root.Transform);
-        Ui = HudScreen.Build(new UiKit(scene, new TextureFactory()), root, Music);
+        var kit = new UiKit(scene, new TextureFactory());
+        Ui = HudScreen.Build(kit, root, Music);
 
         World = WorldModel.Load();
         var builder = new ContainerBuilder(Log.Factory);
@@ -56,6 +57,9 @@ internal sealed class HudStage : IDisposable
         builder.BindInstance(Sounds).As<IAudioManager>();
         builder.BindInstance(new SeededRandom(3)).As<IRandomSource>();
         builder.BindInstance(Ui).AsSelfAndInterfaces();
+        builder.BindInstance(WindowLayouts.Catalogue(kit)).As<WindowTemplates>();
+        builder.Bind<WindowManager>().As<IWindowManager>();
+        builder.BindInstance(new NoCargoInPlay()).As<ICargosInGameProvider>().As<IFactoryProvider>();
         var container = builder.Build();
         scene.DisposeOnClose(container);
         scene.Injector = container;
@@ -185,5 +189,19 @@ internal sealed class HudStage : IDisposable
         public List<SoundVariant> Played { get; } = [];
 
         public void PlaySound(SoundVariant sound) => Played.Add(sound);
+    }
+
+    /// <summary>No factory and nothing in play: the HUD's unloading controls stay hidden.</summary>
+    public sealed class NoCargoInPlay : ICargosInGameProvider, IFactoryProvider
+    {
+        public List<GameObject> CargosInGame { get; set; } = [];
+
+        public event Action OnInGameCargosChange { add { } remove { } }
+
+        public void ImportCargo(Collider collision) { }
+
+        public Factory? CurrentFactory => null;
+
+        public void SetFactoryAfterOpenMap(Factory factory) { }
     }
 }

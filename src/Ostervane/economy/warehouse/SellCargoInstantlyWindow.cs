@@ -26,7 +26,7 @@ public sealed class SellCargoInstantlyWindow : WindowBase
     [Inject] private ISpendingGate _promoManager = null!;
     [Inject] private IDravikStats _stats = null!;
     [Inject] private ILocalizationProvider _localization = null!;
-    [Inject] private UI? _ui = null;
+    [Inject] private UI _ui = null!;
 
     public IReadOnlyList<string> _buildingCargoIDs = [FOUNDATION, WALL, ROOF];
 
@@ -115,8 +115,9 @@ public sealed class SellCargoInstantlyWindow : WindowBase
         var factory = _factoryProvider.CurrentFactory;
         if (factory is null || transactionCompleted) return;
         bool house = _houseBuilding is not null;
-        if (IsFirstSell() || house) StaticScript.SetInt(AUTO_SALE_KEY, 0);
-        else if (!_promoManager.TryToWithdrawJumpTokens(SALE_PRICE_IN_TOKENS, ResourceWithdrawPlace.InstantSell)) return;
+        // A free sale at a house site counts on from the sales made before; only the first sale starts the count.
+        if (IsFirstSell()) StaticScript.SetInt(AUTO_SALE_KEY, 0);
+        else if (!house && !_promoManager.TryToWithdrawJumpTokens(SALE_PRICE_IN_TOKENS, ResourceWithdrawPlace.InstantSell)) return;
 
         int count = StaticScript.GetInt(AUTO_SALE_KEY) + 1;
         StaticScript.SetInt(AUTO_SALE_KEY, count);
@@ -152,7 +153,7 @@ public sealed class SellCargoInstantlyWindow : WindowBase
     // The coin counter is drawn over the window while it is open, so the player sees the sale pay.
     private void RaiseBalance()
     {
-        _balanceCanvas = _ui?.balanceCanvas;
+        _balanceCanvas = _ui.balanceCanvas;
         if (_balanceCanvas is null) return;
         _balanceSortOrder = _balanceCanvas.SortOrder;
         _balanceCanvas.SortOrder = _balanceOnTopOrder;

@@ -23,7 +23,7 @@ public sealed class UIWarehouseFillingTokens : Component
     public static event Action<List<string>, List<Sprite?>, List<int>, List<int>> PassParameters = delegate { };
 
     [Inject] private IFactoryProvider _factoryProvider = null!;
-    [Inject] private UI? _ui = null;
+    [Inject] private UI _ui = null!;
 
     public GameObject _fillButton = null!;
     public Text _tokenText = null!;
@@ -178,7 +178,6 @@ public sealed class UIWarehouseFillingTokens : Component
     /// <summary>The button: the window opens, then takes a copy of the offer.</summary>
     public void OpenWarehouseWindow()
     {
-        if (_ui is null) return;
         _ui.ShowWarehouseFillingWindow();
         PassParameters([.. _cargoNames], [.. _cargoSprites], [.. _cargoTotal], [.. _tokensForCargo]);
     }
