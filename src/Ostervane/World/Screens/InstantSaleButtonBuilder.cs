@@ -3,8 +3,9 @@ using Ostervane.Engine;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// The HUD's instant-sale button, under the top-right buttons: it shows while unloading with
-/// something to hand over and opens the instant-sale window.
+/// The HUD's instant-sale button, under the load readout at the top centre (the right-hand side holds the
+/// map and crane buttons while unloading): it shows while unloading with something to hand over and opens
+/// the instant-sale window.
 /// </summary>
 public static class InstantSaleButtonBuilder
 {
@@ -13,8 +14,8 @@ public static class InstantSaleButtonBuilder
 
     public static Button Build(UiKit kit, RectTransform drivingControls, UI ui)
     {
-        var corner = kit.Stretch("SaleCorner", drivingControls.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
-        var button = kit.Button(NAME, corner.Transform, CAPTION, new Vector2(-480f, -120f), new Vector2(456f, 90f),
+        var top = kit.Stretch("SaleTop", drivingControls.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
+        var button = kit.Button(NAME, top.Transform, CAPTION, new Vector2(-228f, -130f), new Vector2(456f, 90f),
             UiPalette.Good, UiPalette.GoodDark, 38f);
         button.OnClick.AddListener(ui.ShowSellCargoInstantlyindow);
         button.GameObject.AddComponent<UIShipmentDependedItem>()._availableInShipmentType = CargoControl.ShipmentType.IMPORT;
