@@ -134,6 +134,17 @@ public sealed partial class DravikStats
 
     public void OpenByDeepLink(IReadOnlyDictionary<string, object> data) => TrackEvent(SocialEventsTracker.DEEP_LINK_EVENT, data);
 
+    public void WindowLocationFillOpen(string location, string type) =>
+        TrackEvent("WindowLocationFillOpen", new Dictionary<string, object> { ["location"] = location, ["type"] = type });
+
+    public void LocationFill(string location, string type, int price) =>
+        TrackEvent("LocationFill", new Dictionary<string, object> { ["location"] = location, ["type"] = type, ["price"] = price });
+
+    public void ShownWindowInstantSell() => TrackEvent("ShownWindowInstantSell");
+
+    public void InstantSellUse(string location, int count, int jumpTokensLeft) =>
+        TrackEvent("InstantSellUse", new Dictionary<string, object> { ["location"] = location, ["count"] = count, ["jumptokensleft"] = jumpTokensLeft });
+
     // Building and buying are counted before the event is made, and go to the services only, unobserved.
     public void BuildingBuilt(string name, int reward) =>
         _tracker.TrackEvent("BuildingRepair", new Dictionary<string, object>

@@ -52,4 +52,15 @@ public interface IDravikStats : IStatsTracker
 
     /// <summary>A truck was bought with coins, <paramref name="CurMoney"/> being what is left; counted across runs.</summary>
     void BuyCar(string carType, int carPrice, int CurMoney);
+
+    /// <summary>The warehouse-filling offer was opened at <paramref name="location"/>; <paramref name="type"/> is "manufacture" or "repair".</summary>
+    void WindowLocationFillOpen(string location, string type);
+
+    /// <summary>A warehouse filling was paid with <paramref name="price"/> jump tokens.</summary>
+    void LocationFill(string location, string type, int price);
+
+    void ShownWindowInstantSell();
+
+    /// <summary>The <paramref name="count"/>-th instant sale was made at <paramref name="location"/>.</summary>
+    void InstantSellUse(string location, int count, int jumpTokensLeft);
 }

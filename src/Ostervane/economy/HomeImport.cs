@@ -41,6 +41,11 @@ public sealed class HomeImport : Component
 
     private string H => Transform.Parent?.GameObject.Name ?? GameObject.Name;
 
+    // After an instant sale the pieces appear at once, so whatever stands on the footprint is pushed off first.
+    protected override void OnEnable() => SellCargoInstantlyWindow.CargoSold += OnUpdateBuildingInfo;
+
+    protected override void OnDisable() => SellCargoInstantlyWindow.CargoSold -= OnUpdateBuildingInfo;
+
     /// <summary>Shows each delivered piece built and each missing one as an outline.</summary>
     public void OpenBuilding()
     {

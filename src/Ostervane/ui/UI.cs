@@ -38,6 +38,7 @@ public sealed partial class UI : Component, ILoadDisplay
 
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private ISpendingGate _promoManager = null!;
+    [Inject] private IWindowManager _windowManager = null!;
 
     /// <summary>The driving controls as a whole.</summary>
     public GameObject gameUI = null!;
@@ -99,6 +100,9 @@ public sealed partial class UI : Component, ILoadDisplay
     /// <summary>The layer ordinary windows open in, and the one above every screen and window.</summary>
     public RectTransform UiWrapper = null!;
     public RectTransform OverlayUIWrapper = null!;
+
+    /// <summary>The coin and jump-token counters' own canvas, which the instant sale draws over its window.</summary>
+    public Canvas? balanceCanvas;
 
     /// <summary>The current truck; the game controller sets it through <see cref="SetCar"/> whenever the truck changes.</summary>
     [NonSerialized] public IHudCar? curCarControl;
@@ -442,6 +446,12 @@ public sealed partial class UI : Component, ILoadDisplay
 
     /// <summary>Loads a language (its stored number) through the localisation service; without one nothing changes.</summary>
     public void SetLanguage(int language) => localizationLoader?.Invoke(language);
+
+    // ---- Windows ----
+
+    public void ShowSellCargoInstantlyindow() => _windowManager.Show<SellCargoInstantlyWindow>();
+
+    public void ShowWarehouseFillingWindow() => _windowManager.Show<WarehouseFillingWindow>();
 
     // ---- Routines ----
 

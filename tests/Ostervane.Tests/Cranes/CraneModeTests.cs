@@ -136,6 +136,10 @@ public sealed class CraneModeTests
         public void ClickTireSimulation(bool newState) => Calls.Add(nameof(ClickTireSimulation));
         public void OpenByDeepLink(IReadOnlyDictionary<string, object> data) => Calls.Add(nameof(OpenByDeepLink));
         public void BuyCar(string carType, int carPrice, int CurMoney) => Calls.Add(nameof(BuyCar));
+        public void WindowLocationFillOpen(string location, string type) => Calls.Add(nameof(WindowLocationFillOpen));
+        public void LocationFill(string location, string type, int price) => Calls.Add(nameof(LocationFill));
+        public void ShownWindowInstantSell() => Calls.Add(nameof(ShownWindowInstantSell));
+        public void InstantSellUse(string location, int count, int jumpTokensLeft) => Calls.Add(nameof(InstantSellUse));
         public void TrackEvent(string eventName, TrackerType trackerMask = TrackerType.AllExceptAttribution) => Calls.Add(eventName);
 
         public void TrackEvent(string eventName, IReadOnlyDictionary<string, object> parameters, TrackerType trackerMask = TrackerType.AllExceptAttribution) =>

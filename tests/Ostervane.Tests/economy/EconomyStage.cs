@@ -51,7 +51,10 @@ internal sealed class EconomyStage : IDisposable
         Control.GameObject.AddComponent<DistanceData>();
         Map = Control.GameObject.AddComponent<FakeMap>();
         Map.dot = truckAt;
-        Panels = FactoryPanelBuilder.Build(new UiKit(scene, new TextureFactory()), root.Transform, economy, Control, kinds);
+        Kit = new UiKit(scene, new TextureFactory());
+        Panels = FactoryPanelBuilder.Build(Kit, root.Transform, economy, Control, kinds);
+        Ui = root.AddComponent<UI>();
+        HudScreen.BuildWindowLayers(Kit, Kit.Canvas("HudCanvas", HudScreen.SORT_ORDER, root.Transform).Transform, Ui);
         FactoryYardBuilder.Build(scene, root.Transform, economy, null, Control);
 
         var points = scene.CreateObject("map", root.Transform);
@@ -78,6 +81,10 @@ internal sealed class EconomyStage : IDisposable
         builder.BindInstance(Random).As<IRandomSource>();
         builder.BindInstance(Control).As<ICargosInGameProvider>().As<IFactoryProvider>().As<ICargoControl>();
         builder.BindInstance(new VehicleStage.LoadDisplaySpy()).As<ILoadDisplay>();
+        builder.BindInstance(Ui).AsSelf();
+        builder.Bind<com.tolvask.utils.GlobalMessages>().As<com.tolvask.utils.IGlobalMessages>();
+        builder.BindInstance(WindowLayouts.Catalogue(Kit)).As<WindowTemplates>();
+        builder.Bind<WindowManager>().As<IWindowManager>();
         var container = builder.Build();
         scene.DisposeOnClose(container);
         scene.Injector = container;
@@ -87,6 +94,11 @@ internal sealed class EconomyStage : IDisposable
     }
 
     public LogWatch Log { get; } = new();
+
+    public UiKit Kit { get; }
+
+    /// <summary>The HUD's window side: its two window layers, with the game's window templates behind it.</summary>
+    public UI Ui { get; }
 
     /// <summary>The game's clock, still unless a test moves it (the host's frames leave it alone).</summary>
     public ManualClock Clock { get; } = new();
@@ -253,6 +265,10 @@ internal sealed class EconomyStage : IDisposable
         public void ClickTireSimulation(bool newState) => Events.Add($"ClickTireSimulation {newState}");
         public void OpenByDeepLink(IReadOnlyDictionary<string, object> data) => Events.Add("OpenByDeepLink");
         public void BuyCar(string carType, int carPrice, int CurMoney) => Events.Add($"BuyCar {carType} {carPrice} {CurMoney}");
+        public void WindowLocationFillOpen(string location, string type) => Events.Add($"WindowLocationFillOpen {location} {type}");
+        public void LocationFill(string location, string type, int price) => Events.Add($"LocationFill {location} {type} {price}");
+        public void ShownWindowInstantSell() => Events.Add("ShownWindowInstantSell");
+        public void InstantSellUse(string location, int count, int jumpTokensLeft) => Events.Add($"InstantSellUse {location} {count} {jumpTokensLeft}");
     }
 
     public sealed class RecordingAds : IAds
@@ -310,12 +326,13 @@ internal sealed class EconomyStage : IDisposable
         public void Log(string text) { }
     }
 
-    /// <summary>Coins are paid from the stage's world model; jump tokens from its own count, and only for fast travel.</summary>
+    /// <summary>Coins are paid from the stage's world model; jump tokens from its own count, each spending's place recorded.</summary>
     public sealed class TokenGate : ISpendingGate
     {
         public int tokens;
         public IWorldModel? world;
         public readonly List<ResourceWithdrawPlace> CoinPlaces = [];
+        public readonly List<ResourceWithdrawPlace> TokenPlaces = [];
 
         public bool TryToWithdrawCoins(int coins, ResourceWithdrawPlace withdrawPlace, Action? onCancel = null)
         {
@@ -327,7 +344,8 @@ internal sealed class EconomyStage : IDisposable
 
         public bool TryToWithdrawJumpTokens(int count, ResourceWithdrawPlace withdrawPlace, Action? onCancel = null)
         {
-            if (tokens < count || withdrawPlace != ResourceWithdrawPlace.FastTravel) return false;
+            TokenPlaces.Add(withdrawPlace);
+            if (tokens < count) return false;
             tokens -= count;
             return true;
         }

@@ -48,7 +48,8 @@ internal sealed class HudStage : IDisposable
         root.SetActive(false);
         Game = root.AddComponent<RecordingGame>();
         Music = GameSounds.BuildMusic(scene, root.Transform);
-        Ui = HudScreen.Build(new UiKit(scene, new TextureFactory()), root, Music);
+        var kit = new UiKit(scene, new TextureFactory());
+        Ui = HudScreen.Build(kit, root, Music);
 
         World = WorldModel.Load();
         var builder = new ContainerBuilder(Log.Factory);
@@ -60,6 +61,9 @@ internal sealed class HudStage : IDisposable
         builder.BindInstance(Ui).AsSelfAndInterfaces();
         builder.BindInstance(Tutorial).As<ITutorial>();
         builder.BindInstance(Console).As<com.zembra.debug.IDebugConsole>();
+        builder.BindInstance(WindowLayouts.Catalogue(kit)).As<WindowTemplates>();
+        builder.Bind<WindowManager>().As<IWindowManager>();
+        builder.BindInstance(new NoCargoInPlay()).As<ICargosInGameProvider>().As<IFactoryProvider>();
         var container = builder.Build();
         scene.DisposeOnClose(container);
         scene.Injector = container;
@@ -194,5 +198,19 @@ internal sealed class HudStage : IDisposable
         public List<SoundVariant> Played { get; } = [];
 
         public void PlaySound(SoundVariant sound) => Played.Add(sound);
+    }
+
+    /// <summary>No factory and nothing in play: the HUD's unloading controls stay hidden.</summary>
+    public sealed class NoCargoInPlay : ICargosInGameProvider, IFactoryProvider
+    {
+        public List<GameObject> CargosInGame { get; set; } = [];
+
+        public event Action OnInGameCargosChange { add { } remove { } }
+
+        public void ImportCargo(Collider collision) { }
+
+        public Factory? CurrentFactory => null;
+
+        public void SetFactoryAfterOpenMap(Factory factory) { }
     }
 }

@@ -54,7 +54,7 @@ public sealed class StateItemTests
         Assert.Equal(drive, Shows("GarageControls/BottomRight/Drive"));
         Assert.Equal(map, Shows("MapCorner/" + MapHud.MAP_BUTTON));
         Assert.Equal(crane, game.Scene.Find("Game/CraneCanvas/CraneButtons")!.ActiveInHierarchy);
-        Assert.True(Shows("TopBar/TopLeft/Coins"));
+        Assert.True(Shows("TopBar/balance/TopLeft/Coins"));
         Assert.True(Shows("TopBar/TopRight/Settings"));
     }
 

@@ -60,6 +60,7 @@ public static class FactoryPanelBuilder
         LinkMinesAndMarkets(cargoControl, factories);
         cargoControl.jumpPanel = jumpPanel;
         cargoControl.RoadCheckLength = roadLength;
+        WarehouseFillButtonBuilder.LinkJumpPanel(factories, jumpPanel);
         return new Result(factories, jumpPanel, roadLength);
     }
 
@@ -100,6 +101,7 @@ public static class FactoryPanelBuilder
         BuildMineOrMarket(kit, t, definition, icons);
         BuildFuelShop(kit, factory, definition, station, cargoControl);
         if (taskCandidates is not null) TaskPanelBuilder.Build(kit, t, definition, taskCandidates, icons, cargoControl);
+        WarehouseFillButtonBuilder.Build(kit, factory);
         return factory;
     }
 

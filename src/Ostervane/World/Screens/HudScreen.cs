@@ -43,6 +43,7 @@ public static class HudScreen
         // On the canvas, which always runs, so it can let go of what was held when the controls hide.
         var input = canvas.GameObject.AddComponent<DrivingInput>();
         BuildDrivingControls(kit, driving, ui, input);
+        InstantSaleButtonBuilder.Build(kit, driving, ui);
 
         var garage = kit.Stretch("GarageControls", canvas.Transform);
         garage.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = [GameState.Garage];
@@ -64,7 +65,10 @@ public static class HudScreen
 
     private static void BuildTopBar(UiKit kit, RectTransform bar, UI ui, SettingsScreenControl settings)
     {
-        var topLeft = Corner(kit, "TopLeft", bar, new Vector2(0f, 1f));
+        // The counters have a canvas of their own, so a window can have them drawn above it.
+        var balance = kit.Canvas("balance", SORT_ORDER, bar.Transform);
+        ui.balanceCanvas = balance;
+        var topLeft = Corner(kit, "TopLeft", balance.RectTransform, new Vector2(0f, 1f));
         var coins = kit.Element("Coins", topLeft.Transform, new Vector2(24f, -20f), new Vector2(300f, 80f));
         HudArt.Panel(kit, coins);
         var coin = kit.Element("CoinIcon", coins.Transform, new Vector2(14f, -12f), new Vector2(56f, 56f));
@@ -82,7 +86,7 @@ public static class HudScreen
         ui._jumpTokenText = HudArt.FitLabel(kit, "jumpTokenText", tokens.Transform, "0", new Vector2(84f, -10f), new Vector2(140f, 60f), 44f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
 
-        var readout = kit.Element("FrameRate", topLeft.Transform, new Vector2(24f, -112f), new Vector2(220f, 40f));
+        var readout = kit.Element("FrameRate", Corner(kit, "TopLeft", bar, new Vector2(0f, 1f)).Transform, new Vector2(24f, -112f), new Vector2(220f, 40f));
         HudArt.Badge(kit, readout, Color.FromHex("#0B1219B0"), Color.Clear);
         kit.Label("Caption", readout.Transform, "FPS", new Vector2(14f, -4f), new Vector2(60f, 32f), 22f, UiPalette.InkDim);
         ui.fps = HudArt.FitLabel(kit, "fps", readout.Transform, "", new Vector2(74f, -4f), new Vector2(136f, 32f), 22f,

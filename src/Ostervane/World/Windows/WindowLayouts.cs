@@ -24,7 +24,9 @@ public static class WindowLayouts
     public static WindowTemplates Catalogue(UiKit kit) => new WindowTemplates()
         .Add(nameof(BaseInfoWindow), root => BaseInfo(kit, root))
         .Add(nameof(AttentionWindow), root => Attention(kit, root))
-        .Add(nameof(RewardWindow), root => RewardNotice(kit, root));
+        .Add(nameof(RewardWindow), root => RewardNotice(kit, root))
+        .Add(nameof(WarehouseFillingWindow), root => WarehouseWindowLayouts.Filling(kit, root))
+        .Add(nameof(SellCargoInstantlyWindow), root => WarehouseWindowLayouts.InstantSale(kit, root));
 
     /// <summary>The message window; its whole face fades, so the group sits on the root.</summary>
     public static BaseInfoWindow BaseInfo(UiKit kit, RectTransform root)
@@ -73,7 +75,7 @@ public static class WindowLayouts
     }
 
     /// <summary>The backdrop, the card with its title and close button; returns the card for the content.</summary>
-    private static RectTransform Frame(UiKit kit, RectTransform root, WindowBase window, string title, Vector2 size)
+    internal static RectTransform Frame(UiKit kit, RectTransform root, WindowBase window, string title, Vector2 size)
     {
         var backdrop = kit.Stretch("Backdrop", root.Transform);
         kit.Fill(backdrop, UiPalette.Shade);
@@ -112,7 +114,7 @@ public static class WindowLayouts
         return message;
     }
 
-    private static Button Primary(UiKit kit, RectTransform card, string caption)
+    internal static Button Primary(UiKit kit, RectTransform card, string caption)
     {
         var size = card.SizeDelta;
         return kit.Button(caption, card.Transform, caption, new Vector2((size.X - PrimarySize.X) / 2f, -(size.Y - PrimarySize.Y - 40f)), PrimarySize,
