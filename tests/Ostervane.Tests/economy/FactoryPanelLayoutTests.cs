@@ -37,6 +37,41 @@ public sealed class FactoryPanelLayoutTests
     }
 
     [Fact]
+    public void Every_markets_rows_lie_inside_its_card_clear_of_the_jump_bar_and_the_buttons_seen_from_afar()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        var faults = new List<string>();
+        int markets = 0;
+        foreach (var factory in cargo.factories.Where(f => f.GetComponent<Market>() is not null))
+        {
+            markets++;
+            // Every market is elsewhere from the garage, so the jump bar shows over the card's foot.
+            cargo.OpenFactory(factory);
+            game.Host.Step();
+            Assert.True(cargo.jumpPanel!.ActiveInHierarchy, factory.Name);
+            RectF RectOf(Ostervane.Engine.GameObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
+            var card = RectOf(factory.Transform.Find("Card")!.GameObject);
+            var obstacles = new List<(string Name, RectF Rect)> { ("jump bar", RectOf(cargo.jumpPanel)) };
+            foreach (string button in new[] { "load", "unload", "proceeds" })
+                if (factory.Transform.Find(button) is { } b) obstacles.Add((button, RectOf(b.GameObject)));
+            var rows = factory.import.Concat(factory.GetComponent<Market>()!.cargoToSell);
+            foreach (var row in rows)
+            {
+                var at = RectOf(row);
+                if (!card.Contains(at.Min) || !card.Contains(at.Max)) faults.Add($"{factory.Name}/{row.Name} {at} leaves the card {card}");
+                foreach (var (name, rect) in obstacles)
+                    if (at.Overlaps(rect)) faults.Add($"{factory.Name}/{row.Name} {at} runs under the {name} {rect}");
+            }
+            FactoryPanelBuilder.Close(cargo, factory.GameObject);
+        }
+        Assert.True(markets >= 2, $"only {markets} markets");
+        Assert.Fail(string.Join("\n", cargo.factories.Where(f => f.GetComponent<Market>() is not null).SelectMany(f => f.import.Concat(f.GetComponent<Market>()!.cargoToSell).Select(r => f.Name + "/" + r.Name + " " + r.GetComponent<RectTransform>()!.ScreenRect))) + "\njump " + cargo.jumpPanel!.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void Pressing_a_products_Make_button_lights_that_row_alone()
     {
         using var game = new GameHarness(GameHarness.AcceptedStore());
