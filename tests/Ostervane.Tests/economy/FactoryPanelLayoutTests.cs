@@ -67,7 +67,6 @@ public sealed class FactoryPanelLayoutTests
             FactoryPanelBuilder.Close(cargo, factory.GameObject);
         }
         Assert.True(markets >= 2, $"only {markets} markets");
-        Assert.Fail(string.Join("\n", cargo.factories.Where(f => f.GetComponent<Market>() is not null).SelectMany(f => f.import.Concat(f.GetComponent<Market>()!.cargoToSell).Select(r => f.Name + "/" + r.Name + " " + r.GetComponent<RectTransform>()!.ScreenRect))) + "\njump " + cargo.jumpPanel!.GetComponent<RectTransform>()!.ScreenRect);
         Assert.Empty(faults);
     }
 

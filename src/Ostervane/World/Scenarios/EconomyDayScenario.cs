@@ -15,8 +15,9 @@ using Ostervane.Engine.UI;
 /// start posts the day's tasks. The dump truck starts with bricks in its body (a saved load); the map's
 /// jump takes it to the west market, where they are tipped in and the market starts selling them. The
 /// game is closed and started again with a task's cargo in the body (the saved load, and the task cut
-/// short to what it holds); the clay pit digs while its panel is watched; the market sells a brick (its
-/// sale's start moved back) and its proceeds are collected; the task's Deliver button takes the truck to
+/// short to what it holds); the market sells a brick (its sale's start
+/// moved back) and its proceeds are collected; at the clay pit, reached by a jump, its storage is upgraded
+/// and it digs while its panel is watched; the task's Deliver button takes the truck to
 /// the factory's hopper, the cargo is tipped and the task claimed for its reward; fuel is bought at the
 /// refinery. Coins, stocks and store keys are checked at each step.
 /// </summary>
@@ -31,7 +32,7 @@ public sealed class EconomyDayScenario : Scenario
     private const int BRICKS = 3;
     private const int TASK_PIECES = 2;
     private const int COINS = 5000;
-    private const int TOKENS = 5;
+    private const int TOKENS = 6;
 
     // Any kind a dump body holds side by side; the vehicles a task may ask for need a flatbed.
     private const float WidestPiece = 1f;
@@ -91,9 +92,9 @@ public sealed class EconomyDayScenario : Scenario
         var day = new Day(context, _clock);
         yield return day.WaitForTheGame();
         if (!day.CheckBackAtTheMarket()) yield break;
-        // The pit has dug all along; watched before it fills.
-        yield return day.WatchTheMineDig();
         yield return day.SellAndCollect();
+        if (!day.Ok) yield break;
+        yield return day.WatchTheMineDig();
         if (!day.Ok) yield break;
         yield return day.DeliverAndClaimTask();
         if (!day.Ok) yield break;
@@ -214,8 +215,7 @@ public sealed class EconomyDayScenario : Scenario
             StaticScript.SetInt(saleKey, StaticScript.GetInt(saleKey) - duration);
             int stock = StaticScript.GetInt(stockKey), proceeds = market.Proceeds;
             int price = Number(market.cargoToSell[index].Find("price"));
-            yield return DeliveryScenario.Tap(context, Map, MARKET);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
+            yield return OpenFromTheMap(MARKET);
             yield return context.WaitUntil(() => StaticScript.GetInt(stockKey) < stock, 4f);
             Ok = context.Check(StaticScript.GetInt(stockKey) == stock - 1 && market.Proceeds == proceeds + price && !StaticScript.HasKey(saleKey)
                     && market.proceedsText!.Value == market.Proceeds.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -235,8 +235,7 @@ public sealed class EconomyDayScenario : Scenario
                 .First(t => t.Kind != "" && StaticScript.GetInt(t.Factory + "taskCargoCount") == TASK_PIECES);
             var pieces = Carried(task.Kind);
             var strip = Panel(task.Factory).GameObject.Find(CargoControl.TASK)!;
-            yield return DeliveryScenario.Tap(context, Map, task.Factory);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
+            yield return OpenFromTheMap(task.Factory);
             context.Check(pieces.Count == TASK_PIECES && strip.ActiveInHierarchy && strip.Find(CargoControl.TASK + "/" + task.Kind)!.ActiveSelf
                     && Number(strip.Find("count")) == TASK_PIECES && strip.Find("importButton")!.ActiveInHierarchy,
                 $"from afar, {task.Factory}'s panel asks for {TASK_PIECES} {task.Kind}, which the truck carries, with its Deliver button");
@@ -249,9 +248,7 @@ public sealed class EconomyDayScenario : Scenario
                 $"the task's Deliver button leads to the hopper, and the {TASK_PIECES} {task.Kind} tipped in count the task down to 0");
             if (!Ok) yield break;
 
-            yield return DeliveryScenario.Press(context, Key.M);
-            yield return DeliveryScenario.Tap(context, Map, task.Factory);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
+            yield return OpenFromTheMap(task.Factory);
             var claim = strip.Find("endButton")!;
             context.Check(claim.ActiveInHierarchy && !strip.Find("importButton")!.ActiveInHierarchy,
                 "opened again, the panel offers to claim the task instead of delivering");
@@ -267,8 +264,15 @@ public sealed class EconomyDayScenario : Scenario
         public IEnumerator WatchTheMineDig()
         {
             var mine = Panel(MINE).GetComponent<Mining>()!;
-            yield return DeliveryScenario.Tap(context, Map, MINE);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
+            // Upgrades are bought on the spot.
+            yield return JumpTo(MINE);
+            if (!Ok) yield break;
+            // Its store starts nearly full: more room first, bought on its storage card.
+            int coins = Game.CurMoney, price = mine.NextCapacityLevelPrice, room = mine.storageCapacity[mine.curStorageCapacityLvl];
+            yield return context.Click(DeliveryScenario.CentreOf(Panel(MINE).GameObject.Find("byButtons/2")!.Transform));
+            int level = StaticScript.GetInt(MINE + "miningCapacityLvl");
+            context.Check(Game.CurMoney == coins - price && level == 1 && mine.storageCapacity[mine.curStorageCapacityLvl] > room,
+                $"the storage card takes {price} coins ({coins} → {Game.CurMoney}) for level {level}: room for {mine.storageCapacity[mine.curStorageCapacityLvl]}, was {room}");
             int before = mine.CurCargoCount;
             float progress = mine.timeSlider!.Value;
             context.Check(Panel(MINE).GameObject.ActiveInHierarchy && before < mine.storageCapacity[mine.curStorageCapacityLvl],
@@ -279,14 +283,12 @@ public sealed class EconomyDayScenario : Scenario
                     && Number(mine.factory.import[0].Find("count")) == mine.CurCargoCount,
                 $"within one cycle the pit digs {dug} more ({before} → {mine.CurCargoCount}, slider from {progress:0}), stored and shown");
             yield return ScenarioContext.Seconds(1.5f);
-            yield return context.Click(DeliveryScenario.CentreOf(Cargo.jumpPanel!.Find("exit")!.Transform));
+            yield return context.Click(DeliveryScenario.CentreOf(Panel(MINE).GameObject.Find("exit")!.Transform));
         }
 
         public IEnumerator BuyFuel()
         {
-            yield return DeliveryScenario.Tap(context, Map, FUEL_FACTORY);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
-            yield return JumpToOpenPanel(FUEL_FACTORY);
+            yield return JumpTo(FUEL_FACTORY);
             if (!Ok) yield break;
             var shop = Panel(FUEL_FACTORY).GameObject.Find(CargoControl.FUEL_SHOP)!;
             var offer = shop.Find("offer1")!;
@@ -310,12 +312,18 @@ public sealed class EconomyDayScenario : Scenario
         // From the map: the point's panel, seen from afar, and its jump bar's jump.
         private IEnumerator JumpTo(string point)
         {
+            yield return OpenFromTheMap(point);
+            yield return ScenarioContext.Seconds(1f);
+            yield return JumpToOpenPanel(point);
+        }
+
+        // M opens the map where it is closed; the point's badge, then its factory button.
+        private IEnumerator OpenFromTheMap(string point)
+        {
             if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
             yield return ScenarioContext.Seconds(0.2f);
             yield return DeliveryScenario.Tap(context, Map, point);
             yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
-            yield return ScenarioContext.Seconds(1f);
-            yield return JumpToOpenPanel(point);
         }
 
         private IEnumerator JumpToOpenPanel(string point)
