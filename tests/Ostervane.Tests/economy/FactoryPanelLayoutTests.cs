@@ -37,7 +37,7 @@ public sealed class FactoryPanelLayoutTests
     }
 
     [Fact]
-    public void Every_markets_rows_lie_inside_its_card_clear_of_the_jump_bar_and_the_buttons_seen_from_afar()
+    public void Every_markets_rows_lie_inside_its_card_with_room_to_spare_above_the_jump_bar_and_clear_of_the_buttons_seen_from_afar()
     {
         using var game = new GameHarness(GameHarness.AcceptedStore());
         game.Host.Step();
@@ -53,7 +53,14 @@ public sealed class FactoryPanelLayoutTests
             Assert.True(cargo.jumpPanel!.ActiveInHierarchy, factory.Name);
             RectF RectOf(Ostervane.Engine.GameObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
             var card = RectOf(factory.Transform.Find("Card")!.GameObject);
-            var obstacles = new List<(string Name, RectF Rect)> { ("jump bar", RectOf(cargo.jumpPanel)) };
+            // The bar as drawn: its shadow reaches above it.
+            var bar = RectOf(cargo.jumpPanel);
+            var shadow = RectOf(cargo.jumpPanel.Find("Shadow")!);
+            float x = MathF.Min(bar.X, shadow.X), y = MathF.Min(bar.Y, shadow.Y);
+            // A row must not merely touch it: a few pixels of the card show between them.
+            const float clearance = 8f;
+            var drawn = new RectF(x, y - clearance, MathF.Max(bar.XMax, shadow.XMax) - x, MathF.Max(bar.YMax, shadow.YMax) - y + clearance);
+            var obstacles = new List<(string Name, RectF Rect)> { ("jump bar", drawn) };
             foreach (string button in new[] { "load", "unload", "proceeds" })
                 if (factory.Transform.Find(button) is { } b) obstacles.Add((button, RectOf(b.GameObject)));
             var rows = factory.import.Concat(factory.GetComponent<Market>()!.cargoToSell);
