@@ -37,6 +37,47 @@ public sealed class FactoryPanelLayoutTests
     }
 
     [Fact]
+    public void Every_markets_rows_lie_inside_its_card_with_room_to_spare_above_the_jump_bar_and_clear_of_the_buttons_seen_from_afar()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        var cargo = game.Find<CargoControl>();
+        var faults = new List<string>();
+        int markets = 0;
+        foreach (var factory in cargo.factories.Where(f => f.GetComponent<Market>() is not null))
+        {
+            markets++;
+            // Every market is elsewhere from the garage, so the jump bar shows over the card's foot.
+            cargo.OpenFactory(factory);
+            game.Host.Step();
+            Assert.True(cargo.jumpPanel!.ActiveInHierarchy, factory.Name);
+            RectF RectOf(Ostervane.Engine.GameObject o) => o.GetComponent<RectTransform>()!.ScreenRect;
+            var card = RectOf(factory.Transform.Find("Card")!.GameObject);
+            // The bar as drawn: its shadow reaches above it.
+            var bar = RectOf(cargo.jumpPanel);
+            var shadow = RectOf(cargo.jumpPanel.Find("Shadow")!);
+            float x = MathF.Min(bar.X, shadow.X), y = MathF.Min(bar.Y, shadow.Y);
+            // A row must not merely touch it: a few pixels of the card show between them.
+            const float clearance = 8f;
+            var drawn = new RectF(x, y - clearance, MathF.Max(bar.XMax, shadow.XMax) - x, MathF.Max(bar.YMax, shadow.YMax) - y + clearance);
+            var obstacles = new List<(string Name, RectF Rect)> { ("jump bar", drawn) };
+            foreach (string button in new[] { "load", "unload", "proceeds" })
+                if (factory.Transform.Find(button) is { } b) obstacles.Add((button, RectOf(b.GameObject)));
+            var rows = factory.import.Concat(factory.GetComponent<Market>()!.cargoToSell);
+            foreach (var row in rows)
+            {
+                var at = RectOf(row);
+                if (!card.Contains(at.Min) || !card.Contains(at.Max)) faults.Add($"{factory.Name}/{row.Name} {at} leaves the card {card}");
+                foreach (var (name, rect) in obstacles)
+                    if (at.Overlaps(rect)) faults.Add($"{factory.Name}/{row.Name} {at} runs under the {name} {rect}");
+            }
+            FactoryPanelBuilder.Close(cargo, factory.GameObject);
+        }
+        Assert.True(markets >= 2, $"only {markets} markets");
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void Pressing_a_products_Make_button_lights_that_row_alone()
     {
         using var game = new GameHarness(GameHarness.AcceptedStore());

@@ -114,7 +114,14 @@ public static class FactoryPanelBuilder
     // ---- fuel: a station's offers beside its stock, a factory's shop under what it buys ----
 
     private static readonly Vector2 ImportTopLeft = CardTopLeft + new Vector2(60f, -140f);
-    private const float ImportHeight = 540f;
+
+    /// <summary>
+    /// How far below its header a list's rows may reach: short of the jump bar over the card's foot, with a
+    /// strip of card between, so however many rows a list has they are never drawn under the bar.
+    /// </summary>
+    internal const float ListBottom = 580f;
+
+    private const float ImportHeight = ListBottom - 66f;
     private const float FuelShopGap = 24f;
 
     private static float ImportRoom(FactoryDefinition definition, bool station) =>

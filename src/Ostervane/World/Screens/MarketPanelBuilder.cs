@@ -28,7 +28,7 @@ public static class MarketPanelBuilder
             UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         int n = definition.sales.Length;
-        float rowHeight = n == 0 ? 0f : MathF.Min(100f, (RowsHeight - 96f) / n);
+        float rowHeight = n == 0 ? 0f : MathF.Min(100f, (FactoryPanelBuilder.ListBottom - 96f) / n);
         market.cargoToSell = new GameObject[n];
         for (int i = 0; i < n; i++)
             market.cargoToSell[i] = Entry(kit, area.Transform, definition.sales[i], new Vector2(0f, -96f - i * rowHeight), rowHeight - 8f, icons);
