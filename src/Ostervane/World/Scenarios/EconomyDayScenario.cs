@@ -18,8 +18,8 @@ using Ostervane.Engine.UI;
 /// short to what it holds); the market sells a brick (its sale's start
 /// moved back) and its proceeds are collected; at the clay pit, reached by a jump, its storage is upgraded
 /// and it digs while its panel is watched; the task's Deliver button takes the truck to
-/// the factory's hopper, the cargo is tipped and the task claimed for its reward; fuel is bought at the
-/// refinery. Coins, stocks and store keys are checked at each step.
+/// the factory's yard, the cargo is sold on the spot through the HUD's instant sale (free the first
+/// time) and the task claimed for its reward; fuel is bought at the refinery. Coins, stocks and store keys are checked at each step.
 /// </summary>
 public sealed class EconomyDayScenario : Scenario
 {
@@ -245,9 +245,10 @@ public sealed class EconomyDayScenario : Scenario
             yield return JumpToOpenPanel(task.Factory);
             if (!Ok) yield break;
             int reward = StaticScript.GetInt(task.Factory + "taskMoney");
-            yield return Tip(strip.Find("importButton")!, pieces);
+            yield return SellOnTheSpot(strip.Find("importButton")!, pieces);
+            if (!Ok) yield break;
             Ok = context.Check(StaticScript.GetInt(task.Factory + "taskCargoCount") == 0,
-                $"the task's Deliver button leads to the hopper, and the {TASK_PIECES} {task.Kind} tipped in count the task down to 0");
+                $"the task's Deliver button leads to the yard, and the {TASK_PIECES} {task.Kind} sold on the spot count the task down to 0");
             if (!Ok) yield break;
 
             yield return OpenFromTheMap(task.Factory);
@@ -339,6 +340,29 @@ public sealed class EconomyDayScenario : Scenario
         }
 
         // Into the yard by the given button, back up to the hopper, tip until every piece is in, and lower the body.
+        // Unloading without tipping: the HUD's instant-sale button and its window, free the first time.
+        private IEnumerator SellOnTheSpot(GameObject button, List<GameObject> pieces)
+        {
+            yield return context.Click(DeliveryScenario.CentreOf(button.Transform));
+            yield return ScenarioContext.Seconds(0.5f);
+            var ui = _scene.FindComponent<UI>()!;
+            var sell = ui.GameObject.GetComponentInChildren<UIShipmentDependedItem>(includeInactive: true)!.GetComponent<Button>()!;
+            if (!(Ok = context.Check(!Map.IsOpen && sell.GameObject.ActiveInHierarchy, "unloading with the task's cargo aboard, the HUD offers to sell it on the spot")))
+                yield break;
+            yield return context.Click(sell.GetComponent<RectTransform>()!.ScreenRect.Center);
+            yield return ScenarioContext.Seconds(1f);
+            var sale = ui.UiWrapper.GameObject.GetComponentInChildren<SellCargoInstantlyWindow>();
+            if (!(Ok = context.Check(sale is not null && sale._freeText.ActiveSelf && sale._totalSellPriceText.Value != "0",
+                    $"the sale window offers {sale?._totalSellPriceText.Value} coins more, free the first time"))) yield break;
+            int coins = Game.CurMoney, tokens = Game.JumpToken;
+            yield return context.Click(sale!._sellInstantlyButton.GetComponent<RectTransform>()!.ScreenRect.Center);
+            yield return ScenarioContext.Seconds(1f);
+            Ok = context.Check(pieces.All(p => p.IsDestroyed) && Game.CurMoney > coins && Game.JumpToken == tokens
+                    && StaticScript.GetInt(SellCargoInstantlyWindow.AUTO_SALE_KEY) == 1,
+                $"Sell all takes the {pieces.Count} pieces, pays {Game.CurMoney - coins} coins and no token, and counts the first sale");
+            yield return ScenarioContext.Seconds(1f);
+        }
+
         private IEnumerator Tip(GameObject button, List<GameObject> pieces)
         {
             yield return context.Click(DeliveryScenario.CentreOf(button.Transform));
