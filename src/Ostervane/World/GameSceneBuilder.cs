@@ -82,6 +82,9 @@ public static class GameSceneBuilder
         HousePanelBuilder.Build(kit, worldMap, economy, cargoControl, cargoKinds);
         FactoryYardBuilder.Build(scene, root.Transform, economy, worldMap, cargoControl);
         var ui = HudScreen.Build(kit, root, music);
+        BonusPanelScreen.Build(kit, root, cargoControl.bonusPanel!);
+        ui.bonusPanel = cargoControl.bonusPanel;
+        DailyBonusScreen.Build(kit, root);
         cargoControl.exportToggles = ExportSwitchesBuilder.Build(kit, root.Transform);
         ui.importFactories = [.. cargoControl.importFactoryObject.Select(s => s.GetComponentInChildren<StandartImportFactory>(includeInactive: true)!)];
         GarageScreen.Build(kit, root, ui, game, catalog);

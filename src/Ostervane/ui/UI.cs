@@ -46,6 +46,9 @@ public sealed partial class UI : Component, ILoadDisplay
     /// <summary>The unloading zones of every factory yard, whose conveyors are swept before the bonus panel.</summary>
     public StandartImportFactory[] importFactories = [];
 
+    /// <summary>The arrival bonus panel, shown on leaving a factory after paid deliveries.</summary>
+    public BonusPanel? bonusPanel;
+
     public Text moneyText = null!;
     public Text _jumpTokenText = null!;
 
@@ -136,6 +139,7 @@ public sealed partial class UI : Component, ILoadDisplay
     [NonSerialized] public float tempCurMass;
 
     [NonSerialized] private IHudGame? _game;
+    [NonSerialized] private DailyBonus? _dailyBonus;
     [NonSerialized] private ICameraDriveDirection? _camera;
     [NonSerialized] private Routine? _heatRoutine;
     [NonSerialized] private Routine? setMoney;
@@ -155,6 +159,7 @@ public sealed partial class UI : Component, ILoadDisplay
         StartRoutine(FrameRateReadout());
         StartRoutine(FuelRoutine());
         GetSettingsSave();
+        _dailyBonus?.StartGame();
     }
 
     // The game controller and the camera share this object.
@@ -162,6 +167,7 @@ public sealed partial class UI : Component, ILoadDisplay
     {
         _game = GetComponent<IHudGame>();
         _camera = GetComponent<ICameraDriveDirection>();
+        _dailyBonus = GetComponent<DailyBonus>();
         _showNotEnoughCoins = () => fuelNotEnoughCoins.SetActive(true);
     }
 
@@ -223,8 +229,10 @@ public sealed partial class UI : Component, ILoadDisplay
         bodyButtonUp.SetActive(false);
         wheelDriveButtonOff.SetActive(true);
         wheelDriveButtonOn.SetActive(false);
+        _dailyBonus?.StartGame();
         _game?.EnterGarage();
         ToggleHeatControl(false);
+        bonusPanel?.ResetReward();
     }
 
     public void EnableGameUI(bool show) => gameUI.SetActive(show);
@@ -232,14 +240,37 @@ public sealed partial class UI : Component, ILoadDisplay
     public void ActivateMassUI(bool show) => massPanel.SetActive(show);
 
     /// <summary>
-    /// A trip ended: every unloading zone first takes in what lies on its conveyor; then the arrival bonus
-    /// panel would offer its reward here and run <paramref name="continueAction"/> from its button. The panel
-    /// is not built yet, so no reward is ever due and the action runs at once.
+    /// A trip or a yard visit ended: every unloading zone first takes in what lies on its conveyor (which may
+    /// still pay); then, when the visit earned coins, the truck is braked and the bonus panel offers them again
+    /// by half, running <paramref name="continueAction"/> once it is reset. Without earnings it runs at once.
     /// </summary>
     public void TryToShowBonusPanel(Action continueAction)
     {
         foreach (var zone in importFactories) zone.GetConveerCargo();
-        continueAction();
+        if (bonusPanel is not { } panel)
+        {
+            continueAction();
+            return;
+        }
+        // A second press while the panel shows would queue the map twice.
+        if (panel.IsOpen) return;
+        bool braked = panel.curRewardMoney > 0;
+        void Once()
+        {
+            panel.ButtonAction -= Once;
+            // The pedal reports changes only, so the brake set here would hold the truck on the next road.
+            if (braked) AutoDriveBreakButton(false);
+            continueAction();
+        }
+        panel.ButtonAction += Once;
+        if (!braked)
+        {
+            panel.ButtonAction?.Invoke();
+            return;
+        }
+        AutoDriveBreakButton(true);
+        powerDrive = 0;
+        panel.OpenBonusPanel();
     }
 
     // ---- Controls ----

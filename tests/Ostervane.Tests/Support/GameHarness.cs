@@ -56,8 +56,19 @@ public sealed class GameHarness : IDisposable
 
     public Scene Scene => Host.Scene;
 
-    /// <summary>A store in which the privacy prompt was accepted, so the game runs from the first frame.</summary>
+    /// <summary>
+    /// A store in which the privacy prompt was accepted, so the game runs from the first frame, and today's
+    /// daily bonus was claimed, so no calendar covers the screen.
+    /// </summary>
     public static MemoryKeyValueStore AcceptedStore()
+    {
+        var store = PrivacyAcceptedStore();
+        ReturningPlayer.ClaimedTheDailyBonus(store);
+        return store;
+    }
+
+    /// <summary>A store in which only the privacy prompt was accepted: a first run as far as the daily bonus goes.</summary>
+    public static MemoryKeyValueStore PrivacyAcceptedStore()
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);

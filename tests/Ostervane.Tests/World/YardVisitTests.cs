@@ -99,6 +99,10 @@ public sealed class YardVisitTests : IDisposable
 
         _game.Find<UIMapButton>().button.OnClick.Invoke();
         _game.Host.Step();
+        // The swept board pays, so the bonus panel offers it before the map opens.
+        var bonus = _game.Find<BonusPanel>();
+        Assert.True(bonus.IsOpen && bonus._bonusText.Value == "30" && !_map.IsOpen);
+        bonus.OnDismissBonusClick();
 
         Assert.True(board.IsDestroyed);
         Assert.True(_map.IsOpen);

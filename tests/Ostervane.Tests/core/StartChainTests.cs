@@ -123,6 +123,7 @@ public sealed class StartChainTests
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+        ReturningPlayer.ClaimedTheDailyBonus(store);
         store.SetInt("money", 900);
         StaticScript.wheelSimulate = true;
         using var game = new GameHarness(store);

@@ -34,6 +34,10 @@ public sealed class DriveScenario : Scenario
         yield return context.Click(CentreOf(scene, "Game/PrivacyCanvas/privacyWindow/Card/Play"));
         context.Check(scene.Time.TimeScale == 1f, "Play lets the game run");
         yield return ScenarioContext.Seconds(3f);
+        var calendar = scene.FindComponent<DailyBonus>()!.dailyPanel;
+        context.Check(calendar.ActiveInHierarchy, "a first start offers the daily bonus");
+        yield return context.Click(CentreOf(scene, "Game/DailyBonusCanvas/dailyPanel/Card/Close"));
+        context.Check(!calendar.ActiveInHierarchy, "Later closes the calendar");
 
         var game = scene.FindComponent<Game>()!;
         var ui = scene.FindComponent<UI>()!;

@@ -117,6 +117,10 @@ public sealed class FirstSessionScenario : Scenario
             yield return WaitForTheGame();
             context.Check(StaticScript.GetInt(PrivacyWindow.PRIVACY_AGREE_KEY) == 1 && Shown("Play") is null && _scene.Time.TimeScale > 0f,
                 "Play accepts it and the game runs");
+            int coins = Game.CurMoney;
+            context.Check(Shown("dailyPanel") is not null, "the daily bonus calendar opens on a first start");
+            yield return context.Click(DeliveryScenario.CentreOf(Shown("Claim")!.Transform));
+            context.Check(Shown("dailyPanel") is null && Game.CurMoney > coins, $"Claim takes day 1's {Game.CurMoney - coins} coins");
 
             var trailers = Game.CurrentCar.trailerControl!;
             Ok = context.Check(Game.curCar!.Name == Game.DEFAULT_CAR_NAME && trailers.activeTrailer?.Name == "trailer-1"
@@ -199,7 +203,7 @@ public sealed class FirstSessionScenario : Scenario
         /// <summary>A panel over the map closes back to the map with Esc, and the map onto the yard.</summary>
         public IEnumerator CloseScreensWithEsc()
         {
-            yield return DeliveryScenario.Press(context, Key.M);
+            yield return LeaveYard();
             yield return DeliveryScenario.Tap(context, Map, SAWMILL);
             yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
             var panel = Array.Find(Cargo.factories, f => f.Name == SAWMILL)!.GameObject;
@@ -214,9 +218,18 @@ public sealed class FirstSessionScenario : Scenario
 
         // ---- moves ----
 
-        private IEnumerator TravelTo(string point)
+        /// <summary>M leaves the yard; after a paid delivery the bonus panel comes first, and its plain take opens the map.</summary>
+        private IEnumerator LeaveYard()
         {
             yield return DeliveryScenario.Press(context, Key.M);
+            if (Shown("bonusPanel") is null) yield break;
+            yield return context.Click(DeliveryScenario.CentreOf(Shown("Take")!.Transform));
+            context.Check(Shown("bonusPanel") is null && Map.IsOpen, "the bonus panel's Take coins closes it onto the map");
+        }
+
+        private IEnumerator TravelTo(string point)
+        {
+            yield return LeaveYard();
             yield return ScenarioContext.Seconds(0.2f);
             yield return DeliveryScenario.Tap(context, Map, point);
             yield return context.Click(DeliveryScenario.CentreOf(Bar.driveButton.Transform));

@@ -42,6 +42,7 @@ public sealed class GarageScenario : Scenario
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+        ReturningPlayer.ClaimedTheDailyBonus(store);
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new HighDice(), "tour", store));
 
         _camera = scene.FindComponent<CamControl>()!;
