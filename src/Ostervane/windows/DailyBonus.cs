@@ -38,9 +38,6 @@ public sealed class DailyBonus : Component
     [NonSerialized] public int curDay;
     [NonSerialized] public int curReward;
 
-    /// <summary>Raised after a claim has paid; the return notification is rescheduled from it.</summary>
-    public event Action? RewardClaimed;
-
     [NonSerialized] private Game? game;
 
     protected override void Start() => _console.OnCommand += OnCommand;
@@ -101,7 +98,8 @@ public sealed class DailyBonus : Component
         curReward = 0;
         StartDay();
         dailyPanel.SetActive(false);
-        RewardClaimed?.Invoke();
+        // A claim reschedules the return notification.
+        NotificationsManager.NotificationAskWindowShow();
     }
 
     /// <summary>Stores 21:00 of tomorrow, local time, as the next opening.</summary>

@@ -56,6 +56,7 @@ public sealed class EconomyDayScenario : Scenario
             _clock = new ManualClock();
             _store = new MemoryKeyValueStore();
             _store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+            ReturningPlayer.ClaimedTheDailyBonus(_store);
             _store.SetString(Game.CACHED_CAR_KEY, TRUCK);
             _store.SetInt(TRUCK, 1);
             _store.SetInt(WorldModel.COINS_KEY, COINS);
@@ -324,6 +325,8 @@ public sealed class EconomyDayScenario : Scenario
         private IEnumerator OpenFromTheMap(string point)
         {
             if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
+            // After a paid visit the bonus panel comes before the map; its plain take opens it.
+            if (Shown("bonusPanel") is not null) yield return context.Click(DeliveryScenario.CentreOf(Shown("Take")!.Transform));
             yield return ScenarioContext.Seconds(0.2f);
             yield return DeliveryScenario.Tap(context, Map, point);
             yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
@@ -382,6 +385,13 @@ public sealed class EconomyDayScenario : Scenario
             Ok = context.Check(pieces.All(p => p.IsDestroyed), $"T tips the body: {pieces.Count(p => p.IsDestroyed)} of {pieces.Count} pieces fall in");
             yield return DeliveryScenario.Press(context, Key.T);
             yield return ScenarioContext.Seconds(1.5f);
+        }
+
+        private RectTransform? Shown(string name)
+        {
+            var rects = new List<RectTransform>();
+            _scene.FindComponents(rects);
+            return rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
         }
 
         private List<GameObject> Carried(string kind) =>

@@ -33,6 +33,7 @@ public sealed class GarageShoppingScenario : Scenario
     public override void Build(Scene scene)
     {
         _store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+        ReturningPlayer.ClaimedTheDailyBonus(_store);
         _container = GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(21), "scenario", _store));
     }
 

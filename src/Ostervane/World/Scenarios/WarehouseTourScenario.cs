@@ -31,6 +31,7 @@ public sealed class WarehouseTourScenario : Scenario
     {
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+        ReturningPlayer.ClaimedTheDailyBonus(store);
         _container = GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(5), "scenario", store));
     }
 
