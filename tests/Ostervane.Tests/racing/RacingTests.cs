@@ -35,6 +35,19 @@ public sealed class RacingTests : IDisposable
 
     private int Tickets => StaticScript.GetInt(RacingPanelControl.TICKET_KEY);
 
+    [Fact]
+    public void The_menu_lists_each_leaderboard_under_the_trucks_own_name_not_its_stored_id()
+    {
+        var shown = Panel.topScores.Select(row => row.Transform.Find("Truck")!.GameObject.GetComponent<Ostervane.Engine.UI.Text>()!.Value).ToList();
+        var names = RacingControl.LeaderboardTrucks
+            .Select(id => _game.Find<Game>().cars.Single(c => c.Name == id).GetComponent<CarState>()!.displayName).ToList();
+
+        Assert.Equal(12, shown.Count);
+        Assert.DoesNotContain("", names);
+        Assert.Equal(names, shown);
+        Assert.Empty(shown.Intersect(RacingControl.LeaderboardTrucks));
+    }
+
     public enum Fault { NoServer, TimeOut, ErrorStatus, NoDateHeader, UnreadableDate }
 
     [Theory]

@@ -142,7 +142,9 @@ public static class RaceScreens
         {
             string truck = RacingControl.LeaderboardTrucks[i];
             var row = kit.Element(truck, menu.Transform, new Vector2(720f, -210f - i * 44f), new Vector2(620f, 44f));
-            kit.Label("Truck", row.Transform, truck, Vector2.Zero, new Vector2(200f, 44f), 28f, UiPalette.InkDim);
+            // The leaderboard is keyed by the truck's id; the player reads the truck's own name.
+            string shown = game.cars.Find(c => c.Name == truck)?.GetComponent<CarState>()?.displayName is { Length: > 0 } name ? name : truck;
+            kit.Label("Truck", row.Transform, shown, Vector2.Zero, new Vector2(200f, 44f), 28f, UiPalette.InkDim);
             var best = kit.Element(RacingPanelControl.TOP_ENTRY, row.Transform, new Vector2(200f, 0f), new Vector2(420f, 44f));
             kit.Label("score", best.Transform, "-", Vector2.Zero, new Vector2(160f, 44f), 28f);
             kit.Label("name", best.Transform, "", new Vector2(170f, 0f), new Vector2(250f, 44f), 28f, UiPalette.InkDim);
