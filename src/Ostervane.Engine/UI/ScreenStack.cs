@@ -44,6 +44,8 @@ public sealed class ScreenStack : Component
     // Newly shown screens go on top; a screen that closed closes what was shown over it.
     private void Follow()
     {
+        // Screens made for one showing (windows) leave the stack once destroyed.
+        _registered.RemoveAll(static e => e.Screen.IsDestroyed);
         for (int i = 0; i < _open.Count; i++)
         {
             if (_open[i].Screen is { IsDestroyed: false, ActiveInHierarchy: true }) continue;

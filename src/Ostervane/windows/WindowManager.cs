@@ -1,5 +1,6 @@
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
+using Ostervane.Engine.UI;
 using Microsoft.Extensions.Logging;
 
 /// <summary>
@@ -46,6 +47,8 @@ public sealed class WindowManager : IWindowManager
             return null;
         }
         root.SetActive(true);
+        // On the screens' stack, so Esc closes the topmost window before anything beneath it.
+        _ui.GameObject.GetComponent<ScreenStack>()?.Register(root, window.Close);
         return window;
     }
 }

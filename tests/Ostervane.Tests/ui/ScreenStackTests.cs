@@ -74,6 +74,30 @@ public sealed class ScreenStackTests
     }
 
     [Fact]
+    public void Esc_closes_the_window_opened_last_then_the_panel_under_it()
+    {
+        using var screens = new Screens();
+        screens.OpenMapAndPanel();
+        var windows = screens.Game.Container.Resolve<IWindowManager>();
+        var lower = windows.Show<AttentionWindow>()!;
+        var upper = windows.Show<AttentionWindow>()!;
+        screens.Game.Host.Step();
+
+        screens.Press(Key.Escape);
+        Assert.True(upper.GameObject.IsDestroyed);
+        Assert.False(lower.GameObject.IsDestroyed);
+        Assert.True(screens.Panel.ActiveInHierarchy);
+
+        screens.Press(Key.Escape);
+        Assert.True(lower.GameObject.IsDestroyed);
+        Assert.True(screens.Panel.ActiveInHierarchy);
+
+        screens.Press(Key.Escape);
+        Assert.False(screens.Panel.ActiveInHierarchy);
+        Assert.True(screens.Map.IsOpen);
+    }
+
+    [Fact]
     public void Esc_closes_the_settings_shown_over_the_map_and_leaves_the_map_open()
     {
         using var screens = new Screens();
