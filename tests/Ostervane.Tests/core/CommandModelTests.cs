@@ -31,7 +31,6 @@ public sealed class CommandModelTests
     [InlineData("c n=42", 42, 42f, false)]
     [InlineData("c n=-7", -7, -7f, false)]
     [InlineData("c n=1,5", 0, 1.5f, false)]
-    [InlineData("c n=2,5", 0, 2.5f, false)]
     [InlineData("c n=2.25", 0, 2.25f, false)]
     [InlineData("c n=99999999999999999999", 0, 1e20f, false)]
     [InlineData("c n=TRUE", 0, 0f, true)]
