@@ -32,7 +32,7 @@ public static class DebugConsoleScreen
         var console = canvas.GameObject.AddComponent<DebugConsole>();
         console._config = resources.ReadText(DebugConsole.CONFIG_PATH) ?? "";
 
-        console._showButton = kit.Button("showButton", canvas.Transform, "Console", new Vector2(12f, -560f), new Vector2(170f, 64f),
+        console._showButton = kit.Button("showButton", canvas.Transform, "Console", new Vector2(875f, -8f), new Vector2(170f, 56f),
             Plain, PlainDark, 30f);
         Caption(console._showButton, "console_show", "Console");
         console._showButton.GameObject.SetActive(false);
@@ -62,7 +62,7 @@ public static class DebugConsoleScreen
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 12f;
         column.Padding = new Padding(0f, 0f, 4f, 12f);
-        column.ControlChildWidth = column.ControlChildHeight = true;
+        column.ControlChildWidth = column.ControlChildHeight = column.ChildForceExpandWidth = true;
         console._contentWrapper = content;
         root.GameObject.SetActive(false);
     }
@@ -146,7 +146,7 @@ public static class DebugConsoleScreen
         var toggles = kit.Element("toggleGroup", t, Vector2.Zero, new Vector2(COLUMN_WIDTH, ROW_HEIGHT));
         var column = toggles.GameObject.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 8f;
-        column.ControlChildWidth = column.ControlChildHeight = true;
+        column.ControlChildWidth = column.ControlChildHeight = column.ChildForceExpandWidth = true;
         var toggleGroup = toggles.GameObject.AddComponent<ConsoleToggleGroup>();
         toggleGroup._toggleTemplate = console._toggleTemplate;
         toggleGroup._group = toggles.GameObject.AddComponent<ToggleGroup>();
@@ -160,6 +160,13 @@ public static class DebugConsoleScreen
         var block = button.GameObject.AddComponent<ConsoleButton>();
         block._button = button;
         block._label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        // A row of buttons shares its width out, so the caption spans whatever width its button gets.
+        var caption = block._label.RectTransform;
+        caption.AnchorMin = Vector2.Zero;
+        caption.AnchorMax = Vector2.One;
+        caption.SizeDelta = new Vector2(-16f, 0f);
+        caption.AnchoredPosition = Vector2.Zero;
+        caption.Pivot = new Vector2(0.5f, 0.5f);
         return block;
     }
 
