@@ -222,6 +222,17 @@ public sealed class ConsolePanelTests
         var card = console._consoleObject.Transform.Find("Card")!.GameObject.GetComponent<RectTransform>()!.ScreenRect;
         Assert.True(screen.Contains(card.Min) && screen.Contains(card.Max), $"the panel {card} leaves the window");
 
+        // Blocks span the column; a row's buttons share it out, each caption within its button.
+        float column = console._contentWrapper.ScreenRect.Width;
+        var rows = console._contentWrapper.GameObject.GetComponentsInChildren<ConsoleButtonGroup>();
+        Assert.NotEmpty(rows);
+        Assert.All(rows, row =>
+        {
+            var buttons = row.Blocks.Cast<ConsoleButton>().ToList();
+            Assert.InRange(buttons.Sum(b => b.GetComponent<RectTransform>()!.ScreenRect.Width), 0.95f * column, column);
+            Assert.All(buttons, b => Assert.True(b._label.RectTransform.ScreenRect.Width <= b.GetComponent<RectTransform>()!.ScreenRect.Width));
+        });
+
         var view = console._contentWrapper.Transform.Parent!.GameObject.GetComponent<ScrollRect>()!;
         var last = console._contentWrapper.Transform.GetChild(console._contentWrapper.Transform.ChildCount - 1).GameObject.GetComponent<RectTransform>()!;
         var viewRect = view.RectTransform.ScreenRect;
