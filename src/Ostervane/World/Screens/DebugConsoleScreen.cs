@@ -32,7 +32,7 @@ public static class DebugConsoleScreen
         var console = canvas.GameObject.AddComponent<DebugConsole>();
         console._config = resources.ReadText(DebugConsole.CONFIG_PATH) ?? "";
 
-        console._showButton = kit.Button("showButton", canvas.Transform, "Console", new Vector2(875f, -8f), new Vector2(170f, 56f),
+        console._showButton = kit.Button("showButton", canvas.Transform, "Console", new Vector2(24f, -330f), new Vector2(170f, 56f),
             Plain, PlainDark, 30f);
         Caption(console._showButton, "console_show", "Console");
         console._showButton.GameObject.SetActive(false);
