@@ -140,7 +140,6 @@ public static class DebugConsoleScreen
         row.ControlChildWidth = row.ControlChildHeight = row.ChildForceExpandWidth = row.ChildForceExpandHeight = true;
         var buttonGroup = buttons.GameObject.AddComponent<ConsoleButtonGroup>();
         buttonGroup._buttonTemplate = console._buttonTemplate;
-        buttonGroup._row = buttons;
         console._buttonGroupTemplate = buttonGroup;
 
         var toggles = kit.Element("toggleGroup", t, Vector2.Zero, new Vector2(COLUMN_WIDTH, ROW_HEIGHT));

@@ -4,7 +4,6 @@ namespace com.zembra.debug;
 public sealed class ConsoleButtonGroup : ConsoleBlockBase
 {
     public ConsoleButton _buttonTemplate = null!;
-    public Ostervane.Engine.UI.RectTransform _row = null!;
 
     [NonSerialized] private readonly List<ConsoleInteractiveBlock> _buttons = [];
 
@@ -14,7 +13,7 @@ public sealed class ConsoleButtonGroup : ConsoleBlockBase
     {
         foreach (var item in data)
         {
-            var button = Scene.Instantiate(_buttonTemplate, _row.Transform);
+            var button = Scene.Instantiate(_buttonTemplate, Transform);
             button.GameObject.SetActive(true);
             button.Init(item);
             _buttons.Add(button);

@@ -23,7 +23,7 @@ public sealed class ConsoleInputField : ConsoleInteractiveBlock
         _baseCommand = data.command;
         _argument = data.placeholder;
         _field.OnValueChanged.AddListener(OnTextChanged);
-        _button.OnClick.AddListener(Send);
+        _button.OnClick.AddListener(DispatchInteraction);
         SetCommand(_baseCommand + " " + _argument);
     }
 
@@ -32,6 +32,4 @@ public sealed class ConsoleInputField : ConsoleInteractiveBlock
         _argument = text;
         SetCommand(_baseCommand + " " + _argument);
     }
-
-    private void Send() => DispatchInteraction();
 }
