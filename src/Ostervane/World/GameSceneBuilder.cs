@@ -27,9 +27,8 @@ public static class GameSceneBuilder
     private static readonly int[] TaskRewardThresholds = [0, 1000, 3000, 6000];
 
     /// <param name="tutorial">The tutorial to run; without one, its stand-in that has no lessons.</param>
-    /// <param name="debugConsole">The test console; without one, its stand-in that nobody types into.</param>
     /// <returns>The scene's container (closed with the scene).</returns>
-    public static Container Build(Scene scene, GamePlatform platform, ITutorial? tutorial = null, IDebugConsole? debugConsole = null)
+    public static Container Build(Scene scene, GamePlatform platform, ITutorial? tutorial = null)
     {
         StaticScript.Store = platform.Store;
         StaticScript.Log = scene.LoggerFactory.CreateLogger("Store");
@@ -49,6 +48,7 @@ public static class GameSceneBuilder
         var services = scene.CreateObject("Services", root.Transform);
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
         var stats = services.AddComponent<DravikStats>();
+        var abnTests = services.AddComponent<ABNTestManager>();
         services.AddComponent<CloudSaves>();
         services.AddComponent<NetworkManager>();
         var audio = GameSounds.BuildEffects(scene, services.Transform);
@@ -100,6 +100,7 @@ public static class GameSceneBuilder
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
         var prompts = PromptPanels.Build(kit, root.Transform, game);
+        var console = DebugConsoleScreen.Build(kit, root.Transform, platform.Resources);
 
         var installer = root.AddComponent<DravikInstaller>();
         installer._dravikStats = stats;
@@ -111,7 +112,8 @@ public static class GameSceneBuilder
         installer._globalMap = globalMap;
         installer._craneModes = craneModes;
         installer.tutorial = tutorial;
-        installer.debugConsole = debugConsole;
+        installer._console = console;
+        installer._abnTests = abnTests;
         installer._racingControl = racingPanel.racingControl;
         installer._reviewPanel = prompts.Review;
         installer._reviewPrompt = prompts.ReviewPrompt;

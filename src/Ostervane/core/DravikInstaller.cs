@@ -23,9 +23,11 @@ public sealed class DravikInstaller : Component
     public CraneUIController _craneModes = null!;
     public RacingControl _racingControl = null!;
 
-    /// <summary>The tutorial and the test console, when the scene is given them; otherwise their stand-ins.</summary>
+    public ABNTestManager _abnTests = null!;
+    public DebugConsole _console = null!;
+
+    /// <summary>The tutorial, when the scene is given one; otherwise its stand-in.</summary>
     [NonSerialized] public ITutorial? tutorial;
-    [NonSerialized] public IDebugConsole? debugConsole;
     public ReviewPanel _reviewPanel = null!;
     public DesktopReviewPrompt _reviewPrompt = null!;
 
@@ -43,10 +45,10 @@ public sealed class DravikInstaller : Component
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
         AnalyticsBindings.Bind(builder, _dravikStats);                              // 7, eager, with its fan-out
-        // 8 IABNTestManager; 9 ILocalizationLoader
+        builder.BindInstance(_abnTests).As<IABNTestManager>();                      // 8, eager
+        // 9 ILocalizationLoader
         builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
-        if (debugConsole is not null) builder.BindInstance(debugConsole).As<IDebugConsole>(); // 11, eager
-        else builder.Bind<AbsentDebugConsole>(eager: true).As<IDebugConsole>();   // 11, eager; the test console replaces it
+        builder.BindInstance(_console).As<IDebugConsole>();                         // 11, eager
         // 12 ITutorialSelectableReceiver
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         // 14, 15 and 19, eager: one object is bound once, so row 19 joins the cargo controller's first row.

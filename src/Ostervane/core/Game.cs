@@ -1,5 +1,6 @@
 using System.Collections;
 using com.tolvask.utils;
+using com.zembra.debug;
 using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
@@ -26,6 +27,8 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private UI _ui = null!;
     [Inject] private IUrlOpener _urlOpener = null!;
+    [Inject] private IDebugConsole _console = null!;
+    [Inject] private IABNTestManager _abnTests = null!;
 
     [NonSerialized] private CamControl? _camControl;
     [NonSerialized] private GlobalMap? _globalMap;
@@ -48,8 +51,10 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     public void GameStart()
     {
         _camControl = GetComponent<CamControl>();
-        _globalMap = GetComponent<GlobalMap>();
+        _console.OnCommand += OnConsoleCommand;
         _globalMessages.OnMessage += OnGlobalMessage;
+        _abnTests.Init();
+        _globalMap = GetComponent<GlobalMap>();
         Scene.ApplicationPaused += OnApplicationPause;
 
         string selected = SelectedCarName();
@@ -175,6 +180,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
 
     protected override void OnDestroy()
     {
+        _console.OnCommand -= OnConsoleCommand;
         _globalMessages.OnMessage -= OnGlobalMessage;
         Scene.ApplicationPaused -= OnApplicationPause;
     }

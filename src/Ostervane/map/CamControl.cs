@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using com.zembra.debug;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
@@ -55,6 +56,7 @@ public sealed class CamControl : Component, ICameraDriveDirection
     private static readonly WaitForSeconds SampleInterval = new(0.1f);
 
     [Inject] private IRandomSource _random = null!;
+    [Inject] private IDebugConsole _console = null!;
 
     public FollowCamera cinemachine = null!;
     public Transform[] allBacks = [];
@@ -110,6 +112,7 @@ public sealed class CamControl : Component, ICameraDriveDirection
         carTransform = Transform;
         StartRoutine(SampleSpeed());
         gameStart = true;
+        _console.OnCommand += OnConsoleCommand;
     }
 
     /// <summary>Follows <paramref name="follow"/> with the base lens size <paramref name="camSize"/> (world units), look-ahead cleared.</summary>
@@ -247,7 +250,9 @@ public sealed class CamControl : Component, ICameraDriveDirection
 
     protected override void OnDestroy()
     {
-        if (gameStart) cinemachine.Placed -= PlaceBackground;
+        if (!gameStart) return;
+        cinemachine.Placed -= PlaceBackground;
+        _console.OnCommand -= OnConsoleCommand;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;

@@ -17,10 +17,9 @@ namespace Ostervane.Tests.Support;
 public sealed class GameHarness : IDisposable
 {
     /// <param name="tutorial">The tutorial the scene runs; without one, the game's stand-in.</param>
-    /// <param name="debugConsole">The test console; without one, the game's stand-in.</param>
     /// <param name="addresses">The outside addresses (a time server on 127.0.0.1); without them, the shipped settings.</param>
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, ITutorial? tutorial = null,
-        com.zembra.debug.IDebugConsole? debugConsole = null, GameAddresses? addresses = null)
+        GameAddresses? addresses = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         DataFolder = Directory.CreateTempSubdirectory("ostervane-test-").FullName;
@@ -31,7 +30,7 @@ public sealed class GameHarness : IDisposable
             Analytics = Analytics,
             Addresses = addresses,
         };
-        Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform, tutorial, debugConsole));
+        Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform, tutorial));
     }
 
     public const string DEVICE_ID = "dev42";

@@ -77,6 +77,7 @@ internal sealed class CameraStage : IDisposable
         World = GarageWorld.Build(new UiKit(scene, new TextureFactory()), root.Transform, camera);
         var builder = new ContainerBuilder(scene.LoggerFactory);
         builder.BindInstance(Random).As<IRandomSource>();
+        builder.BindInstance(new Ostervane.Tests.economy.EconomyStage.FakeConsole()).As<com.zembra.debug.IDebugConsole>();
         var container = builder.Build();
         scene.DisposeOnClose(container);
         scene.Injector = container;

@@ -11,14 +11,13 @@ public sealed class FirstTravelTests
     private sealed class Lesson : IDisposable
     {
         public readonly EconomyStage.FakeTutorial Tutorial = new();
-        public readonly EconomyStage.FakeConsole Console = new();
         public readonly GameHarness Game;
         public readonly UI Ui;
 
         public Lesson(string lastShown)
         {
             Tutorial.lastShown = lastShown;
-            Game = new GameHarness(GameHarness.AcceptedStore(), tutorial: Tutorial, debugConsole: Console);
+            Game = new GameHarness(GameHarness.AcceptedStore(), tutorial: Tutorial);
             Game.Host.RunFrames(3);
             Ui = Game.Find<UI>();
             Game.Find<UIStateSwitcher>().GameObject.GetComponent<Button>()!.OnClick.Invoke();
@@ -26,6 +25,8 @@ public sealed class FirstTravelTests
         }
 
         public bool Shows(string path) => Ui.gameUI.Transform.Find(path)!.GameObject.ActiveInHierarchy;
+
+        public com.zembra.debug.DebugConsole Console => Game.Find<com.zembra.debug.DebugConsole>();
 
         public UIGearSliderFirstTravelHiding Lever => Ui.gearSlider.GameObject.GetComponent<UIGearSliderFirstTravelHiding>()!;
 
@@ -57,7 +58,7 @@ public sealed class FirstTravelTests
     {
         using var lesson = new Lesson("driveLearning");
 
-        lesson.Console.Send("showDrivingUI");
+        lesson.Console.HandleCommand("showDrivingUI");
         foreach (var path in Kept) Assert.True(lesson.Shows(path), path);
         Assert.True(lesson.LeverShows);
 
@@ -66,7 +67,7 @@ public sealed class FirstTravelTests
         lesson.Game.Find<MapKeys>().Close();
         foreach (var path in Kept) Assert.True(lesson.Shows(path), path);
 
-        lesson.Console.Send("hideDrivingUI");
+        lesson.Console.HandleCommand("hideDrivingUI");
         foreach (var path in Kept) Assert.False(lesson.Shows(path), path);
         Assert.False(lesson.LeverShows);
     }
@@ -85,7 +86,7 @@ public sealed class FirstTravelTests
         slider.Value = 3f;
         Assert.Equal(3f, slider.Value); // the forward gears stay free
 
-        lesson.Console.Send("showDrivingUI");
+        lesson.Console.HandleCommand("showDrivingUI");
         slider.Value = 0f;
         Assert.Equal(0f, slider.Value);
         Assert.Equal("R", lesson.Ui.gearText.Value);
@@ -101,7 +102,7 @@ public sealed class FirstTravelTests
         lesson.Game.Host.RunFrames(2);
         Assert.Equal(UI.STANDARD_POWER_SCALE, lesson.Ui.maxPowerUi);
 
-        lesson.Console.Send("showDrivingUI");
+        lesson.Console.HandleCommand("showDrivingUI");
         lesson.Game.Host.RunFrames(2);
         Assert.Equal(UI.BOOST_POWER_SCALE, lesson.Ui.maxPowerUi);
         input.SimulateKey(Ostervane.Engine.Input.Key.LeftShift, false);
