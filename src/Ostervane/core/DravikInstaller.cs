@@ -23,8 +23,12 @@ public sealed class DravikInstaller : Component
     public CraneUIController _craneModes = null!;
     public RacingControl _racingControl = null!;
 
-    /// <summary>The tutorial and the test console, when the scene is given them; otherwise their stand-ins.</summary>
-    [NonSerialized] public ITutorial? tutorial;
+    public Tutorial _tutorial = null!;
+
+    /// <summary>A tutorial that replaces the scene's own as <see cref="ITutorial"/>, when the scene is given one.</summary>
+    [NonSerialized] public ITutorial? tutorialOverride;
+
+    /// <summary>The test console, when the scene is given one; otherwise its stand-in.</summary>
     [NonSerialized] public IDebugConsole? debugConsole;
     public ReviewPanel _reviewPanel = null!;
     public DesktopReviewPrompt _reviewPrompt = null!;
@@ -35,8 +39,9 @@ public sealed class DravikInstaller : Component
     {
         _worldModel = GenerateModel();
 
-        if (tutorial is not null) builder.BindInstance(tutorial).As<ITutorial>();  // 1, eager
-        else builder.Bind<AbsentTutorial>(eager: true).As<ITutorial>();            // 1, eager; the tutorial replaces it
+        // 1, eager; row 12 joins it, as one object is bound once.
+        if (tutorialOverride is null) builder.BindInstance(_tutorial).As<ITutorial>().As<ITutorialSelectableReceiver>();
+        else builder.BindInstance(tutorialOverride).As<ITutorial>();
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
         builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
@@ -47,7 +52,7 @@ public sealed class DravikInstaller : Component
         builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
         if (debugConsole is not null) builder.BindInstance(debugConsole).As<IDebugConsole>(); // 11, eager
         else builder.Bind<AbsentDebugConsole>(eager: true).As<IDebugConsole>();   // 11, eager; the test console replaces it
-        // 12 ITutorialSelectableReceiver
+        if (tutorialOverride is not null) builder.BindInstance(_tutorial).As<ITutorialSelectableReceiver>(); // 12, eager
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         // 14, 15 and 19, eager: one object is bound once, so row 19 joins the cargo controller's first row.
         builder.BindInstance(_cargoControl)

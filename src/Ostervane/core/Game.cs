@@ -49,6 +49,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     {
         _camControl = GetComponent<CamControl>();
         _globalMap = GetComponent<GlobalMap>();
+        SubscribeTutorial();
         _globalMessages.OnMessage += OnGlobalMessage;
         Scene.ApplicationPaused += OnApplicationPause;
 
@@ -175,6 +176,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
 
     protected override void OnDestroy()
     {
+        UnsubscribeTutorial();
         _globalMessages.OnMessage -= OnGlobalMessage;
         Scene.ApplicationPaused -= OnApplicationPause;
     }
