@@ -3,9 +3,11 @@ using Ostervane.Engine.UI;
 
 /// <summary>
 /// The clickable window in the dim: a press inside it is the highlighted button's own press, so the
-/// button looks pressed and its click handlers run although the dim lies over it.
+/// button looks pressed and its click handlers run although the dim lies over it. The pointer's entering
+/// and leaving go through too: a button looks pressed only with the pointer over it.
 /// </summary>
-public sealed class TutorialSelectedArea : UiElement, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler
+public sealed class TutorialSelectedArea : UiElement, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler,
+    IPointerEnterHandler, IPointerExitHandler
 {
     [NonSerialized] private Button? _targetButton;
     [NonSerialized] private PointerRelay? _targetTriggers;
@@ -33,5 +35,15 @@ public sealed class TutorialSelectedArea : UiElement, IPointerClickHandler, IPoi
         if (_targetButton is not { IsDestroyed: false } button) return;
         button.OnPointerUp(e);
         _targetTriggers?.OnPointerUp(e);
+    }
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        if (_targetButton is { IsDestroyed: false } button) button.OnPointerEnter(e);
+    }
+
+    public void OnPointerExit(PointerEventData e)
+    {
+        if (_targetButton is { IsDestroyed: false } button) button.OnPointerExit(e);
     }
 }
