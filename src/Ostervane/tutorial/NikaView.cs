@@ -23,6 +23,10 @@ public sealed class NikaView : Component
     /// <summary>The bubble's default layout: x, y position, height, width; recorded at creation when left zero.</summary>
     public Vector4 _defaultCloudVector;
     public Color errorIconCloudColor = DefaultErrorIconCloudColor;
+    /// <summary>The text's area in the bubble, and the room it leaves at the bubble's foot for answers when any show.</summary>
+    public RectTransform? _labelArea;
+    public float _answersRoom;
+    public float _textMargin;
 
     public Text Label => _label;
 
@@ -74,6 +78,9 @@ public sealed class NikaView : Component
         }
         _cloudRectTransform.AnchoredPosition = position;
         _cloudRectTransform.SizeDelta = size;
+        // Without answers the text takes the whole bubble.
+        if (_labelArea is not null)
+            _labelArea.OffsetMin = _labelArea.OffsetMin with { Y = Array.Exists(_buttons, b => b.GameObject.ActiveSelf) ? _answersRoom : _textMargin };
     }
 
     /// <summary>Shows the tutorial picture <paramref name="iconCloudName"/> in the bubble, or no icon.</summary>

@@ -11,12 +11,13 @@ using Ostervane.Engine.UI;
 public static class NikaViewArt
 {
     public static readonly Vector2 PictureSize = new(420f, 620f);
-    public static readonly Vector2 CloudSize = new(860f, 320f);
+    public static readonly Vector2 CloudSize = new(860f, 280f);
     private static readonly Vector2 CloudCorner = new(400f, 330f);
     private static readonly Color CloudTop = Color.FromHex("#FBF8F1");
     private static readonly Color CloudBottom = Color.FromHex("#E6E0D2");
     private static readonly Color CloudEdge = UiPalette.PanelTop;
     private const float BUTTONS_HEIGHT = 90f;
+    private const float TEXT_MARGIN = 28f;
 
     public static NikaView Build(UiKit kit, RectTransform parent, string name, bool right)
     {
@@ -40,8 +41,8 @@ public static class NikaViewArt
         face.Type = ImageType.Sliced;
 
         var labelRect = kit.Stretch("Label", cloud.Transform);
-        labelRect.OffsetMin = new Vector2(44f, BUTTONS_HEIGHT + 20f);
-        labelRect.OffsetMax = new Vector2(-44f, -28f);
+        labelRect.OffsetMin = new Vector2(44f, TEXT_MARGIN);
+        labelRect.OffsetMax = new Vector2(-44f, -TEXT_MARGIN);
         var label = labelRect.GameObject.AddComponent<Text>();
         label.FontSize = 40f;
         label.BestFit = true;
@@ -75,6 +76,9 @@ public static class NikaViewArt
         var view = root.GameObject.AddComponent<NikaView>();
         view._nikaImage = nikaImage;
         view._label = label;
+        view._labelArea = labelRect;
+        view._answersRoom = BUTTONS_HEIGHT + 30f;
+        view._textMargin = TEXT_MARGIN;
         view._buttons = buttons;
         view._cloudRectTransform = cloud;
         view._iconHolder = holder.GameObject;
