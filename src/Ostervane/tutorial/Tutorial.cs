@@ -12,10 +12,11 @@ using Ostervane.Engine.UI;
 /// </summary>
 public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
 {
-    public static string NIKA_POSITION_LEFT = "left";
-    public static string NIKA_POSITION_RIGHT = "right";
-    public static string NIKA_POSITION_NONE = "none";
-    public static int COMPLETED_TUTOR_INDEX = -1;
+    public const string NIKA_POSITION_LEFT = "left";
+    public const string NIKA_POSITION_RIGHT = "right";
+    public const string NIKA_POSITION_NONE = "none";
+    /// <summary>The stored value of a segment closed, skipped or blocked for good.</summary>
+    public const int COMPLETED_TUTOR_INDEX = -1;
 
     public const string CONFIGS_PATH = "Tutorial/Configs/";
     public const string CUSTOM_SEGMENT = "custom";
@@ -63,9 +64,6 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     public bool IsActive => _view.ActiveInHierarchy;
 
     public string LastShownSegment => _segmentName ?? "";
-
-    /// <summary>The step index the next advance shows.</summary>
-    public int SegmentStep => _segmentStep;
 
     protected override void OnDestroy()
     {
