@@ -26,7 +26,7 @@ public static class GameSceneBuilder
     // A task paid in jump tokens pays one past 0 and past 1000 coins' worth, two past 3000, three past 6000.
     private static readonly int[] TaskRewardThresholds = [0, 1000, 3000, 6000];
 
-    /// <param name="tutorial">The tutorial to run; without one, its stand-in that has no lessons.</param>
+    /// <param name="tutorial">A tutorial to run in place of the scene's own (which still takes in the highlightable controls).</param>
     /// <returns>The scene's container (closed with the scene).</returns>
     public static Container Build(Scene scene, GamePlatform platform, ITutorial? tutorial = null)
     {
@@ -101,6 +101,8 @@ public static class GameSceneBuilder
         PrivacyPanel.Build(kit, root.Transform, ads, game);
         var prompts = PromptPanels.Build(kit, root.Transform, game);
         var console = DebugConsoleScreen.Build(kit, root.Transform, platform.Resources);
+        var sceneTutorial = TutorialScreen.Build(kit, root, cargoControl);
+        TutorialTargets.Mark(root);
 
         var installer = root.AddComponent<DravikInstaller>();
         installer._dravikStats = stats;
@@ -111,7 +113,8 @@ public static class GameSceneBuilder
         installer._mapZoom = world.MapZoom;
         installer._globalMap = globalMap;
         installer._craneModes = craneModes;
-        installer.tutorial = tutorial;
+        installer._tutorial = sceneTutorial;
+        installer.tutorialOverride = tutorial;
         installer._console = console;
         installer._abnTests = abnTests;
         installer._racingControl = racingPanel.racingControl;

@@ -25,9 +25,10 @@ public sealed class DravikInstaller : Component
 
     public ABNTestManager _abnTests = null!;
     public DebugConsole _console = null!;
+    public Tutorial _tutorial = null!;
 
-    /// <summary>The tutorial, when the scene is given one; otherwise its stand-in.</summary>
-    [NonSerialized] public ITutorial? tutorial;
+    /// <summary>A tutorial that replaces the scene's own as <see cref="ITutorial"/>, when the scene is given one.</summary>
+    [NonSerialized] public ITutorial? tutorialOverride;
     public ReviewPanel _reviewPanel = null!;
     public DesktopReviewPrompt _reviewPrompt = null!;
 
@@ -37,8 +38,9 @@ public sealed class DravikInstaller : Component
     {
         _worldModel = GenerateModel();
 
-        if (tutorial is not null) builder.BindInstance(tutorial).As<ITutorial>();  // 1, eager
-        else builder.Bind<AbsentTutorial>(eager: true).As<ITutorial>();            // 1, eager; the tutorial replaces it
+        // 1, eager; row 12 joins it, as one object is bound once.
+        if (tutorialOverride is null) builder.BindInstance(_tutorial).As<ITutorial>().As<ITutorialSelectableReceiver>();
+        else builder.BindInstance(tutorialOverride).As<ITutorial>();
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
         builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
@@ -49,7 +51,7 @@ public sealed class DravikInstaller : Component
         // 9 ILocalizationLoader
         builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
         builder.BindInstance(_console).As<IDebugConsole>();                         // 11, eager
-        // 12 ITutorialSelectableReceiver
+        if (tutorialOverride is not null) builder.BindInstance(_tutorial).As<ITutorialSelectableReceiver>(); // 12, eager
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager
         // 14, 15 and 19, eager: one object is bound once, so row 19 joins the cargo controller's first row.
         builder.BindInstance(_cargoControl)

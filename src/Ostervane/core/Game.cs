@@ -52,6 +52,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     {
         _camControl = GetComponent<CamControl>();
         _console.OnCommand += OnConsoleCommand;
+        SubscribeTutorial();
         _globalMessages.OnMessage += OnGlobalMessage;
         _abnTests.Init();
         _globalMap = GetComponent<GlobalMap>();
@@ -181,6 +182,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     protected override void OnDestroy()
     {
         _console.OnCommand -= OnConsoleCommand;
+        UnsubscribeTutorial();
         _globalMessages.OnMessage -= OnGlobalMessage;
         Scene.ApplicationPaused -= OnApplicationPause;
     }

@@ -124,7 +124,7 @@ public sealed partial class GlobalMap
         curDot = roadName;
         _tempFullRoad = [];
         _ui.ActivateMassUI(false);
-        _tutorial.StartSegment(SAWMILL_LEARNING, curDotSave);
+        _tutorial.StartSegment(SAWMILL_LEARNING, curDotSave, this);
     }
 
     /// <summary>Into the yard of <paramref name="dot"/> (the point's marker or anything named by its id), reversing.</summary>

@@ -65,14 +65,14 @@ public sealed partial class GlobalMap
         int b27 = StaticScript.GetInt(FurnitureBuiltKey);
         int b14 = StaticScript.GetInt(BrickyardBuiltKey);
         if (curDotSave == SAWMILL_POINT && b27 == 1 && BoardsOnTruck() >= 3)
-            _tutorial.StartSegment(TUTOR_FURNITURE_LEARNING, curDotSave);
+            _tutorial.StartSegment(TUTOR_FURNITURE_LEARNING, curDotSave, this);
         if (curDotSave == FURNITURE_POINT && b27 == 1 && _factoryProvider is { } factories)
         {
             if (factories.CurrentFactory is null && FurnitureFactory() is { } furniture) factories.SetFactoryAfterOpenMap(furniture);
             var needed = factories.CurrentFactory?.GetBuildImportResources();
             if (needed is null || needed.Count == 0) return;
             if (needed.TryGetValue(BOARD_KIND, out int boards) && boards > 2)
-                _tutorial.StartSegment(TUTOR_FURNITURE_LEARNING_CONTINUE, curDotSave);
+                _tutorial.StartSegment(TUTOR_FURNITURE_LEARNING_CONTINUE, curDotSave, this);
         }
         if (b14 != 1)
         {

@@ -15,10 +15,12 @@ public interface ITutorial
     /// <summary>A segment closed; the argument is its name.</summary>
     event Action<string> OnSegmentCompleted;
 
+    /// <summary>Starts a segment at no particular place; false only when it may show but has no script.</summary>
     bool StartSegment(string segmentName);
 
     /// <param name="place">The map point the segment starts at.</param>
-    bool StartSegment(string segmentName, string place);
+    /// <param name="map">The world map starting it; not needed to start.</param>
+    bool StartSegment(string segmentName, string place, GlobalMap? map);
 
     void ContinueToBranch(string branchTag);
 
@@ -35,6 +37,10 @@ public interface ITutorial
     /// <summary>True when every needed kind is present in <paramref name="available"/> at least as often as needed.</summary>
     bool IsEnoughResources(IReadOnlyDictionary<string, int>? available, string[]? neededKeys, int[]? neededValues);
 
+    /// <summary>Shows one step made on the spot; false while the tutorial view is already up.</summary>
+    bool CustomStep(TutorialStep step);
+
+    /// <summary>Whether the tutorial view is up.</summary>
     bool IsActive { get; }
 
     /// <summary>The name of the segment last loaded, or "" when none ever was.</summary>

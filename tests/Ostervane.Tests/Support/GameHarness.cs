@@ -4,6 +4,7 @@ using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Platform;
+using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
 
@@ -18,8 +19,9 @@ public sealed class GameHarness : IDisposable
 {
     /// <param name="tutorial">The tutorial the scene runs; without one, the game's stand-in.</param>
     /// <param name="addresses">The outside addresses (a time server on 127.0.0.1); without them, the shipped settings.</param>
+    /// <param name="resources">Wraps the shipped resources, e.g. to serve fixture files in place of some of them.</param>
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, ITutorial? tutorial = null,
-        GameAddresses? addresses = null)
+        GameAddresses? addresses = null, Func<IResources, IResources>? resources = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         DataFolder = Directory.CreateTempSubdirectory("ostervane-test-").FullName;
@@ -30,6 +32,7 @@ public sealed class GameHarness : IDisposable
             Analytics = Analytics,
             Addresses = addresses,
         };
+        if (resources is not null) Platform = Platform with { Resources = resources(Platform.Resources) };
         Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform, tutorial));
     }
 

@@ -17,7 +17,7 @@ public sealed class CompositionRootTests
     // The rows the game has now, in order; a stand-in (folder absent/) holds the row of a service still to come.
     private static readonly Row[] Rows =
     [
-        Made<ITutorial, AbsentTutorial>(1, eager: true),
+        Scene<ITutorial>(1, i => i._tutorial, eager: true),
         Scene<IWorldModel>(2, _ => null, eager: true),
         Made<IWindowManager, WindowManager>(3, eager: false),
         Made<IGlobalMessages, GlobalMessages>(4, eager: false),
@@ -63,6 +63,8 @@ public sealed class CompositionRootTests
         });
         var model = Assert.Single(registrations, r => r.Services.Contains(typeof(IWorldModel)));
         Assert.IsType<WorldModel>(model.Instance);
+        // The tutorial is one object, bound once: row 12 is row 1's.
+        Assert.Contains(typeof(ITutorialSelectableReceiver), Assert.Single(registrations, r => r.Services.Contains(typeof(ITutorial))).Services);
         // The cargo controller is one object, bound once: row 19 is its first row's.
         Assert.Contains(typeof(ICargoControl), Assert.Single(registrations, r => r.Services.Contains(typeof(ICargosInGameProvider))).Services);
     }

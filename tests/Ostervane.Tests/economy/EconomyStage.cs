@@ -306,7 +306,8 @@ internal sealed class EconomyStage : IDisposable
             return true;
         }
 
-        public bool StartSegment(string segmentName, string place) => StartSegment(segmentName);
+        public bool StartSegment(string segmentName, string place, GlobalMap? map) => StartSegment(segmentName);
+        public bool CustomStep(TutorialStep step) => false;
         public void ContinueToBranch(string branchTag) { }
         public bool ShouldShowSegment(string segmentName, string currentPlace) => false;
         public void SkipSegment(string segmentName) => Skipped.Add(segmentName);

@@ -1,0 +1,40 @@
+using Ostervane.Engine.UI;
+using static Ostervane.Tests.tutorial.TutorialStage;
+
+namespace Ostervane.Tests.tutorial;
+
+/// <summary>The game hears the scene's own tutorial: its last segment, its commands and its decisions.</summary>
+public sealed class TutorialWiringTests
+{
+    [Theory]
+    [InlineData("driveLearning", false)]
+    [InlineData("sawmillLearning", true)]
+    public void The_hud_keeps_the_boost_back_while_the_driving_lesson_was_the_last_shown(string lesson, bool boostShows)
+    {
+        using var stage = new TutorialStage((lesson, Segment(Say("go"))));
+        stage.Tutorial.StartSegment(lesson);
+        stage.Wait();
+        stage.Next();
+        var ui = stage.Game.Find<UI>();
+
+        stage.Game.Find<UIStateSwitcher>().GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        stage.Game.Host.RunUntil(() => ui.play, 30);
+        Assert.Equal(boostShows, ui.gameUI.Transform.Find("BottomRight/Boost")!.GameObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("skipDrivingTutor", "TutorDrive", "Agree", false)]
+    [InlineData("notificationsAuthCancel", "WindowPushAgreementAction", "Choose", "no")]
+    [InlineData("notificationsAuthConfirm", "WindowPushAgreementAction", "Choose", "yes")]
+    public void An_answers_decision_reaches_the_game_controller_which_reports_it(string decision, string eventName, string key, object value)
+    {
+        using var stage = new TutorialStage(("lesson", Segment(Say("ask", $"\"options\":[{{\"command\":\"{decision}\"}}]"), Say("t1"))));
+        var reported = new List<object>();
+        stage.Game.Find<com.zembra.DravikStats>().OnEventFired += (name, parameters) => { if (name == eventName) reported.Add(parameters[key]); };
+        stage.Tutorial.StartSegment("lesson");
+        stage.Wait();
+
+        Click(stage.Left.GetButton(0)!);
+        Assert.Equal([value], reported);
+    }
+}
