@@ -100,6 +100,7 @@ public static class GameSceneBuilder
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
         var prompts = PromptPanels.Build(kit, root.Transform, game);
+        GuideScreens.Build(kit, root, game, ui, globalMap, cargoControl);
 
         var installer = root.AddComponent<DravikInstaller>();
         installer._dravikStats = stats;
@@ -118,7 +119,7 @@ public static class GameSceneBuilder
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
-        builder.BindInstance(WindowLayouts.Catalogue(kit)).As<WindowTemplates>();
+        builder.BindInstance(GuideScreens.AddTemplates(WindowLayouts.Catalogue(kit), kit)).As<WindowTemplates>();
         installer.InstallBindings(builder);
         var container = builder.Build();
         scene.DisposeOnClose(container);
