@@ -37,8 +37,12 @@ public static class DrivingTutorialLayout
     private static readonly Color TileTop = Color.FromHex("#3E5570");
     private static readonly Color TileBottom = Color.FromHex("#24344A");
 
+    /// <summary>Above the guide's phrase panel, which would otherwise talk over the explanations; under the windows.</summary>
+    public const int SORT_ORDER = GuideScreens.SORT_ORDER + 10;
+
     public static DrivingTutorial Build(UiKit kit, RectTransform root)
     {
+        root.GameObject.AddComponent<Canvas>().SortOrder = SORT_ORDER;
         var overlay = root.GameObject.AddComponent<DrivingTutorial>();
         var t = root.Transform;
 
@@ -49,13 +53,13 @@ public static class DrivingTutorialLayout
         float boardWidth = Columns * Tile.X + (Columns - 1) * Gap;
         var title = Keyed(HudArt.FitLabel(kit, "Title", t, TITLE_KEY, Vector2.Zero, new Vector2(boardWidth, 90f), 64f,
             UiPalette.Accent));
-        Centre(title.GetComponent<RectTransform>()!, new Vector2(0f, 340f));
+        Centre(title.GetComponent<RectTransform>()!, new Vector2(0f, 300f));
 
         var buttons = new List<DrivingTutorialButton>();
         for (int i = 0; i < Controls.Length; i++)
         {
             int row = i / Columns, column = i % Columns;
-            var centre = new Vector2(-boardWidth / 2f + Tile.X / 2f + column * (Tile.X + Gap), 140f - row * (Tile.Y + Gap));
+            var centre = new Vector2(-boardWidth / 2f + Tile.X / 2f + column * (Tile.X + Gap), 90f - row * (Tile.Y + Gap));
             buttons.Add(ControlTile(kit, t, Controls[i].Caption, Controls[i].Key, centre));
         }
         overlay._buttons = [.. buttons];
@@ -96,14 +100,14 @@ public static class DrivingTutorialLayout
 
     private static void BuildDescription(UiKit kit, Transform parent, DrivingTutorial overlay)
     {
-        var card = kit.Centered("description", parent, new Vector2(0f, -40f), new Vector2(1000f, 440f));
+        var card = kit.Centered("description", parent, Vector2.Zero, new Vector2(1000f, 320f));
         kit.Panel(card);
-        overlay._descriptionHeader = HudArt.FitLabel(kit, "header", card.Transform, "", new Vector2(50f, -30f), new Vector2(900f, 80f), 56f,
+        overlay._descriptionHeader = HudArt.FitLabel(kit, "header", card.Transform, "", new Vector2(50f, -20f), new Vector2(900f, 76f), 52f,
             UiPalette.Accent);
-        overlay._description = kit.Label("text", card.Transform, "", new Vector2(60f, -120f), new Vector2(880f, 180f), 36f, UiPalette.Ink,
+        overlay._description = kit.Label("text", card.Transform, "", new Vector2(60f, -104f), new Vector2(880f, 100f), 34f, UiPalette.Ink,
             TextAnchor.UpperLeft, wrap: true);
-        overlay._descriptionCloseButton = KeyedButton(kit.Button("ok", card.Transform, OK_KEY, new Vector2(360f, -320f),
-            new Vector2(280f, 96f), UiPalette.Good, UiPalette.GoodDark, 44f));
+        overlay._descriptionCloseButton = KeyedButton(kit.Button("ok", card.Transform, OK_KEY, new Vector2(380f, -214f),
+            new Vector2(240f, 86f), UiPalette.Good, UiPalette.GoodDark, 44f));
         overlay._descriptionWindow = card.GameObject;
         card.GameObject.SetActive(false);
     }

@@ -73,6 +73,7 @@ public sealed class DrivingTutorial : Component
         _descriptionHeader.Value = _localization.GetLocalization(key).ToUpperInvariant();
         _description.Value = _localization.GetLocalization(key + DESCR_POSTFIX);
         _descriptionWindow.SetActive(true);
+        PlaceBeside(group);
         _shadow.Transform.SetAsLastSibling();
         group.Transform.SetAsLastSibling();
         _closeButton.Transform.SetAsLastSibling();
@@ -91,6 +92,15 @@ public sealed class DrivingTutorial : Component
         _descriptionCloseButton.OnClick.RemoveAllListeners();
         foreach (var button in _buttons) button.Unbind();
         Scene.Destroy(GameObject);
+    }
+
+    // Above a control in the lower half of the screen, below one in the upper half: the explanation never hides what it explains.
+    private void PlaceBeside(GameObject group)
+    {
+        if (group.GetComponent<RectTransform>() is not { } control || _descriptionWindow.GetComponent<RectTransform>() is not { } card) return;
+        float side = control.AnchoredPosition.Y > 0f ? -1f : 1f;
+        float y = control.AnchoredPosition.Y + side * (control.SizeDelta.Y + card.SizeDelta.Y) / 2f;
+        card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, y);
     }
 
     // The hint hangs from its parent's centre; the lights button may sit in another branch of the canvas.
