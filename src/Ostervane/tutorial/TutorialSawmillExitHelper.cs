@@ -25,16 +25,27 @@ public sealed class TutorialSawmillExitHelper : Component
 
     public GlobalMap _map = null!;
 
+    [NonSerialized] private bool _guarded;
+
     protected override void OnEnable()
     {
         Unbind();
-        if (_tutorial.IsSegmentCompleted(CRANE_LEARN_TUTOR_KEY) && _tutorial.IsSegmentCompleted(DUMPING_LEARN_TUTOR_KEY))
-            _myButton.OnClick.AddListener(Leave);
-        else
-            _myButton.OnClick.AddListener(LeaveIfAllowed);
+        _guarded = !(_tutorial.IsSegmentCompleted(CRANE_LEARN_TUTOR_KEY) && _tutorial.IsSegmentCompleted(DUMPING_LEARN_TUTOR_KEY));
+        if (_guarded) _myButton.OnClick.AddListener(LeaveIfAllowed);
+        else _myButton.OnClick.AddListener(Leave);
     }
 
-    protected override void OnDisable() => Unbind();
+    protected override void OnDisable()
+    {
+        Unbind();
+        _guarded = false;
+    }
+
+    /// <summary>
+    /// Whether leaving now is allowed (asking the lessons, which explain a refusal); the map's key asks it too.
+    /// Away from a factory (on a road) the same button only opens the map: nothing to guard.
+    /// </summary>
+    public bool MayLeave() => !_guarded || _cargo.CurrentFactory is null || _tutorial.CanExitFactory(_map.curDot, true, true);
 
     private void Unbind()
     {
@@ -44,9 +55,8 @@ public sealed class TutorialSawmillExitHelper : Component
 
     private void Leave() => _buttonToInvoke.OnClick.Invoke();
 
-    // Away from a factory (on a road) the same button only opens the map: nothing to guard.
     private void LeaveIfAllowed()
     {
-        if (_cargo.CurrentFactory is null || _tutorial.CanExitFactory(_map.curDot, true, true)) Leave();
+        if (MayLeave()) Leave();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using com.zembra.dravik;
 using Ostervane.Engine;
+using Ostervane.Engine.Input;
 using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
 
@@ -89,11 +90,13 @@ public sealed class LessonHelperTests
     }
 
     [Theory]
-    [InlineData(false, true, 1, 0)]
-    [InlineData(false, false, 1, 1)]
-    [InlineData(true, false, 0, 1)]
-    public void The_button_that_leaves_a_factory_lets_the_truck_go_only_as_the_lessons_allow_until_they_are_done(
-        bool lessonsDone, bool refused, int checks, int left)
+    [InlineData(false, true, false, 1, false)]
+    [InlineData(false, false, false, 1, true)]
+    [InlineData(true, false, false, 0, true)]
+    [InlineData(false, true, true, 1, false)]
+    [InlineData(false, false, true, 1, true)]
+    public void Leaving_a_factory_by_the_map_button_or_its_key_waits_for_the_lessons_leave_until_they_are_done(
+        bool lessonsDone, bool refused, bool byKey, int checks, bool left)
     {
         var tutorial = new ScriptedTutorial { ExitAllowed = !refused };
         if (lessonsDone)
@@ -108,17 +111,23 @@ public sealed class LessonHelperTests
         map.JumpToDot("26");
         game.Container.Resolve<IWorldModel>().SwitchState(GameState.BoardingCar);
         game.Host.Step();
-        int realExits = 0;
-        map.openMapButton!.GetComponent<Button>()!.OnClick.AddListener(() => realExits++);
-
         var guard = game.Find<TutorialSawmillExitHelper>();
         Assert.True(guard.GameObject.ActiveInHierarchy);
-        guard._myButton.OnClick.Invoke();
 
-        Assert.Equal(left, realExits);
+        if (byKey)
+        {
+            game.Scene.Input.SimulateKey(Key.M, true);
+            game.Host.Step();
+            game.Scene.Input.SimulateKey(Key.M, false);
+        }
+        else
+        {
+            guard._myButton.OnClick.Invoke();
+        }
+
+        Assert.Equal(left, map.IsOpen);
         Assert.Equal(checks, tutorial.ExitChecks.Count);
         if (checks > 0) Assert.Equal(("26", true, true), tutorial.ExitChecks[0]);
-        Assert.Equal(left == 1, map.IsOpen);
     }
 
     [Fact]

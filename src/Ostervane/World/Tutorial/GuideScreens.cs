@@ -115,6 +115,7 @@ public static class GuideScreens
         helper._buttonToInvoke = mapButton;
         helper._map = globalMap;
         helper._cargo = cargoControl;
+        if (globalMap.GetComponent<MapKeys>() is { } keys) keys.exitGuard = helper;
     }
 
     private static void LessonZone(Scene scene, Transform road, string lesson, float x)
