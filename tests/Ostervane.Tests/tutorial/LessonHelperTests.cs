@@ -138,9 +138,8 @@ public sealed class LessonHelperTests
         var ui = game.Find<UI>();
         var fired = new List<string>();
         game.Container.Resolve<IDravikStats>().OnEventFired += (name, _) => fired.Add(name);
-        ui.exitGarage(false);
+        Drive(game);
         ui.PowerButton(1);
-        game.Host.Step();
 
         controller.ShowDrivingTutorial();
         var overlay = game.Find<DrivingTutorial>();
@@ -170,5 +169,39 @@ public sealed class LessonHelperTests
         Assert.Equal(0, lights._button.OnClick.ListenerCount);
         game.Host.Step();
         Assert.Null(game.Scene.FindComponent<DrivingTutorial>(includeInactive: true));
+    }
+
+    [Fact]
+    public void Esc_steps_back_out_of_the_controls_overlay_the_explanation_first()
+    {
+        using var game = Started(new ScriptedTutorial());
+        Drive(game);
+        var overlay = game.Find<Game>().OpenDrivingTutorial()!;
+        game.Host.Step();
+        overlay._buttons[0]._button.OnClick.Invoke();
+        game.Host.Step();
+
+        Escape(game);
+        Assert.False(overlay.IsDescriptionShown);
+        Assert.False(overlay.IsDestroyed);
+        Escape(game);
+        Assert.True(overlay.IsDestroyed);
+    }
+
+    // The driving controls, which the overlay opens over, show once the truck is on the road.
+    private static void Drive(GameHarness game)
+    {
+        game.Find<UI>().exitGarage(false);
+        game.Container.Resolve<IWorldModel>().SwitchState(GameState.Travel);
+        game.Host.Step();
+        Assert.True(game.Find<Game>().drivingTutorialTarget!.GameObject.ActiveInHierarchy);
+    }
+
+    private static void Escape(GameHarness game)
+    {
+        game.Scene.Input.SimulateKey(Key.Escape, true);
+        game.Host.Step();
+        game.Scene.Input.SimulateKey(Key.Escape, false);
+        game.Host.Step();
     }
 }

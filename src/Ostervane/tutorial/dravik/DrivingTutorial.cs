@@ -48,6 +48,10 @@ public sealed class DrivingTutorial : Component
         root.Transform.SetAsLastSibling();
         root.SetActive(true);
         overlay.Init(lightsButton);
+        // Esc steps back out as the buttons do: the explanation first, then the overlay.
+        var screens = ScreenStack.On(container.Resolve<UI>().GameObject);
+        screens.Register(root, overlay.Close);
+        screens.Register(overlay._descriptionWindow, overlay.CloseDescription);
         return overlay;
     }
 
