@@ -157,6 +157,8 @@ public sealed class Nika : Component
     private void OnLocaleChanged()
     {
         TutorialText.Translate(nika, _localization);
+        // The phrase on the panel is said again in the new language.
+        if (IsShowing && _savedTutorName.Length > 0) nikaText.Value = _localization.GetLocalization(_savedTutorName + _savedTutorStep);
         ShowPicture();
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Ostervane.Engine;
 using Ostervane.Engine.Rendering;
+using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
 
 namespace Ostervane.Tests.tutorial;
@@ -89,7 +90,8 @@ public sealed class GuideTests
     [InlineData(LanguageEnum.Kr, NikaArt.ANIME_BODY)]
     [InlineData(LanguageEnum.Cn, NikaArt.ANIME_BODY)]
     [InlineData(LanguageEnum.Jp, NikaArt.ANIME_BODY)]
-    public void A_language_switch_gives_the_guide_and_every_guide_view_the_picture_of_that_language(LanguageEnum language, string picture)
+    public void A_language_switch_gives_the_guide_and_every_guide_view_the_picture_of_that_language_and_retells_her_phrase(
+        LanguageEnum language, string picture)
     {
         var game = new GameHarness(GameHarness.AcceptedStore(), tutorial: new ScriptedTutorial());
         using var _ = game;
@@ -98,6 +100,7 @@ public sealed class GuideTests
         typeof(Nika).GetField("_localization", BindingFlags.NonPublic | BindingFlags.Instance)!.SetValue(nika, texts);
         game.Host.Step();
         Assert.Same(nika.pictures!.Get(NikaArt.BODY), Nika.NikaImage);
+        nika.Next("firstStart");
 
         int changes = 0;
         Action counted = () => changes++;
@@ -114,6 +117,8 @@ public sealed class GuideTests
         Assert.Same(expected, Nika.NikaImage);
         Assert.Same(expected, nika.nikaImage!.Sprite);
         Assert.Equal(1, changes);
+        Assert.Equal($"{language}:firstStart0", nika.nikaText.Value);
+        Assert.Equal($"{language}:{GuideScreens.NEXT_KEY}", nika.nextButton.GetComponentInChildren<Text>(includeInactive: true)!.Value);
     }
 
     [Fact]
@@ -160,7 +165,7 @@ public sealed class GuideTests
         }
     }
 
-    /// <summary>Texts that answer each key as itself, in a language a test switches.</summary>
+    /// <summary>Texts that answer each key as itself after the language's name, in a language a test switches.</summary>
     private sealed class SwitchableTexts : ILocalizationProvider
     {
         public event Action? OnLocaleChanged;
@@ -173,8 +178,8 @@ public sealed class GuideTests
             OnLocaleChanged?.Invoke();
         }
 
-        public string GetLocalization(string key) => key;
+        public string GetLocalization(string key) => $"{CurrentLanguage}:{key}";
 
-        public string GetLocalization(string key, params object[] parameters) => key;
+        public string GetLocalization(string key, params object[] parameters) => GetLocalization(key);
     }
 }
