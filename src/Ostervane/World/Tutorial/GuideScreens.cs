@@ -35,6 +35,7 @@ public static class GuideScreens
 
     private static readonly Color BubbleFill = Color.FromHex("#FDF8EE");
     private static readonly Color BubbleEdge = Color.FromHex("#2A1E1A");
+    // The HUD's own button faces, so the guard is indistinguishable from the map button it covers.
     private static readonly Color Neutral = Color.FromHex("#3E5570");
     private static readonly Color NeutralDark = Color.FromHex("#24344A");
 
@@ -108,8 +109,7 @@ public static class GuideScreens
     {
         var rect = mapButton.GetComponent<RectTransform>()!;
         var caption = mapButton.GetComponentInChildren<Text>(includeInactive: true)!.Value;
-        var guard = kit.Button(EXIT_GUARD, mapButton.Transform, caption, Vector2.Zero, rect.SizeDelta,
-            Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
+        var guard = kit.Button(EXIT_GUARD, mapButton.Transform, caption, Vector2.Zero, rect.SizeDelta, Neutral, NeutralDark, 36f);
         var helper = guard.GameObject.AddComponent<TutorialSawmillExitHelper>();
         helper._myButton = guard;
         helper._buttonToInvoke = mapButton;
