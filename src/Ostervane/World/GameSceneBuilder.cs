@@ -103,6 +103,7 @@ public static class GameSceneBuilder
         var console = DebugConsoleScreen.Build(kit, root.Transform, platform.Resources);
         var sceneTutorial = TutorialScreen.Build(kit, root, cargoControl);
         TutorialTargets.Mark(root);
+        GuideScreens.Build(kit, root, game, ui, globalMap, cargoControl);
 
         var installer = root.AddComponent<DravikInstaller>();
         installer._dravikStats = stats;
@@ -123,7 +124,7 @@ public static class GameSceneBuilder
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
-        builder.BindInstance(WindowLayouts.Catalogue(kit)).As<WindowTemplates>();
+        builder.BindInstance(GuideScreens.AddTemplates(WindowLayouts.Catalogue(kit), kit)).As<WindowTemplates>();
         installer.InstallBindings(builder);
         var container = builder.Build();
         scene.DisposeOnClose(container);

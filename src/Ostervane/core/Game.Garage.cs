@@ -56,6 +56,7 @@ public sealed partial class Game
         if (lights is { ChildCount: > 0 } && lights.GetChild(0).GameObject.ActiveSelf) LightOnOff();
         CurrentCar.DestroyAllCargo();
         cargoControl?.EnterGarage();
+        GetComponent<TutorialGarageHelper>()?.EnterGarage();
     }
 
     /// <summary>The garage button: the entry prompt shows, warning when the truck carries cargo.</summary>

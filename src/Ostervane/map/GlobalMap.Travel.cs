@@ -259,8 +259,6 @@ public sealed partial class GlobalMap
     private void TrackPlace(string eventName, string place) =>
         _stats.TrackEvent(eventName, new Dictionary<string, object> { ["place"] = place });
 
-    // Waits for the guide character (Nika.Step), which walks the player through the first trips.
-    private void GuideStep(string step)
-    {
-    }
+    // The guide walks the player through the first trips and races.
+    private void GuideStep(string step) => nika?.Next(step);
 }

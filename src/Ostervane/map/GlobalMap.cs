@@ -65,6 +65,9 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
     /// <summary>Each point's badge and name plate, by id; the current point's plate hides under its arrows.</summary>
     public Transform? places;
 
+    /// <summary>The guide, who has a word as a road or a race starts.</summary>
+    public Nika? nika;
+
     /// <summary>The cargo controller, whose export-side calls the map makes when it opens.</summary>
     public CargoControl? cargoControl;
 
@@ -282,10 +285,7 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
         foreach (var dot in Dots()) ShowChildren(dot, false);
     }
 
-    // Waits for the guide character's garage helper (TutorialGarageHelper.OnMapOpened).
-    private void NotifyGarageHelperMapOpened()
-    {
-    }
+    private void NotifyGarageHelperMapOpened() => GetComponent<TutorialGarageHelper>()?.OnMapOpened();
 
     private void ImportHomes()
     {

@@ -15,6 +15,9 @@ public sealed class MapKeys : Component
     /// <summary>While this shows, the key rests.</summary>
     public GameObject? settingsScreen;
 
+    /// <summary>The lessons' guard on leaving a factory, which the key answers to as the map button does.</summary>
+    public TutorialSawmillExitHelper? exitGuard;
+
     protected override void Update()
     {
         var input = Scene.Input;
@@ -27,7 +30,7 @@ public sealed class MapKeys : Component
         else if (!open && input.WasKeyPressed(Key.M))
         {
             if (_worldModel.CurrentState == GameState.Garage) globalMap.OnGlobalMessage(new CommandModel(GlobalMap.CENTER_DOT));
-            else globalMap.ShowMap();
+            else if (exitGuard is not { IsActiveAndEnabled: true } guard || guard.MayLeave()) globalMap.ShowMap();
         }
     }
 

@@ -37,4 +37,18 @@ public sealed class TutorialWiringTests
         Click(stage.Left.GetButton(0)!);
         Assert.Equal([value], reported);
     }
+
+    [Fact]
+    public void Agreeing_to_the_controls_lesson_opens_the_driving_controls_overlay_and_reports_it()
+    {
+        using var stage = new TutorialStage(("lesson", Segment(Say("ask", "\"options\":[{\"command\":\"showDrivingTutor\"}]"), Say("t1"))));
+        var reported = new List<object>();
+        stage.Game.Find<com.zembra.DravikStats>().OnEventFired += (name, parameters) => { if (name == "TutorDrive") reported.Add(parameters["Agree"]); };
+        stage.Tutorial.StartSegment("lesson");
+        stage.Wait();
+
+        Click(stage.Left.GetButton(0)!);
+        Assert.Equal([(object)true], reported);
+        Assert.NotNull(stage.Game.Scene.FindComponent<com.zembra.dravik.DrivingTutorial>(includeInactive: true));
+    }
 }
