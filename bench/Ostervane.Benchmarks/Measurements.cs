@@ -32,7 +32,8 @@ internal static class Measurements
         using var game = new GameHost(NullLoggerFactory.Instance, window, LoadedRoute.Build);
         int first = 0;
         double firstFrame = -1;
-        while (!DriveIsPressable(game.Scene) && first++ < 10_000)
+        // The window builds its scene in its first frame.
+        while (!DriveIsPressable((Scene?)game.Scene) && first++ < 10_000)
         {
             game.RunOneFrame();
             if (firstFrame < 0) firstFrame = started.Elapsed.TotalMilliseconds;
@@ -56,14 +57,14 @@ internal static class Measurements
     }
 
     // Shown, interactable and the top-most target under its centre, so a click there presses it.
-    private static bool DriveIsPressable(Scene scene)
+    private static bool DriveIsPressable(Scene? scene)
     {
-        var ui = scene.FindComponent<UI>();
+        var ui = scene?.FindComponent<UI>();
         if (ui is null) return false;
         var drive = Array.Find(ui.GameObject.GetComponentsInChildren<Button>(), b => b.GameObject.Name == "Drive");
         if (drive is null || !drive.IsInteractable()) return false;
         var centre = drive.GetComponent<RectTransform>()!.ScreenRect.Center;
-        for (var hit = UiEventSystem.For(scene).Raycast(centre)?.Transform; hit is not null; hit = hit.Parent)
+        for (var hit = UiEventSystem.For(scene!).Raycast(centre)?.Transform; hit is not null; hit = hit.Parent)
             if (ReferenceEquals(hit.GameObject, drive.GameObject)) return true;
         return false;
     }
