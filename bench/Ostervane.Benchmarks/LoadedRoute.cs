@@ -30,8 +30,11 @@ internal static class LoadedRoute
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(5), "benchmark", store));
     }
 
-    /// <summary>Loads the truck with <paramref name="cargo"/> pieces and drives off; <paramref name="frames"/> steps the host.</summary>
-    public static void Start(Func<Scene> scene, Action<int> frames, int cargo)
+    /// <summary>
+    /// Loads the truck with <paramref name="cargo"/> pieces and drives off; <paramref name="frames"/> steps the host.
+    /// Returns how many pieces are still within 10 m of the truck by then.
+    /// </summary>
+    public static int Start(Func<Scene> scene, Action<int> frames, int cargo)
     {
         frames(300); // load and fade the loading screen
         var game = scene().FindComponent<Game>()!;
@@ -59,5 +62,10 @@ internal static class LoadedRoute
         frames(60); // the heap settles
         scene().Input.SimulateKey(Key.Right, true);
         frames(120);
+
+        var pieces = new List<CargoState>();
+        scene().FindComponents(pieces);
+        var truckAt = car.Transform.Position;
+        return pieces.Count(p => Vector3.Distance(p.Transform.Position, truckAt) < 10f);
     }
 }

@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.MonoGame;
+using Ostervane.Engine.Physics;
 using Ostervane.Engine.UI;
 
 namespace Ostervane.Benchmarks;
@@ -40,8 +41,10 @@ internal static class Measurements
         }
         output.WriteLine($"window: first frame after {firstFrame:0} ms, Drive pressable after {started.Elapsed.TotalMilliseconds:0} ms, {first} frames");
 
-        LoadedRoute.Start(() => game.Scene, n => { for (int i = 0; i < n; i++) game.RunOneFrame(); }, cargo: 50);
+        int aboard = LoadedRoute.Start(() => game.Scene, n => { for (int i = 0; i < n; i++) game.RunOneFrame(); }, cargo: 50);
+        output.WriteLine($"driving off with {aboard} of 50 cargo pieces aboard");
         var times = new double[Frames];
+        long steps = game.Scene.Time.FixedStepCount;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Frames; i++)
         {
@@ -50,10 +53,19 @@ internal static class Measurements
             times[i] = Stopwatch.GetElapsedTime(at).TotalMilliseconds;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double stepsPerFrame = (double)(game.Scene.Time.FixedStepCount - steps) / Frames;
         Array.Sort(times);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window 1280x720, loaded route with the HUD, {Frames} frames: mean {times.Average():0.00} ms, p50 {times[Frames / 2]:0.00} ms, " +
-            $"p99 {times[Frames * 99 / 100]:0.00} ms, max {times[^1]:0.00} ms, {allocated / Frames} B allocated a frame"));
+            $"p99 {times[Frames * 99 / 100]:0.00} ms, max {times[^1]:0.00} ms, {allocated / Frames} B allocated a frame, {stepsPerFrame:0.00} physics steps a frame"));
+
+        // The physics step alone on the same scene, so the frame's allocation splits into the steps' and the rest.
+        var physics = PhysicsWorld.Of(game.Scene);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 500; i++) physics.FixedStep(game.Scene.Time.FixedDeltaTime);
+        double perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 500.0;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"a physics step allocates {perStep:0} B (the solver's contact step, see the bare step); the rest of a frame {allocated / (double)Frames - perStep * stepsPerFrame:0} B"));
     }
 
     // Shown, interactable and the top-most target under its centre, so a click there presses it.
