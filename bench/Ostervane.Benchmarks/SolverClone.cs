@@ -20,6 +20,25 @@ internal static class SolverClone
                 copy.LocalCenter = body.LocalCenter;
                 copy.Inertia = body.Inertia;
             }
+            // Set one by one rather than trusting the clone with them: a body that collided with more than it
+            // does in the game, or started at rest, would make the bare world a different simulation.
+            for (int i = 0; i < body.FixtureList.Count; i++)
+            {
+                var (from, to) = (body.FixtureList[i], copy.FixtureList[i]);
+                to.CollisionCategories = from.CollisionCategories;
+                to.CollidesWith = from.CollidesWith;
+                to.CollisionGroup = from.CollisionGroup;
+                to.IsSensor = from.IsSensor;
+                to.Friction = from.Friction;
+                to.Restitution = from.Restitution;
+            }
+            copy.LinearVelocity = body.LinearVelocity;
+            copy.AngularVelocity = body.AngularVelocity;
+            copy.LinearDamping = body.LinearDamping;
+            copy.AngularDamping = body.AngularDamping;
+            copy.IgnoreGravity = body.IgnoreGravity;
+            copy.FixedRotation = body.FixedRotation;
+            copy.IsBullet = body.IsBullet;
             copy.Enabled = body.Enabled;
             copy.SleepingAllowed = body.SleepingAllowed;
             copy.Awake = body.Awake;
