@@ -4,7 +4,6 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.MonoGame;
-using Ostervane.Engine.Physics;
 using Ostervane.Engine.UI;
 
 namespace Ostervane.Benchmarks;
@@ -57,15 +56,9 @@ internal static class Measurements
         Array.Sort(times);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window 1280x720, loaded route with the HUD, {Frames} frames: mean {times.Average():0.00} ms, p50 {times[Frames / 2]:0.00} ms, " +
-            $"p99 {times[Frames * 99 / 100]:0.00} ms, max {times[^1]:0.00} ms, {allocated / Frames} B allocated a frame, {stepsPerFrame:0.00} physics steps a frame"));
+            $"p99 {times[Frames * 99 / 100]:0.00} ms, max {times[^1]:0.00} ms, {allocated / Frames} B allocated a frame over " +
+            $"{stepsPerFrame:0.00} physics steps a frame (a step's own allocation is LoadedPhysicsBenchmarks')"));
 
-        // The physics step alone on the same scene, so the frame's allocation splits into the steps' and the rest.
-        var physics = PhysicsWorld.Of(game.Scene);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++) physics.FixedStep(game.Scene.Time.FixedDeltaTime);
-        double perStep = (GC.GetAllocatedBytesForCurrentThread() - before) / 500.0;
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"a physics step allocates {perStep:0} B (the solver's contact step, see the bare step); the rest of a frame {allocated / (double)Frames - perStep * stepsPerFrame:0} B"));
     }
 
     // Shown, interactable and the top-most target under its centre, so a click there presses it.
