@@ -12,8 +12,8 @@ using Xunit.Abstractions;
 namespace Ostervane.Tests.Soak;
 
 /// <summary>
-/// The real game scene played headless by <see cref="SoakPlayer"/> for a long stretch of game time. CI runs a
-/// short soak; the hour is <c>OSTERVANE_SOAK_MINUTES=60 dotnet test tests/Ostervane.Tests -c Release --filter Category=Soak</c>.
+/// The real game scene played headless by <see cref="SoakPlayer"/> for an hour of game time, some 15 s a seed.
+/// <c>OSTERVANE_SOAK_MINUTES=N</c> (8 or more) plays another length; <c>--filter Category!=Soak</c> leaves it out.
 /// </summary>
 [Trait("Category", "Soak")]
 public sealed class SoakTests(ITestOutputHelper output)
@@ -63,7 +63,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                     AssertFinite(host.Scene, bodies, frame);
                     if (IsDriving(host.Scene)) drivingFrames += 10;
                 }
-                Assert.True(log.Count == 0, $"frame {frame}: " + string.Join("\n", log.First));
+                if (log.Count > 0) Assert.Fail($"frame {frame}: " + string.Join("\n", log.First));
             }
         }
         finally
