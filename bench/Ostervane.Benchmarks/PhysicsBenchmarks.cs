@@ -2,9 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Ostervane.Engine;
 using Ostervane.Engine.Physics;
-using AWheelJoint = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
-using Body = nkast.Aether.Physics2D.Dynamics.Body;
-using RevoluteJoint = nkast.Aether.Physics2D.Dynamics.Joints.RevoluteJoint;
 using SolverWorld = nkast.Aether.Physics2D.Dynamics.World;
 
 namespace Ostervane.Benchmarks;
@@ -31,7 +28,7 @@ public class PhysicsBenchmarks
         BuildTruck(_scene);
         _engine = PhysicsWorld.Of(_scene);
         _engine.FixedStep(0f); // makes the solver bodies and joints, moves nothing
-        _bare = CloneSolver(_engine.Solver);
+        _bare = SolverClone.Of(_engine.Solver);
         for (int i = 0; i < 100; i++)
         {
             _engine.FixedStep(Dt);
@@ -125,53 +122,5 @@ public class PhysicsBenchmarks
         joint.Anchor = anchor;
         joint.Motor = new JointMotor(0f, 20_000f);
         joint.UseMotor = true;
-    }
-
-    private static SolverWorld CloneSolver(SolverWorld source)
-    {
-        var world = new SolverWorld(source.Gravity);
-        var map = new Dictionary<Body, Body>();
-        foreach (var body in source.BodyList)
-        {
-            var copy = body.DeepClone(world);
-            if (copy.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
-            {
-                copy.Mass = body.Mass;
-                copy.LocalCenter = body.LocalCenter;
-                copy.Inertia = body.Inertia;
-            }
-            map[body] = copy;
-        }
-        foreach (var joint in source.JointList)
-        {
-            switch (joint)
-            {
-                case AWheelJoint w:
-                    world.Add(new AWheelJoint(map[w.BodyA], map[w.BodyB], w.WorldAnchorB, w.Axis, useWorldCoordinates: true)
-                    {
-                        WorldAnchorA = w.WorldAnchorA,
-                        Frequency = w.Frequency,
-                        DampingRatio = w.DampingRatio,
-                        MotorEnabled = w.MotorEnabled,
-                        MotorSpeed = w.MotorSpeed,
-                        MaxMotorTorque = w.MaxMotorTorque,
-                    });
-                    break;
-                case RevoluteJoint r:
-                    var copy = new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.WorldAnchorA, r.WorldAnchorB, useWorldCoordinates: true)
-                    {
-                        MotorEnabled = r.MotorEnabled,
-                        MotorSpeed = r.MotorSpeed,
-                        MaxMotorTorque = r.MaxMotorTorque,
-                        LimitEnabled = r.LimitEnabled,
-                    };
-                    copy.SetLimits(r.LowerLimit, r.UpperLimit);
-                    world.Add(copy);
-                    break;
-                default:
-                    throw new InvalidOperationException($"No copy for a {joint.GetType().Name}.");
-            }
-        }
-        return world;
     }
 }
