@@ -50,7 +50,9 @@ public sealed class Tire : Component
     {
         int surface = Array.IndexOf(Surfaces, roadTag);
         if (surface < 0) return DefaultMaterial;
-        string code = StaticScript.GetString(TireKey);
+        // A truck whose code is gone (the progress reset wipes the store under a running scene) still
+        // wears the tyres it started on.
+        string code = StaticScript.HasKey(TireKey) ? StaticScript.GetString(TireKey) : DEFAULT_TIRE_CODE;
         int digit = surface < code.Length ? code[surface] - '0' : -1;
         if (digit < 1 || digit > materials.Length)
         {

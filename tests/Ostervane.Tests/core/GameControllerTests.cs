@@ -175,6 +175,20 @@ public sealed class RoadProbeTests
         Assert.Same(tire, controller.curCarTire);
         AssertNonEmpty.All(wheels, w => Assert.Same(asphalt, w!.wheelCollider!.Material));
     }
+
+    [Fact]
+    public void A_truck_whose_tyre_code_was_wiped_while_driving_grips_as_on_its_default_tyres_without_a_warning()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.RunFor(2.0);
+        var tire = game.Find<Game>().curCar!.GetComponent<Tire>()!;
+        var onDefaultTyres = tire.MaterialFor("asphalt");
+
+        // The console's progress reset wipes the store under the running scene.
+        game.Store.DeleteAll();
+
+        Assert.Same(onDefaultTyres, tire.MaterialFor("asphalt"));
+    }
 }
 
 public sealed class ConsoleCommandTests
