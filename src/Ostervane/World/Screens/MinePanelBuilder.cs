@@ -37,6 +37,7 @@ public static class MinePanelBuilder
         speed.OnClick.AddListener(() => mining.Upgrade(1));
         var storage = Upgrade(kit, buttons.Transform, "2", STORAGE_CAPTION, new Vector2(UpgradeSize.X + 80f, 0f));
         storage.OnClick.AddListener(() => mining.Upgrade(0));
+        WarehouseOfferBuilder.Build(kit, panel, ProgressTopLeft + new Vector2(780f, 20f));
         return mining;
     }
 
