@@ -29,6 +29,9 @@ public sealed record GamePlatform(
     /// <summary>Every advert counts as watched at once, without the sponsor's screen (for unattended runs).</summary>
     public bool InstantAdverts { get; init; }
 
+    /// <summary>The advertising service; null: the sponsor's screen of the scene.</summary>
+    public IRewardedVideoService? Adverts { get; init; }
+
     /// <summary>The outside addresses; null reads them from the shipped settings file.</summary>
     public GameAddresses? Addresses { get; init; }
 

@@ -114,7 +114,7 @@ public static class GameSceneBuilder
         installer.tutorial = tutorial;
         installer.debugConsole = debugConsole;
         installer._racingControl = racingPanel.racingControl;
-        installer._sponsorScreen = sponsor;
+        installer._advertService = platform.Adverts ?? sponsor;
         installer.instantAdverts = platform.InstantAdverts;
         installer._reviewPanel = prompts.Review;
         installer._reviewPrompt = prompts.ReviewPrompt;

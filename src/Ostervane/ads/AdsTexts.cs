@@ -15,7 +15,6 @@ public static class AdsTexts
     public const string WAREHOUSE_OFFER = "adsWarehouseOffer";
     public const string WAREHOUSE_FULL = "adsWarehouseFull";
     public const string OFFER_AGAIN_IN = "adsOfferAgainIn";
-    public const string HELP_HINT = "adsHelpHint";
 
     public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
     {
@@ -28,7 +27,6 @@ public static class AdsTexts
         [WAREHOUSE_OFFER] = "Fill the store · advert",
         [WAREHOUSE_FULL] = "The store is already full",
         [OFFER_AGAIN_IN] = "Again in",
-        [HELP_HINT] = "These are still missing",
     };
 
     /// <summary>The current language's text for <paramref name="key"/>, else its English text.</summary>

@@ -22,7 +22,7 @@ public sealed class DravikInstaller : Component
     public GlobalMap _globalMap = null!;
     public CraneUIController _craneModes = null!;
     public RacingControl _racingControl = null!;
-    public SponsorScreen _sponsorScreen = null!;
+    public IRewardedVideoService _advertService = null!;
 
     /// <summary>Adverts granted at once, without the sponsor's screen.</summary>
     [NonSerialized] public bool instantAdverts;
@@ -65,7 +65,7 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_reviewPrompt).As<IInAppReview>();                     // the review prompt a good rating hands over to
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
         builder.BindInstance(_racingControl).As<IRacingEnd>();                     // 22, eager
-        builder.BindInstance(_sponsorScreen).As<IRewardedVideoService>();            // the advertising service behind row 23
+        builder.BindInstance(_advertService).As<IRewardedVideoService>();            // the advertising service behind row 23
         if (instantAdverts) builder.Bind<EditorAdsManager>(eager: true).As<IAds>();  // 23, eager
         else builder.Bind<AdsMediationManager>(eager: true).As<IAds>();             // 23, eager
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager

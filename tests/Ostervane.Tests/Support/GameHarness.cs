@@ -19,8 +19,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="tutorial">The tutorial the scene runs; without one, the game's stand-in.</param>
     /// <param name="debugConsole">The test console; without one, the game's stand-in.</param>
     /// <param name="addresses">The outside addresses (a time server on 127.0.0.1); without them, the shipped settings.</param>
+    /// <param name="adverts">The advertising service; without one, the sponsor's screen.</param>
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, ITutorial? tutorial = null,
-        com.zembra.debug.IDebugConsole? debugConsole = null, GameAddresses? addresses = null)
+        com.zembra.debug.IDebugConsole? debugConsole = null, GameAddresses? addresses = null, IRewardedVideoService? adverts = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         DataFolder = Directory.CreateTempSubdirectory("ostervane-test-").FullName;
@@ -30,6 +31,7 @@ public sealed class GameHarness : IDisposable
             Device = new FixedDeviceInfo(DEVICE_ID, AppVersion: "1.2.3"),
             Analytics = Analytics,
             Addresses = addresses,
+            Adverts = adverts,
         };
         Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform, tutorial, debugConsole));
     }
