@@ -153,8 +153,9 @@ public sealed class UIGetForRewarded : Component
     private DateTime StoredStart()
     {
         string stored = StaticScript.GetString(TimerKey);
-        if (DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal, out var start))
-            return DateTime.SpecifyKind(start, DateTimeKind.Utc);
+        // Written as UTC; a start without a zone is taken as UTC too.
+        if (DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var start))
+            return start.Kind == DateTimeKind.Local ? start.ToUniversalTime() : DateTime.SpecifyKind(start, DateTimeKind.Utc);
         Log.LogWarning("The advert offer's window start \"{Stored}\" under {Key} does not read as a date; the window is over", stored, TimerKey);
         return DateTime.MinValue;
     }

@@ -8,7 +8,7 @@ public sealed class AdvertButtonsTests : IDisposable
 {
     private static readonly DateTime Saturday = new(2025, 6, 7, 21, 30, 0, DateTimeKind.Utc);
 
-    private readonly InstantService _service = new();
+    private readonly InstantAdvertService _service = new();
     private readonly LoopbackHttpServer _server = new(() => LoopbackHttpServer.DateAnswer(Saturday));
     private readonly GameHarness _game;
     private readonly List<string> _places = [];
@@ -117,19 +117,5 @@ public sealed class AdvertButtonsTests : IDisposable
 
         Assert.Equal(0f, Car.CurFuel);
         Assert.Empty(_places);
-    }
-
-    // Says it is showing, then closes at once, watched or not.
-    private sealed class InstantService : IRewardedVideoService
-    {
-        public bool Finishes { get; set; } = true;
-
-        public bool IsRewardedVideoLoaded => true;
-
-        public void ShowRewardedVideo(IRewardedVideoListener listener)
-        {
-            listener.OnRewardedVideoShown();
-            listener.OnRewardedVideoClosed(Finishes);
-        }
     }
 }
