@@ -10,6 +10,7 @@ using Ostervane.Engine.UI;
 public static class WarehouseOfferBuilder
 {
     public const string NAME = "WarehouseRewardVideoButton";
+    public const string CHECKER = "WarehouseOfferCheck";
     public const int ALLOWANCE = 3;
     public const int MINUTES_TO_RESTORE = 60;
 
@@ -52,7 +53,7 @@ public static class WarehouseOfferBuilder
 
         var reward = root.GameObject.AddComponent<WarehouseReward>();
         offer.GetReward += reward.GetReward;
-        var checker = root.GameObject.AddComponent<WarehouseAvaliableChecker>();
+        var checker = panel.GameObject.Scene.CreateObject(CHECKER, panel).AddComponent<WarehouseAvaliableChecker>();
         checker._popUp = popUp.GameObject;
         checker._canvasGroup = fade;
         checker._uiGetForRewarded = offer;

@@ -5,7 +5,8 @@ using Ostervane.Engine.UI;
 
 /// <summary>
 /// Keeps the full-mine offer to where it can give something: hidden while the mine is still being built,
-/// and closed for a moment, with a note that fades, when the store is already full.
+/// and closed for a moment, with a note that fades, when the store is already full. It sits beside the
+/// offer on the mine's panel, so it still hears the panel open while the offer is hidden.
 /// </summary>
 public sealed class WarehouseAvaliableChecker : Component
 {
@@ -22,18 +23,22 @@ public sealed class WarehouseAvaliableChecker : Component
 
     protected override void Awake() => _warehouse ??= GetComponentInParent<Mining>()!;
 
-    protected override void Start()
+    // Each time the panel opens, as the mine stands then: the construction flag is only settled once
+    // the cargo controller has started, after the panel's first wake.
+    protected override void OnEnable()
     {
-        _isInBuilding = _warehouse.factory is { IsBuilt: false };
+        _popUp.SetActive(false);
+        _isInBuilding = _warehouse.GetComponent<Factory>() is { IsBuilt: false };
+        CargoControl.FactoryBuilt -= OnFactoryBuilt;
         if (_isInBuilding) CargoControl.FactoryBuilt += OnFactoryBuilt;
         _uiGetForRewarded.GameObject.SetActive(!_isInBuilding);
     }
 
-    protected override void OnEnable() => _popUp.SetActive(false);
-
-    protected override void OnDisable() => EndPopUp();
-
-    protected override void OnDestroy() => CargoControl.FactoryBuilt -= OnFactoryBuilt;
+    protected override void OnDisable()
+    {
+        CargoControl.FactoryBuilt -= OnFactoryBuilt;
+        EndPopUp();
+    }
 
     public void OnFactoryBuilt(string factoryId)
     {
@@ -48,7 +53,7 @@ public sealed class WarehouseAvaliableChecker : Component
     {
         if (_warehouse.CurCargoCount < _warehouse.Capacity) return;
         _uiGetForRewarded.IsAvaliable = false;
-        if (_popUpRoutine is not { IsRunning: true }) _popUpRoutine = StartRoutine(PopUp());
+        if (_popUpRoutine is not { IsRunning: true } && IsActiveAndEnabled) _popUpRoutine = StartRoutine(PopUp());
     }
 
     private IEnumerator PopUp()
