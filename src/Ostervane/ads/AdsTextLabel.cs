@@ -5,13 +5,14 @@ using Ostervane.Engine.UI;
 /// <summary>A label of the advert offers that reads its key in the player's language each time it shows.</summary>
 public sealed class AdsTextLabel : Component
 {
-    [Inject] private ILocalizationProvider _localization = null!;
+    // Optional: a screen built without the language service keeps its English.
+    [Inject(Optional = true)] private ILocalizationProvider? _localization = null;
 
     public string key = "";
 
     protected override void OnEnable()
     {
-        if (GetComponent<Text>() is { } text) text.Value = AdsTexts.Of(_localization, key);
+        if (_localization is not null && GetComponent<Text>() is { } text) text.Value = AdsTexts.Of(_localization, key);
     }
 
     /// <summary>Puts the label under <paramref name="key"/>, showing its English until the scene wakes.</summary>
