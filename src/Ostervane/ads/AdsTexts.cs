@@ -11,7 +11,6 @@ public static class AdsTexts
     public const string SPONSOR_COUNTDOWN = "adsSponsorCountdown";
     public const string SPONSOR_CLOSE = "adsSponsorClose";
     public const string FUEL_BUTTON = "adsFuelButton";
-    public const string STATION_BUTTON = "adsStationButton";
     public const string WAREHOUSE_OFFER = "adsWarehouseOffer";
     public const string WAREHOUSE_FULL = "adsWarehouseFull";
     public const string OFFER_AGAIN_IN = "adsOfferAgainIn";
@@ -22,8 +21,7 @@ public static class AdsTexts
         [SPONSOR_BODY] = "Ostervane Haulage Supply: chains, straps and tarpaulins for every load.",
         [SPONSOR_COUNTDOWN] = "Your reward in {0} s",
         [SPONSOR_CLOSE] = "Close",
-        [FUEL_BUTTON] = "Full tank · watch an advert",
-        [STATION_BUTTON] = "Full tank · advert",
+        [FUEL_BUTTON] = "Full tank · advert",
         [WAREHOUSE_OFFER] = "Fill the store · advert",
         [WAREHOUSE_FULL] = "The store is already full",
         [OFFER_AGAIN_IN] = "Again in",
