@@ -2,6 +2,7 @@ using com.tolvask.utils;
 using com.zembra;
 using com.zembra.debug;
 using Ostervane.Engine;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine.Injection;
 
 /// <summary>
@@ -66,7 +67,11 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
         builder.BindInstance(_racingControl).As<IRacingEnd>();                     // 22, eager
         builder.BindInstance(_advertService).As<IRewardedVideoService>();            // the advertising service behind row 23
-        if (instantAdverts) builder.Bind<EditorAdsManager>(eager: true).As<IAds>();  // 23, eager
+        if (instantAdverts)
+        {
+            builder.Bind<EditorAdsManager>(eager: true).As<IAds>();                  // 23, eager
+            Log.LogInformation("Adverts count as watched at once, without the sponsor's screen");
+        }
         else builder.Bind<AdsMediationManager>(eager: true).As<IAds>();             // 23, eager
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
