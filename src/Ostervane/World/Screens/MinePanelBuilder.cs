@@ -37,7 +37,8 @@ public static class MinePanelBuilder
         speed.OnClick.AddListener(() => mining.Upgrade(1));
         var storage = Upgrade(kit, buttons.Transform, "2", STORAGE_CAPTION, new Vector2(UpgradeSize.X + 80f, 0f));
         storage.OnClick.AddListener(() => mining.Upgrade(0));
-        WarehouseOfferBuilder.Build(kit, panel, ProgressTopLeft + new Vector2(780f, 20f));
+        // Under the storage upgrade, right of the load button.
+        WarehouseOfferBuilder.Build(kit, panel, ButtonsTopLeft + new Vector2(UpgradeSize.X + 80f, -UpgradeSize.Y - 75f));
         return mining;
     }
 

@@ -6,6 +6,7 @@ using Ostervane.Engine.UI;
 /// <summary>
 /// The mine's full-store offer on its panel, "WarehouseRewardVideoButton": an advert button that fills the
 /// store, three a window, with its count, the pause's timer, and the note that the store is already full.
+/// The grey under it shows while the offer is up.
 /// </summary>
 public static class WarehouseOfferBuilder
 {
@@ -14,7 +15,7 @@ public static class WarehouseOfferBuilder
     public const int ALLOWANCE = 3;
     public const int MINUTES_TO_RESTORE = 60;
 
-    private static readonly Vector2 Size = new(700f, 130f);
+    public static readonly Vector2 Size = new(700f, 110f);
 
     public static UIGetForRewarded Build(UiKit kit, Transform panel, Vector2 topLeft)
     {
@@ -27,15 +28,16 @@ public static class WarehouseOfferBuilder
         var caption = button.GameObject.Find("Text")!.GetComponent<Text>()!;
         AdsTextLabel.On(caption, AdsTexts.WAREHOUSE_OFFER);
 
-        var counter = kit.Label("counter", t, "0/" + ALLOWANCE, new Vector2(500f, -10f), new Vector2(200f, 50f), 36f, UiPalette.Ink, TextAnchor.MiddleCenter);
-        var timerPanel = kit.Element("timer", t, new Vector2(500f, -64f), new Vector2(200f, 60f));
-        var againIn = kit.Label("againIn", timerPanel.Transform, "", new Vector2(0f, 0f), new Vector2(200f, 24f), 20f, UiPalette.InkDim, TextAnchor.MiddleCenter);
+        var counter = kit.Label("counter", t, "0/" + ALLOWANCE, new Vector2(500f, -6f), new Vector2(200f, 44f), 34f, UiPalette.Ink, TextAnchor.MiddleCenter);
+        var timerPanel = kit.Element("timer", t, new Vector2(500f, -50f), new Vector2(200f, 56f));
+        var againIn = kit.Label("againIn", timerPanel.Transform, "", new Vector2(0f, 0f), new Vector2(200f, 22f), 20f, UiPalette.InkDim, TextAnchor.MiddleCenter);
         AdsTextLabel.On(againIn, AdsTexts.OFFER_AGAIN_IN);
-        var timerText = kit.Label("timerText", timerPanel.Transform, "00:00:00", new Vector2(0f, -24f), new Vector2(200f, 36f), 30f, UiPalette.Accent,
+        var timerText = kit.Label("timerText", timerPanel.Transform, "00:00:00", new Vector2(0f, -22f), new Vector2(200f, 34f), 30f, UiPalette.Accent,
             TextAnchor.MiddleCenter);
         timerPanel.GameObject.SetActive(false);
 
-        var popUp = kit.Element("fullPopUp", t, new Vector2(0f, -Size.Y - 10f), new Vector2(Size.X, 60f));
+        // Over the offer itself, which is closed while the note shows.
+        var popUp = kit.Element("fullPopUp", t, Vector2.Zero, Size);
         HudArt.Badge(kit, popUp, UI.Warning, Color.Black.WithAlpha(0.4f));
         var note = kit.Label("Text", popUp.Transform, "", Vector2.Zero, popUp.SizeDelta, 30f, UiPalette.Ink, TextAnchor.MiddleCenter);
         AdsTextLabel.On(note, AdsTexts.WAREHOUSE_FULL);
