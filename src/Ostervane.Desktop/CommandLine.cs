@@ -5,7 +5,8 @@ internal sealed record CommandLine
 {
     public const string Usage =
         "usage: Ostervane.Desktop [--demo] [--headless] [--frames N] [--screenshot FILE] [--fullscreen] [--data-dir DIR]\n" +
-        "                         [--list-scenarios] [--scenario NAME] [--build-roads [FILE]] [--help]\n" +
+        "                         [--list-scenarios] [--scenario NAME] [--build-roads [FILE]] [--instant-adverts] [--help]\n" +
+        "  --instant-adverts counts every advert as watched at once, without the sponsor's screen.\n" +
         "  --headless and --screenshot need --frames N or --scenario NAME (the screenshot is of the last frame).\n" +
         "exit codes: 0 done, 1 the game stopped on an error or a scenario failed,\n" +
         "            2 a bad command line or a data folder or store that cannot be used, 3 the data folder is in use by another running game";
@@ -18,6 +19,9 @@ internal sealed record CommandLine
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>Every advert counts as watched at once, without the sponsor's screen.</summary>
+    public bool InstantAdverts { get; init; }
 
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
@@ -51,6 +55,7 @@ internal sealed record CommandLine
                 case "--demo": options = options with { Demo = true }; break;
                 case "--headless": options = options with { Headless = true }; break;
                 case "--fullscreen": options = options with { Fullscreen = true }; break;
+                case "--instant-adverts": options = options with { InstantAdverts = true }; break;
                 case "--list-scenarios": options = options with { ListScenarios = true }; break;
                 case "--scenario":
                     if (Value() is not { Length: > 0 } name) { error = Needs("a scenario name"); return false; }

@@ -102,6 +102,7 @@ internal static class Program
             options.Headless ? new MemoryClipboard() : new SdlClipboard())
         {
             Analytics = analytics,
+            InstantAdverts = options.InstantAdverts,
             Leaderboard = new LocalLeaderboard(Path.Combine(dataFolder, LocalLeaderboard.FOLDER_NAME), Environment.UserName,
                 clock, loggerFactory.CreateLogger<LocalLeaderboard>()),
             Notifications = new StoredNotifications(store, clock, new NotifySendNotifier(loggerFactory.CreateLogger("Notifications"), "Ostervane"),

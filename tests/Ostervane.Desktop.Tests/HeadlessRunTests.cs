@@ -19,4 +19,20 @@ public sealed class HeadlessRunTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void With_instant_adverts_the_game_runs_and_says_every_advert_counts_as_watched_at_once()
+    {
+        var folder = Directory.CreateTempSubdirectory("ostervane-adverts-").FullName;
+        try
+        {
+            var result = DesktopProcess.Run(["--headless", "--frames", "5", "--instant-adverts", "--data-dir", folder], TimeSpan.FromSeconds(60));
+            Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Output}");
+            Assert.Contains("Adverts count as watched at once", File.ReadAllText(Path.Combine(folder, "log.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

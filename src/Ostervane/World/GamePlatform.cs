@@ -26,6 +26,12 @@ public sealed record GamePlatform(
     /// <summary>The leaderboards the races post to; by default kept in memory under the local name "Player".</summary>
     public ILeaderboardService? Leaderboard { get; init; }
 
+    /// <summary>Every advert counts as watched at once, without the sponsor's screen (for unattended runs).</summary>
+    public bool InstantAdverts { get; init; }
+
+    /// <summary>The advertising service; null: the sponsor's screen of the scene.</summary>
+    public IRewardedVideoService? Adverts { get; init; }
+
     /// <summary>The outside addresses; null reads them from the shipped settings file.</summary>
     public GameAddresses? Addresses { get; init; }
 

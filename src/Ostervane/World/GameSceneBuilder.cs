@@ -96,7 +96,8 @@ public static class GameSceneBuilder
             root.GetComponentInChildren<CraneInput>(includeInactive: true)!, kit.Art);
         ScreenStackBuilder.Build(root, globalMap, root.GetComponent<MapKeys>()!, cargoControl);
         var racingPanel = RaceScreens.Build(kit, root, ui, game, globalMap, RaceRoadList.Load(platform.Resources), RaceCargo(cargoTemplates, root));
-        var ads = root.AddComponent<ADS>();
+        var sponsor = SponsorScreenBuilder.Build(kit, root);
+        var ads = AdvertButtons(root, ui, cargoControl, racingPanel);
         ads.gameLoadImg = LoadingScreen.Build(kit, root.Transform);
         PrivacyPanel.Build(kit, root.Transform, ads, game);
         var prompts = PromptPanels.Build(kit, root.Transform, game);
@@ -119,6 +120,8 @@ public static class GameSceneBuilder
         installer._console = console;
         installer._abnTests = abnTests;
         installer._racingControl = racingPanel.racingControl;
+        installer._advertService = platform.Adverts ?? sponsor;
+        installer.instantAdverts = platform.InstantAdverts;
         installer._reviewPanel = prompts.Review;
         installer._reviewPrompt = prompts.ReviewPrompt;
 
@@ -132,6 +135,24 @@ public static class GameSceneBuilder
         scene.InjectSubtree(root);
         root.SetActive(true);
         return container;
+    }
+
+    // The fixed advert buttons, found in the screens built above.
+    private static ADS AdvertButtons(GameObject root, UI ui, CargoControl cargoControl, RacingPanelControl racingPanel)
+    {
+        static Button ButtonAt(GameObject from, string path) => from.Find(path)!.GetComponent<Button>()!;
+        var ads = root.AddComponent<ADS>();
+        ads.AdsFuelButton = ButtonAt(ui.FuelPanel, HudScreen.ADS_FUEL_BUTTON);
+        ads.AdsBonusButton = cargoControl.bonusPanel!.getBonusButton;
+        ads.AdsRacingButton = racingPanel.startRacingADS;
+        ads.AdsRacingEndButton = ButtonAt(racingPanel.racingControl.racingEndPanel, RaceScreens.CLAIM_ADS);
+        ads.AdsFuelGasStations = [.. root.GetComponentsInChildren<GasStation>(includeInactive: true)
+            .Select(station => ButtonAt(station.GameObject, CargoControl.FUEL_SHOP + "/" + FuelShopBuilder.ADS_BUTTON))];
+        ads.bonusPanel = cargoControl.bonusPanel;
+        ads.racingPanelControl = racingPanel;
+        ads.racingControl = racingPanel.racingControl;
+        ads.cargoControl = cargoControl;
+        return ads;
     }
 
     // Race cargo: coal, poured loose from the chutes.

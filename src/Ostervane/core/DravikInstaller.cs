@@ -2,6 +2,7 @@ using com.tolvask.utils;
 using com.zembra;
 using com.zembra.debug;
 using Ostervane.Engine;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine.Injection;
 
 /// <summary>
@@ -22,6 +23,10 @@ public sealed class DravikInstaller : Component
     public GlobalMap _globalMap = null!;
     public CraneUIController _craneModes = null!;
     public RacingControl _racingControl = null!;
+    public IRewardedVideoService _advertService = null!;
+
+    /// <summary>Adverts granted at once, without the sponsor's screen.</summary>
+    [NonSerialized] public bool instantAdverts;
 
     public ABNTestManager _abnTests = null!;
     public DebugConsole _console = null!;
@@ -65,7 +70,13 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_reviewPrompt).As<IInAppReview>();                     // the review prompt a good rating hands over to
         builder.BindInstance(_craneModes).As<ICraneModes>();                        // the crane modes the map turns off on leaving a factory
         builder.BindInstance(_racingControl).As<IRacingEnd>();                     // 22, eager
-        builder.Bind<NoAds>(eager: true).As<IAds>();                              // 23, eager; the sponsor screen replaces it
+        builder.BindInstance(_advertService).As<IRewardedVideoService>();            // the advertising service behind row 23
+        if (instantAdverts)
+        {
+            builder.Bind<EditorAdsManager>(eager: true).As<IAds>();                  // 23, eager
+            Log.LogInformation("Adverts count as watched at once, without the sponsor's screen");
+        }
+        else builder.Bind<AdsMediationManager>(eager: true).As<IAds>();             // 23, eager
         builder.BindInstance(_crossThreadDispatcher).AsSelf();                      // 24, eager
     }
 

@@ -32,7 +32,6 @@ public sealed class RacingControl : Component, IRacingEnd, ITriggerHandler
     [Inject] private ILocalizationProvider _localization = null!;
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private ILeaderboardService _leaderboard = null!;
-    [Inject] private IAds _ads = null!;
     [Inject] private UI _ui = null!;
 
     public Game game = null!;
@@ -161,9 +160,6 @@ public sealed class RacingControl : Component, IRacingEnd, ITriggerHandler
         endGetMoneyButton.Value = claimMoney + "$";
         endGetAdsMoneyButton.Value = "(X2) " + 2 * claimMoney + "$";
     }
-
-    /// <summary>The result panel's advert button: the reward twice over once the advert has been watched.</summary>
-    public void ClaimDouble() => _ads.ShowRewarded(() => RacingEnd(2), () => { });
 
     public void RacingEnd(int moneyMultiplier)
     {

@@ -31,7 +31,6 @@ public sealed class RacingPanelControl : Component
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private ILocalizationProvider _localization = null!;
     [Inject] private ILeaderboardService _leaderboard = null!;
-    [Inject] private IAds _ads = null!;
     [Inject] private MainThreadQueue _mainThread = null!;
     [Inject] private UI _ui = null!;
 
@@ -57,7 +56,6 @@ public sealed class RacingPanelControl : Component
     protected override void Awake()
     {
         startRacing.OnClick.AddListener(() => StartCurDayRoad(true));
-        startRacingADS.OnClick.AddListener(() => _ads.ShowRewarded(() => StartCurDayRoad(false), () => { }));
     }
 
     /// <summary>Opens the menu: loading until the server's date has come and been read.</summary>

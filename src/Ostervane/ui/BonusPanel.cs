@@ -14,7 +14,6 @@ public sealed class BonusPanel : Component
     public const string EVENT_NAME = "WindowCargoBonus";
 
     [Inject] private IDravikStats _stats = null!;
-    [Inject] private IAds _ads = null!;
     [Inject] private IWorldModel _worldModel = null!;
 
     /// <summary>
@@ -60,13 +59,18 @@ public sealed class BonusPanel : Component
         return (int)_tempBonus;
     }
 
-    /// <summary>The advert button: the extra is paid when the advert has been watched; until then the plain take stays open.</summary>
+    /// <summary>
+    /// The advert button (whose advert <see cref="ADS"/> shows): the extra is paid when the advert has been
+    /// watched; until then the plain take stays open.
+    /// </summary>
     public void OnGetBonusClick()
     {
         _stats.TrackEvent(EVENT_NAME, new Dictionary<string, object> { ["Bonus"] = "True" });
         getBonusButton.Interactable = false;
-        _ads.ShowRewarded(OnBonusAdvertWatched, () => getBonusButton.Interactable = IsOpen);
     }
+
+    /// <summary>An advert closed before its end: the offer can be taken again while the panel is up.</summary>
+    public void OnBonusAdvertCancelled() => getBonusButton.Interactable = IsOpen;
 
     /// <summary>The plain take: the coins already paid stay, the extra is given up.</summary>
     public void OnDismissBonusClick()

@@ -20,8 +20,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="tutorial">The tutorial the scene runs; without one, the game's stand-in.</param>
     /// <param name="addresses">The outside addresses (a time server on 127.0.0.1); without them, the shipped settings.</param>
     /// <param name="resources">Wraps the shipped resources, e.g. to serve fixture files in place of some of them.</param>
+    /// <param name="adverts">The advertising service; without one, the sponsor's screen.</param>
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, ITutorial? tutorial = null,
-        GameAddresses? addresses = null, Func<IResources, IResources>? resources = null)
+        GameAddresses? addresses = null, Func<IResources, IResources>? resources = null, IRewardedVideoService? adverts = null)
     {
         Store = store ?? new MemoryKeyValueStore();
         DataFolder = Directory.CreateTempSubdirectory("ostervane-test-").FullName;
@@ -31,6 +32,7 @@ public sealed class GameHarness : IDisposable
             Device = new FixedDeviceInfo(DEVICE_ID, AppVersion: "1.2.3"),
             Analytics = Analytics,
             Addresses = addresses,
+            Adverts = adverts,
         };
         if (resources is not null) Platform = Platform with { Resources = resources(Platform.Resources) };
         Host = new HeadlessHost(Log.Factory, frameTime: frameTime, clock: Clock, buildScene: scene => Container = GameSceneBuilder.Build(scene, Platform, tutorial));

@@ -35,7 +35,7 @@ public sealed class CompositionRootTests
         Scene<IHudGame>(16, i => i.Scene.FindComponent<Game>(includeInactive: true), eager: true),
         Scene<IMapZoom>(20, i => i._mapZoom, eager: false),
         Scene<IFactoryObj>(21, i => i._globalMap, eager: false),
-        Made<IAds, NoAds>(23, eager: true),
+        Made<IAds, AdsMediationManager>(23, eager: true),
         Scene<CrossThreadDispatcher>(24, i => i._crossThreadDispatcher, eager: true),
     ];
 

@@ -277,7 +277,10 @@ internal sealed class EconomyStage : IDisposable
         public Action? Finish;
         public Action? Cancel;
 
-        public void ShowRewarded(Action onReward, Action onCancelled) { }
+        /// <summary>The reward of each rewarded advert asked for, to be granted by the test.</summary>
+        public readonly List<Action> Rewards = [];
+
+        public void ShowRewarded(Action onReward, Action onCancelled) => Rewards.Add(onReward);
 
         public void ShowInterstitial(Action onFinished, Action onCancelled)
         {

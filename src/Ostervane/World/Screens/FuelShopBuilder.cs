@@ -22,6 +22,9 @@ public static class FuelShopBuilder
 
     public const string STATION_HINT = "Offers open with 1, 2 and 4 barrels in stock";
 
+    /// <summary>A station's advert button, under its offers; the ADS component wires it.</summary>
+    public const string ADS_BUTTON = "adsFuel";
+
     /// <summary>The shop at <paramref name="topLeft"/> on <paramref name="factory"/>'s panel; a station's panel also gets its <see cref="GasStation"/>.</summary>
     public static GameObject Build(UiKit kit, Factory factory, Vector2 topLeft, FuelOfferDefinition[] offers, bool station, CargoControl cargoControl)
     {
@@ -54,6 +57,9 @@ public static class FuelShopBuilder
         {
             gasStation.gasButtons = buttons;
             kit.Label("Hint", shop.Transform, STATION_HINT, new Vector2(left, -Size.Y - 8f), new Vector2(Size.X - left, 36f), 24f, UiPalette.InkDim);
+            var advert = kit.Button(ADS_BUTTON, shop.Transform, "", new Vector2(left, -Size.Y - 56f), new Vector2(Size.X - left, 80f),
+                UiPalette.Accent, UiPalette.AccentDark, 32f);
+            AdsTextLabel.On(advert.GameObject.Find("Text")!.GetComponent<Text>()!, AdsTexts.FUEL_BUTTON);
         }
         return shop.GameObject;
     }

@@ -14,6 +14,9 @@ public static class HudScreen
 {
     public const int SORT_ORDER = 100;
 
+    /// <summary>The out-of-fuel panel's advert button.</summary>
+    public const string ADS_FUEL_BUTTON = "AdsFuel";
+
     /// <summary>Windows open above every screen but the loading screen and the privacy prompt; the overlay's above everything.</summary>
     public const int WINDOWS_SORT_ORDER = 800;
     public const int OVERLAY_SORT_ORDER = 1000;
@@ -198,9 +201,13 @@ public static class HudScreen
         kit.Label("Title", panel.Transform, "Out of fuel", new Vector2(50f, -30f), new Vector2(660f, 70f), 54f, UiPalette.Accent);
         kit.Label("Body", panel.Transform, "The tank is empty. Refuel here to drive on.", new Vector2(50f, -110f),
             new Vector2(660f, 100f), 32f, UiPalette.Ink, TextAnchor.UpperLeft, wrap: true);
-        var refuel = kit.Button("ByFuel", panel.Transform, "Refuel · 200 coins", new Vector2(150f, -226f), new Vector2(460f, 100f),
-            UiPalette.Good, UiPalette.GoodDark, 40f);
+        var refuel = kit.Button("ByFuel", panel.Transform, "Refuel · 200 coins", new Vector2(40f, -226f), new Vector2(330f, 100f),
+            UiPalette.Good, UiPalette.GoodDark, 36f);
         refuel.OnClick.AddListener(ui.ByFuel);
+        // Its advert is wired by the ADS component.
+        var advert = kit.Button(ADS_FUEL_BUTTON, panel.Transform, "", new Vector2(390f, -226f), new Vector2(330f, 100f),
+            UiPalette.Accent, UiPalette.AccentDark, 36f);
+        AdsTextLabel.On(advert.GameObject.Find("Text")!.GetComponent<Text>()!, AdsTexts.FUEL_BUTTON);
         var note = HudArt.FitLabel(kit, "NotEnoughCoins", panel.Transform, "Not enough coins", new Vector2(50f, -330f), new Vector2(660f, 40f),
             28f, UI.Warning);
         note.GameObject.SetActive(false);

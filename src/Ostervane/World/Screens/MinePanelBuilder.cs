@@ -37,6 +37,8 @@ public static class MinePanelBuilder
         speed.OnClick.AddListener(() => mining.Upgrade(1));
         var storage = Upgrade(kit, buttons.Transform, "2", STORAGE_CAPTION, new Vector2(UpgradeSize.X + 80f, 0f));
         storage.OnClick.AddListener(() => mining.Upgrade(0));
+        // Between the loads list and the storage upgrade: the card's foot is the jump bar's when the mine is seen from afar.
+        WarehouseOfferBuilder.Build(kit, panel, ButtonsTopLeft + new Vector2(UpgradeSize.X + 80f, WarehouseOfferBuilder.Size.Y + 20f));
         return mining;
     }
 

@@ -14,6 +14,9 @@ public static class RaceScreens
     public const int SORT_ORDER = HudScreen.WINDOWS_SORT_ORDER - 10;
     public const string MENU = "RaceMenu";
     public const string ENTRY = "Races";
+
+    /// <summary>The result panel's double-reward advert button.</summary>
+    public const string CLAIM_ADS = "ClaimAds";
     public const int RACE_SECONDS = 60;
 
     public static readonly string[] DayNames = ["Mon", "Tue", "Wed", "Thu", "Fri", "Sat", "Sun"];
@@ -95,9 +98,8 @@ public static class RaceScreens
         kit.CenteredLabel(RacingControl.END_RESULT, end.Transform, "", new Vector2(0f, 70f), new Vector2(820f, 90f), 54f);
         var claim = kit.Button("Claim", end.Transform, "0$", new Vector2(60f, -340f), new Vector2(360f, 120f), UiPalette.Good, UiPalette.GoodDark, 48f);
         claim.OnClick.AddListener(() => control.RacingEnd(1));
-        var twice = kit.Button("ClaimAds", end.Transform, "(X2) 0$", new Vector2(480f, -340f), new Vector2(360f, 120f),
+        var twice = kit.Button(CLAIM_ADS, end.Transform, "(X2) 0$", new Vector2(480f, -340f), new Vector2(360f, 120f),
             UiPalette.Accent, UiPalette.AccentDark, 48f);
-        twice.OnClick.AddListener(control.ClaimDouble);
         control.endGetMoneyButton = claim.GameObject.Find("Text")!.GetComponent<Text>()!;
         control.endGetAdsMoneyButton = twice.GameObject.Find("Text")!.GetComponent<Text>()!;
         control.racingEndPanel = end.GameObject;
