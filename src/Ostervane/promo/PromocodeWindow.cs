@@ -46,10 +46,8 @@ public sealed class PromocodeWindow : WindowBase
     [NonSerialized] private SimpleGetRequest? _request;
     [NonSerialized] private string _code = "";
     [NonSerialized] private Routine? _hideMessage;
-    // Each download is numbered; an answer to one started before the last decision is ignored,
-    // so a second click while a download runs cannot apply a code twice.
-    [NonSerialized] private int _started;
-    [NonSerialized] private int _decidedUpTo;
+    // A second click while a download runs starts another; once an answer has applied the code and closed
+    // the window, the later answers are ignored, so the code cannot pay twice.
     [NonSerialized] private bool _closing;
 
     /// <summary>The download running now, or null.</summary>
@@ -86,9 +84,8 @@ public sealed class PromocodeWindow : WindowBase
             OnError();
             return;
         }
-        int attempt = ++_started;
-        _request = new SimpleGetRequest(address, _mainThread, data => Answered(attempt, () => OnResult(data)),
-            () => Answered(attempt, OnError), maxUtf8Bytes: MAX_LIST_BYTES);
+        _request = new SimpleGetRequest(address, _mainThread, data => Answered(() => OnResult(data)), () => Answered(OnError),
+            maxUtf8Bytes: MAX_LIST_BYTES);
         _messageObject.SetActive(true);
     }
 
@@ -102,11 +99,9 @@ public sealed class PromocodeWindow : WindowBase
         return null;
     }
 
-    private void Answered(int attempt, Action decide)
+    private void Answered(Action handle)
     {
-        if (_closing || IsDestroyed || attempt <= _decidedUpTo) return;
-        _decidedUpTo = _started;
-        decide();
+        if (!_closing) handle();
     }
 
     public void OnResult(string data)
