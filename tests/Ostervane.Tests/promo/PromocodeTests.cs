@@ -1,4 +1,5 @@
 using System.Text;
+using Ostervane.Engine.Input;
 using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
 
@@ -70,6 +71,25 @@ public sealed class PromocodeTests : IDisposable
         Assert.Equal("THIS CODE WAS USED ALREADY", again._messageText.Value);
         Assert.Equal("AlreadyUsed", Failure().Parameters["Reason"]);
         Assert.Equal(" SUMMER500", Failure().Parameters["EnteredCode"]);
+    }
+
+    [Fact]
+    public void A_key_typed_into_the_code_field_is_a_letter_of_the_code_not_the_map_key()
+    {
+        var window = Open();
+        Click(window._promocodeInput.RectTransform);
+        var map = _game.Find<GlobalMap>();
+        foreach (var (key, letter) in new[] { (Key.D3, '3'), (Key.M, 'm') })
+        {
+            _game.Scene.Input.SimulateKey(key, true);
+            _game.Scene.Input.AddTypedChar(letter);
+            _game.Host.Step();
+            _game.Scene.Input.SimulateKey(key, false);
+            _game.Host.Step();
+        }
+
+        Assert.Equal("3m", window._promocodeInput.Text);
+        Assert.False(map.IsOpen);
     }
 
     [Fact]
