@@ -90,13 +90,15 @@ public static class PromoWindowLayouts
         return field;
     }
 
+    // The picture sits in a square holder wide enough for it turned on its corner.
     private static GameObject Icon(UiKit kit, RectTransform row, string name, TextureRecipe shape, float angle)
     {
-        var icon = kit.Element(name, row.Transform, Vector2.Zero, new Vector2(80f, 80f));
-        icon.Transform.LocalRotation = angle;
-        icon.GameObject.AddComponent<LayoutElement>().PreferredWidth = 80f;
-        HudArt.Picture(icon, kit.Art.GetSprite(shape));
-        return icon.GameObject;
+        var holder = kit.Element(name, row.Transform, Vector2.Zero, new Vector2(100f, 100f));
+        holder.GameObject.AddComponent<LayoutElement>().PreferredWidth = 100f;
+        var picture = kit.Centered("Picture", holder.Transform, Vector2.Zero, new Vector2(68f, 68f));
+        picture.Transform.LocalRotation = angle;
+        HudArt.Picture(picture, kit.Art.GetSprite(shape));
+        return holder.GameObject;
     }
 
     private static Text Amount(UiKit kit, RectTransform row, string name) =>
