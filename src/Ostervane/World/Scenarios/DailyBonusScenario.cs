@@ -4,6 +4,7 @@ using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Input;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Routines;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
@@ -26,6 +27,9 @@ public sealed class DailyBonusScenario : Scenario
     private const int DAYS = 6;
     private const int PIECES = 2;
     private const float BodyBeyondSpot = 4.5f;
+
+    // Each panel stays up a moment before it is answered, so a watcher of the window sees it.
+    private static readonly WaitForSeconds ALook = new(1.5f);
 
     /// <summary>The first start: a Monday morning.</summary>
     public static readonly DateTime Start = new(2025, 6, 2, 10, 0, 0, DateTimeKind.Utc);
@@ -138,6 +142,7 @@ public sealed class DailyBonusScenario : Scenario
                 context.Check(marked && StaticScript.GetInt(DailyBonus.CUR_DAY_KEY) == (day + 1) % cells.Length,
                     $"{(day == 0 ? "no day is" : day == 1 ? "day 1 is" : $"days 1 to {day} are")} marked claimed, day {day + 1} is framed, and the store offers day {(day + 1) % cells.Length + 1} next");
                 int coins = Game.CurMoney;
+                yield return ALook;
                 yield return Click(Calendar.dailyPanel, "Card/Claim");
                 string opens = clock.Now.Date.AddDays(1).AddHours(DailyBonus.OPENING_HOUR).ToString(DailyBonus.TIMER_FORMAT, CultureInfo.InvariantCulture);
                 context.Check(!Calendar.dailyPanel.ActiveSelf && Game.CurMoney == coins + reward && StaticScript.GetString(DailyBonus.TIMER_KEY) == opens
@@ -183,6 +188,7 @@ public sealed class DailyBonusScenario : Scenario
             yield return ScenarioContext.Seconds(0.3f);
             context.Check(Map.IsOpen && review.GameObject.ActiveInHierarchy && StaticScript.GetInt(GlobalMap.PLAY_MARKET_KEY) == GlobalMap.REVIEW_AT_BOARDING + 1,
                 "back on the map after the fifth loading, the rating panel asks for stars");
+            yield return ALook;
             yield return Click(review.GameObject, "Card/star5");
             context.Check(review.reviewStarImages.All(i => i.Sprite == review.reviewStarOnSprite), "five stars light up");
             yield return ScenarioContext.Seconds(0.7f);
@@ -258,6 +264,7 @@ public sealed class DailyBonusScenario : Scenario
                     && bonus._claimButtonText.Value == offer,
                 $"leaving the yard, the bonus panel shows the {bonus._bonusText.Value} coins of the visit and offers {bonus._claimButtonText.Value} for an advert");
             int before = Game.CurMoney;
+            yield return ALook;
             yield return Click(bonus.panel, "Card/Take");
             context.Check(!bonus.panel.ActiveSelf && Map.IsOpen && Game.CurMoney == before && bonus.curRewardMoney == 0,
                 "Take coins keeps what the delivery paid, adds nothing, and opens the map");
