@@ -128,6 +128,7 @@ public static class GameSceneBuilder
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
         builder.BindInstance(GuideScreens.AddTemplates(WindowLayouts.Catalogue(kit), kit)).As<WindowTemplates>();
+        builder.BindInstance(platform.Resources.ReadJson<PromoPrizeLimits>(PromoPrizeLimits.RESOURCE_PATH) ?? new PromoPrizeLimits()).AsSelf();
         installer.InstallBindings(builder);
         var container = builder.Build();
         scene.DisposeOnClose(container);

@@ -29,6 +29,8 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     [Inject] private IUrlOpener _urlOpener = null!;
     [Inject] private IDebugConsole _console = null!;
     [Inject] private IABNTestManager _abnTests = null!;
+    [Inject] private IWindowManager _windowManager = null!;
+    [Inject] private PromoPrizeLimits _promoLimits = null!;
 
     [NonSerialized] private CamControl? _camControl;
     [NonSerialized] private GlobalMap? _globalMap;
@@ -111,11 +113,24 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
     {
         switch (command.Name)
         {
-            case "applyPromoCode":
-                AddMoney(command.GetInt("coins", 0));
-                AddJumpToken(command.GetInt("jumpTokens", 0));
+            case PromoPrize.MESSAGE:
+                ApplyPromoPrize(command);
                 break;
         }
+    }
+
+    // Bounded here too, so no sender on the bus can grant a negative or unlimited amount.
+    private void ApplyPromoPrize(CommandModel command)
+    {
+        if (!PromoPrize.TryRead(command, _promoLimits, out var prize))
+        {
+            Log.LogWarning("Refused a promo prize that is not whole coins and jump tokens within {MaxCoins} and {MaxTokens}: \"{Prize}\"",
+                _promoLimits.MaxCoins, _promoLimits.MaxJumpTokens, string.Join(' ', command.Parameters.Select(p => p.Value.Length > 0 ? p.Key + "=" + p.Value : p.Key)));
+            return;
+        }
+        AddMoney(prize.Coins);
+        AddJumpToken(prize.JumpTokens);
+        _windowManager.Show<PromocodeRewardWindow>(prize.Coins, prize.JumpTokens);
     }
 
     /// <summary>Console commands; tutorial scripts send the same lines.</summary>

@@ -7,6 +7,7 @@ public sealed class GameAddresses
     public string UserAgreementUrl = "https://ostervane.example/terms";
     public string BaseNetCheckingUrl = "https://ostervane.example/";
     public string GetTimeUrl = "https://ostervane.example/time";
+    public string PromocodeUrl = "https://ostervane.example/promocodes.csv";
     public string PlayMarketUrl = "https://ostervane.example/store/android";
     public string AppStoreUrl = "https://ostervane.example/store/ios";
 }

@@ -11,6 +11,7 @@ public sealed class GlobalMessages : IGlobalMessages
     public static string USER_AGREEMENT_URL => Addresses.UserAgreementUrl;
     public static string BASE_NET_CHECKING_URL => Addresses.BaseNetCheckingUrl;
     public static string GET_TIME_URL => Addresses.GetTimeUrl;
+    public static string PROMOCODE_URI => Addresses.PromocodeUrl;
 
     /// <summary>Set once at start-up from the settings file.</summary>
     public static GameAddresses Addresses { get; set; } = new();

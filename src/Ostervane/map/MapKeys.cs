@@ -1,6 +1,7 @@
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Input;
+using Ostervane.Engine.UI;
 
 /// <summary>
 /// The map's key: M opens the map from the road or the garage and closes it again (Esc is the
@@ -21,7 +22,7 @@ public sealed class MapKeys : Component
     protected override void Update()
     {
         var input = Scene.Input;
-        if (settingsScreen is { ActiveInHierarchy: true } || Scene.Time.TimeScale == 0f) return;
+        if (settingsScreen is { ActiveInHierarchy: true } || Scene.Time.TimeScale == 0f || UiEventSystem.For(Scene).IsTyping) return;
         bool open = globalMap.IsOpen;
         if (open && input.WasKeyPressed(Key.M))
         {

@@ -52,9 +52,11 @@ public sealed class CraneInput : Component
     protected override void Update()
     {
         var input = Scene.Input;
-        bool hand = Shows(handPanel);
-        bool ore = Shows(orePanel);
-        bool auto = Shows(autoPanel);
+        // Letters typed into a text field are not crane moves.
+        bool typing = UiEventSystem.For(Scene).IsTyping;
+        bool hand = !typing && Shows(handPanel);
+        bool ore = !typing && Shows(orePanel);
+        bool auto = !typing && Shows(autoPanel);
 
         if (Changed(ref _handX, Axis(hand, input, handLeft, Key.Left, Key.A, handRight, Key.Right, Key.D))) HandSlide(_handX);
         if (Changed(ref _handY, Axis(hand, input, handDown, Key.Down, Key.S, handUp, Key.Up, Key.W))) HandLift(_handY);
@@ -74,7 +76,7 @@ public sealed class CraneInput : Component
             else if (ore) PressShown(oreExit?.GameObject, null);
             else if (auto) PressShown(autoExit?.GameObject, null);
         }
-        if (!hand && !ore && !auto && input.WasKeyPressed(Key.C))
+        if (!typing && !hand && !ore && !auto && input.WasKeyPressed(Key.C))
         {
             if (Shows(handEnter)) PressShown(handEnter, null);
             else if (Shows(oreEnter)) PressShown(oreEnter, null);

@@ -6,7 +6,7 @@ using Ostervane.Engine.UI;
 /// Lets the keyboard, a gamepad and the on-screen pedals work the same controls: each frame it
 /// merges them and tells the HUD when the throttle, brake or boost changes; key presses for the
 /// gears, all-wheel drive and the tipping body act as the matching on-screen control would. It
-/// acts only while driving with the settings closed, and lets go of everything otherwise.
+/// acts only while driving with the settings closed and no text being typed, and lets go of everything otherwise.
 /// </summary>
 public sealed class DrivingInput : Component
 {
@@ -32,7 +32,7 @@ public sealed class DrivingInput : Component
     protected override void Update()
     {
         var input = Scene.Input;
-        bool driving = ui.play && ui.gameUI.ActiveInHierarchy && !settingsScreen.ActiveInHierarchy;
+        bool driving = ui.play && ui.gameUI.ActiveInHierarchy && !settingsScreen.ActiveInHierarchy && !UiEventSystem.For(Scene).IsTyping;
         float stick = input.GamepadConnected ? input.LeftStick.X : 0f;
         bool pad = input.GamepadConnected;
 

@@ -484,6 +484,8 @@ public sealed partial class UI : Component, ILoadDisplay
 
     public void ShowWarehouseFillingWindow() => _windowManager.Show<WarehouseFillingWindow>();
 
+    public void ShowPromocodeWindow() => _windowManager.Show<PromocodeWindow>();
+
     // ---- Routines ----
 
     private IEnumerator FuelRoutine()

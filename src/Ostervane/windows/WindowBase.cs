@@ -43,6 +43,9 @@ public abstract class WindowBase : Component, IWindow
         _onClose?.Invoke();
         // Whoever subscribed is let go; one who subscribes now waits for a close that has passed.
         _onClose = static () => { };
+        // Hidden at once, not at the end of the frame: the screens' stack closes whatever is shown above a
+        // window that goes, and a window opened by this close (a reward after a code) must not count as above it.
+        GameObject.SetActive(false);
         Scene.Destroy(GameObject);
     }
 

@@ -49,6 +49,9 @@ public sealed class UiEventSystem : ISceneSystem
     /// <summary>The focused control (an input field takes the keyboard), or null.</summary>
     public Selectable? Selected { get; private set; }
 
+    /// <summary>Whether a focused input field has the keyboard; the game's own key bindings rest meanwhile.</summary>
+    public bool IsTyping => Selected is InputField { IsFocused: true };
+
     /// <summary>Enabled canvases, bottom first.</summary>
     public IReadOnlyList<Canvas> Canvases
     {

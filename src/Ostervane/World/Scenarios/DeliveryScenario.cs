@@ -261,7 +261,7 @@ public sealed class DeliveryScenario : Scenario
     internal static BedDefinition BedOf(CarControl car) =>
         VehicleCatalog.Load(new Ostervane.Engine.Resources.FileResources(car.Scene.LoggerFactory)).Truck(car.GameObject.Name)!.bed!;
 
-    private static GameObject? OnSpot(CargoControl cargo, Vector3 spot)
+    internal static GameObject? OnSpot(CargoControl cargo, Vector3 spot)
     {
         foreach (var piece in cargo.CargosInGame)
             if (!piece.IsDestroyed && piece.ActiveInHierarchy && CargoKind.Of(piece.Name) == BOARD
@@ -270,7 +270,7 @@ public sealed class DeliveryScenario : Scenario
         return null;
     }
 
-    private static List<GameObject> CarriedBoards(CargoControl cargo, BodyControl body)
+    internal static List<GameObject> CarriedBoards(CargoControl cargo, BodyControl body)
     {
         var carried = new List<GameObject>();
         foreach (var piece in cargo.CargosInGame)

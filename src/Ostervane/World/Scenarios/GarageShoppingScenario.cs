@@ -46,7 +46,11 @@ public sealed class GarageShoppingScenario : Scenario
         var ui = scene.FindComponent<UI>()!;
 
         _container!.Resolve<IGlobalMessages>().SendMessage("applyPromoCode coins=" + GRANT);
-        context.Check(game.CurMoney == GRANT, $"a bus message granted {GRANT} coins");
+        yield return null;
+        var reward = scene.FindComponent<PromocodeRewardWindow>();
+        context.Check(game.CurMoney == GRANT && reward?._coinsCount.Value == GRANT.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            $"a bus message granted {GRANT} coins, and its reward window says so");
+        if (reward is not null) yield return context.Click(reward.GameObject.Find("Card/" + PromoTexts.REWARD_TAKE)!.GetComponent<RectTransform>()!.ScreenRect.Center);
 
         // ---- the truck ----
         while (game.curCar!.Name != TRUCK && game.cars.IndexOf(game.curCar) < game.cars.Count - 1)

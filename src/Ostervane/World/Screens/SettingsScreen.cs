@@ -48,6 +48,9 @@ public static class SettingsScreen
         var close = kit.Button("Close", card.Transform, "Close", new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
             Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
         close.OnClick.AddListener(control.Close);
+        var promo = kit.Button("PromoCode", card.Transform, "Promo code", new Vector2(CardSize.X - 580f, -30f), new Vector2(300f, 80f),
+            Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
+        promo.OnClick.AddListener(ui.ShowPromocodeWindow);
 
         var t = card.Transform;
         RowLabel(kit, t, "Frame rate", -150f);

@@ -26,7 +26,9 @@ public static class WindowLayouts
         .Add(nameof(AttentionWindow), root => Attention(kit, root))
         .Add(nameof(RewardWindow), root => RewardNotice(kit, root))
         .Add(nameof(WarehouseFillingWindow), root => WarehouseWindowLayouts.Filling(kit, root))
-        .Add(nameof(SellCargoInstantlyWindow), root => WarehouseWindowLayouts.InstantSale(kit, root));
+        .Add(nameof(SellCargoInstantlyWindow), root => WarehouseWindowLayouts.InstantSale(kit, root))
+        .Add(nameof(PromocodeWindow), root => PromoWindowLayouts.Code(kit, root))
+        .Add(nameof(PromocodeRewardWindow), root => PromoWindowLayouts.Reward(kit, root));
 
     /// <summary>The message window; its whole face fades, so the group sits on the root.</summary>
     public static BaseInfoWindow BaseInfo(UiKit kit, RectTransform root)
