@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         var services = scene.CreateObject("Services", root.Transform);
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
         var stats = services.AddComponent<DravikStats>();
+        var localization = services.AddComponent<Localization>();
         services.AddComponent<CloudSaves>();
         services.AddComponent<NetworkManager>();
         var audio = GameSounds.BuildEffects(scene, services.Transform);
@@ -113,6 +114,7 @@ public static class GameSceneBuilder
         installer.tutorial = tutorial;
         installer.debugConsole = debugConsole;
         installer._racingControl = racingPanel.racingControl;
+        installer._localization = localization;
         installer._reviewPanel = prompts.Review;
         installer._reviewPrompt = prompts.ReviewPrompt;
 

@@ -22,6 +22,7 @@ public sealed class DravikInstaller : Component
     public GlobalMap _globalMap = null!;
     public CraneUIController _craneModes = null!;
     public RacingControl _racingControl = null!;
+    public Localization _localization = null!;
 
     /// <summary>The tutorial and the test console, when the scene is given them; otherwise their stand-ins.</summary>
     [NonSerialized] public ITutorial? tutorial;
@@ -43,8 +44,8 @@ public sealed class DravikInstaller : Component
         builder.Bind<SpendingGate>().As<ISpendingGate>();                           // 5, lazy
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
         AnalyticsBindings.Bind(builder, _dravikStats);                              // 7, eager, with its fan-out
-        // 8 IABNTestManager; 9 ILocalizationLoader
-        builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
+        // 8 IABNTestManager
+        builder.BindInstance(_localization).As<ILocalizationLoader>().As<ILocalizationProvider>(); // 9 and 10, eager: one object, bound once
         if (debugConsole is not null) builder.BindInstance(debugConsole).As<IDebugConsole>(); // 11, eager
         else builder.Bind<AbsentDebugConsole>(eager: true).As<IDebugConsole>();   // 11, eager; the test console replaces it
         // 12 ITutorialSelectableReceiver

@@ -39,6 +39,8 @@ public sealed partial class UI : Component, ILoadDisplay
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private ISpendingGate _promoManager = null!;
     [Inject] private IWindowManager _windowManager = null!;
+    [Inject] private ILocalizationLoader _localizationLoader = null!;
+    [Inject] private IDravikStats _stats = null!;
 
     /// <summary>The driving controls as a whole.</summary>
     public GameObject gameUI = null!;
@@ -110,11 +112,6 @@ public sealed partial class UI : Component, ILoadDisplay
     /// <summary>The current truck; the game controller sets it through <see cref="SetCar"/> whenever the truck changes.</summary>
     [NonSerialized] public IHudCar? curCarControl;
 
-    /// <summary>
-    /// The localisation service's language switch (a language number in, its name out), once that
-    /// service exists; until then the language list shows but does not switch.
-    /// </summary>
-    [NonSerialized] public Func<int, string>? localizationLoader;
 
     /// <summary>Throttle from the pedal: 1 held, 0 released.</summary>
     [NonSerialized] public int powerDrive;
@@ -475,8 +472,8 @@ public sealed partial class UI : Component, ILoadDisplay
         Scene.RequestReload();
     }
 
-    /// <summary>Loads a language (its stored number) through the localisation service; without one nothing changes.</summary>
-    public void SetLanguage(int language) => localizationLoader?.Invoke(language);
+    /// <summary>Loads a language (its stored number) and reports the name of the one loaded.</summary>
+    public void SetLanguage(int language) => _stats.LanguageSelect(_localizationLoader.Load(language));
 
     // ---- Windows ----
 

@@ -25,7 +25,8 @@ public sealed class CompositionRootTests
         Scene<UI>(6, i => i._ui, eager: true),
         Scene<ILoadDisplay>(6, i => i._ui, eager: true),
         Scene<IDravikStats>(7, i => i._dravikStats, eager: true),
-        Made<ILocalizationProvider, UntranslatedTexts>(10, eager: true),
+        Scene<ILocalizationLoader>(9, i => i._localization, eager: true),
+        Scene<ILocalizationProvider>(10, i => i._localization, eager: true),
         Made<IDebugConsole, AbsentDebugConsole>(11, eager: true),
         Scene<IAudioManager>(13, i => i._audioManager, eager: true),
         Scene<ICargosInGameProvider>(14, i => i._cargoControl, eager: true),
@@ -64,6 +65,7 @@ public sealed class CompositionRootTests
         Assert.IsType<WorldModel>(model.Instance);
         // The cargo controller is one object, bound once: row 19 is its first row's.
         Assert.Contains(typeof(ICargoControl), Assert.Single(registrations, r => r.Services.Contains(typeof(ICargosInGameProvider))).Services);
+        Assert.Contains(typeof(ILocalizationProvider), Assert.Single(registrations, r => r.Services.Contains(typeof(ILocalizationLoader))).Services);
     }
 
     [Fact]

@@ -173,7 +173,7 @@ public static class FactoryPanelBuilder
         HudArt.Panel(kit, card);
         HudArt.FitLabel(kit, "Title", t, title, CardTopLeft + new Vector2(60f, -28f), new Vector2(titleWidth, 84f), 58f, UiPalette.Accent,
             TextAnchor.MiddleLeft);
-        var exit = kit.Button("exit", t, "Close", CardTopLeft + new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
+        var exit = kit.Button("exit", t, new TextKey("close"), CardTopLeft + new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
             ButtonTop, ButtonBottom, 36f);
         exit.OnClick.AddListener(() => Close(cargoControl, panel));
         return factory;
@@ -191,7 +191,7 @@ public static class FactoryPanelBuilder
     private static GameObject[] BuildImports(UiKit kit, Transform panel, FactoryDefinition definition, bool mine, CargoIcons icons, float room)
     {
         var area = kit.Element("import", panel, ImportTopLeft, new Vector2(700f, 600f));
-        kit.Label("Header", area.Transform, mine ? "Dug and stored" : "Buys", Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", area.Transform, mine ? new TextKey("factory_dug_and_stored") : new TextKey("factory_buys"), Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
         var entries = new GameObject[definition.imports.Length];
         var (columns, rowHeight) = Grid(entries.Length, room);
         float width = columns == 1 ? 700f : 345f;
@@ -220,7 +220,7 @@ public static class FactoryPanelBuilder
     {
         if (definition.exports.Length == 0) return [];
         var area = kit.Element("export", panel, CardTopLeft + new Vector2(840f, -140f), new Vector2(700f, 600f));
-        kit.Label("Header", area.Transform, mine ? "Loads from its store" : "Makes", Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", area.Transform, mine ? new TextKey("factory_loads_from_store") : new TextKey("factory_makes"), Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
         var entries = new GameObject[definition.exports.Length];
         float rowHeight = Math.Min(130f, 540f / entries.Length);
         float h = rowHeight - 10f;
@@ -258,7 +258,7 @@ public static class FactoryPanelBuilder
                     UiPalette.InkDim);
 
             var buttons = kit.Element("Button", row.Transform, new Vector2(700f - 200f, -h * 0.18f), new Vector2(180f, h * 0.64f));
-            var take = kit.Button("take", buttons.Transform, "Make", Vector2.Zero, new Vector2(180f, h * 0.64f), UiPalette.Good, UiPalette.GoodDark, 30f);
+            var take = kit.Button("take", buttons.Transform, new TextKey("factory_make"), Vector2.Zero, new Vector2(180f, h * 0.64f), UiPalette.Good, UiPalette.GoodDark, 30f);
             var entry = row.GameObject;
             take.OnClick.AddListener(() => cargoControl.CheckExportComponents(entry));
 
@@ -283,7 +283,7 @@ public static class FactoryPanelBuilder
     {
         var building = kit.Element("building", panel, CardTopLeft + new Vector2(60f, -140f), new Vector2(1480f, 600f));
         factory.buildPanel = building.GameObject;
-        kit.Label("Header", building.Transform, "Deliver these materials to build it", Vector2.Zero, new Vector2(1000f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", building.Transform, new TextKey("factory_build_materials"), Vector2.Zero, new Vector2(1000f, 56f), 40f, UiPalette.InkDim);
         var components = kit.Element("components", building.Transform, new Vector2(0f, -70f), new Vector2(1480f, 380f));
         var delivered = kit.Element("delivered", building.Transform, new Vector2(0f, -70f), new Vector2(1480f, 380f));
         var entries = new GameObject[definition.building.Length];
@@ -319,7 +319,7 @@ public static class FactoryPanelBuilder
         Caption(kit, reward.Transform, "Caption", "Reward on completion", Vector2.Zero, new Vector2(420f, 90f), 32f, UiPalette.InkDim);
         var rewardLabel = Caption(kit, reward.Transform, "reward", "$" + Number(definition.buildReward), new Vector2(430f, 0f), new Vector2(360f, 90f),
             46f, Price);
-        var build = kit.Button("buildButton", building.Transform, "Build", new Vector2(1480f - 360f, -476f), new Vector2(360f, 100f),
+        var build = kit.Button("buildButton", building.Transform, new TextKey("factory_build"), new Vector2(1480f - 360f, -476f), new Vector2(360f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 46f);
         build.OnClick.AddListener(() => cargoControl.BuildFactory(rewardLabel));
         factory.buildButton = build;
@@ -338,7 +338,7 @@ public static class FactoryPanelBuilder
         var at = CardTopLeft + new Vector2(60f, -CardSize.Y + 130f);
         if (Enum.TryParse<StaticScript.ExportFactoryType>(definition.loading, out var loading))
         {
-            var button = kit.Button("load", panel, "Load cargo", at, new Vector2(380f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
+            var button = kit.Button("load", panel, new TextKey("factory_load_cargo"), at, new Vector2(380f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
             var tag = button.GameObject.AddComponent<ExportFactoryType>();
             tag.exportFactoryType = loading;
             button.OnClick.AddListener(() => cargoControl.ActivateExportFactory(tag));
@@ -348,7 +348,7 @@ public static class FactoryPanelBuilder
         }
         if (Enum.TryParse<StaticScript.ImportFactoryType>(definition.unloading, out var unloading))
         {
-            var button = kit.Button("unload", panel, "Unload cargo", at, new Vector2(380f, 96f), UiPalette.Accent, UiPalette.AccentDark, 40f);
+            var button = kit.Button("unload", panel, new TextKey("factory_unload_cargo"), at, new Vector2(380f, 96f), UiPalette.Accent, UiPalette.AccentDark, 40f);
             var tag = button.GameObject.AddComponent<ImportFactoryType>();
             tag.importFactoryType = unloading;
             button.OnClick.AddListener(() => cargoControl.ActivateImportFactory(tag));
@@ -364,21 +364,21 @@ public static class FactoryPanelBuilder
         var bar = kit.Element("jumpPanel", parent, new Vector2(CardTopLeft.X, CardTopLeft.Y - CardSize.Y + size.Y + 10f), size);
         HudArt.Panel(kit, bar);
         var t = bar.Transform;
-        HudArt.FitLabel(kit, "Caption", t, "This place is elsewhere on the map", new Vector2(40f, -16f), new Vector2(560f, 64f), 34f,
+        HudArt.FitLabel(kit, "Caption", t, new TextKey("factory_elsewhere"), new Vector2(40f, -16f), new Vector2(560f, 64f), 34f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
         // The distance, once asked, under the caption: inside the bar, clear of its buttons.
         var length = Caption(kit, t, "RoadCheckLength", "", new Vector2(40f, -84f), new Vector2(560f, 50f), 32f, UiPalette.Accent,
             TextAnchor.MiddleLeft);
-        var jump = kit.Button("jump", t, "Jump there (1 token)", new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
+        var jump = kit.Button("jump", t, new TextKey("factory_jump_there"), new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
         jump.OnClick.AddListener(cargoControl.JumpToFactory);
         // A jump that was paid for leaves this bar behind (the panel reopens here); one still showing was not paid.
         var notice = Notice(kit, t, new Vector2(size.X / 2f - 450f, 86f));
         jump.OnClick.AddListener(() => { if (bar.GameObject.ActiveSelf) notice.Show(NO_JUMP_TOKEN); });
-        var route = kit.Button("route", t, "Distance", new Vector2(970f, -25f), new Vector2(200f, 100f), ButtonTop, ButtonBottom, 32f);
+        var route = kit.Button("route", t, new TextKey("factory_distance"), new Vector2(970f, -25f), new Vector2(200f, 100f), ButtonTop, ButtonBottom, 32f);
         route.OnClick.AddListener(cargoControl.RoadLengthCheck);
-        var drive = kit.Button("drive", t, "Drive there", new Vector2(1190f, -25f), new Vector2(230f, 100f), UiPalette.Good, UiPalette.GoodDark, 32f);
+        var drive = kit.Button("drive", t, new TextKey("drive_there"), new Vector2(1190f, -25f), new Vector2(230f, 100f), UiPalette.Good, UiPalette.GoodDark, 32f);
         drive.OnClick.AddListener(cargoControl.StartRaceToFactory);
-        kit.Button("exit", t, "Back", new Vector2(1440f, -25f), new Vector2(130f, 100f), ButtonTop, ButtonBottom, 32f);
+        kit.Button("exit", t, new TextKey("back"), new Vector2(1440f, -25f), new Vector2(130f, 100f), ButtonTop, ButtonBottom, 32f);
         bar.GameObject.SetActive(false);
         return (bar.GameObject, length);
     }
@@ -418,6 +418,10 @@ public static class FactoryPanelBuilder
     internal static Text Caption(UiKit kit, Transform parent, string name, string value, Vector2 topLeft, Vector2 size, float fontSize, Color color,
         TextAnchor alignment = TextAnchor.MiddleLeft) =>
         HudArt.FitLabel(kit, name, parent, value, topLeft, size, fontSize, color, alignment);
+
+    internal static Text Caption(UiKit kit, Transform parent, string name, TextKey key, Vector2 topLeft, Vector2 size, float fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        HudArt.FitLabel(kit, name, parent, key, topLeft, size, fontSize, color, alignment);
 
     // Two columns for a long list, or where one column would squeeze its rows.
     private static (int Columns, float RowHeight) Grid(int count, float height)
