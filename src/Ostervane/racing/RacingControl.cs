@@ -159,7 +159,7 @@ public sealed class RacingControl : Component, IRacingEnd, ITriggerHandler
         claimMoney = result.ClaimMoney;
         if (racingEndPanel.Find(END_RESULT)?.GetComponent<Text>() is { } summary) summary.Value = result.Summary;
         endGetMoneyButton.Value = claimMoney + "$";
-        endGetAdsMoneyButton.Value = "(X2) " + 2 * claimMoney + "$";
+        endGetAdsMoneyButton.Value = _localization.GetLocalization(GameTexts.RACE_CLAIM_DOUBLE, 2 * claimMoney);
     }
 
     /// <summary>The result panel's advert button: the reward twice over once the advert has been watched.</summary>

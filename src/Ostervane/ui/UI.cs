@@ -40,6 +40,7 @@ public sealed partial class UI : Component, ILoadDisplay
     [Inject] private ISpendingGate _promoManager = null!;
     [Inject] private IWindowManager _windowManager = null!;
     [Inject] private ILocalizationLoader _localizationLoader = null!;
+    [Inject] private ILocalizationProvider _localization = null!;
     [Inject] private IDravikStats _stats = null!;
 
     /// <summary>The driving controls as a whole.</summary>

@@ -52,8 +52,8 @@ public static class SettingsScreen
         var t = card.Transform;
         RowLabel(kit, t, "settings_frame_rate", -150f);
         var fpsGroup = card.GameObject.AddComponent<ToggleGroup>();
-        ui.FPS30 = Segment(kit, t, "FPS30", new TextKey("30"), new Vector2(400f, -146f), fpsGroup);
-        ui.FPS60 = Segment(kit, t, "FPS60", new TextKey("60"), new Vector2(565f, -146f), fpsGroup);
+        ui.FPS30 = Segment(kit, t, "FPS30", "settings_fps_30", new Vector2(400f, -146f), fpsGroup);
+        ui.FPS60 = Segment(kit, t, "FPS60", "settings_fps_60", new Vector2(565f, -146f), fpsGroup);
         ui.FPS30.SetIsOnWithoutNotify(true);
         ui.FPS30.OnValueChanged.AddListener(on => { if (on) ui.SetFPS(30); });
         ui.FPS60.OnValueChanged.AddListener(on => { if (on) ui.SetFPS(60); });
