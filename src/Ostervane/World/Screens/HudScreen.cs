@@ -213,7 +213,7 @@ public static class HudScreen
 
     private static Slider BuildGearSlider(UiKit kit, Transform parent, Vector2 topLeft, Vector2 size)
     {
-        kit.Label("GearCaption", parent, TextKey.Upper("hud_gear"), topLeft + new Vector2(-20f, 56f), new Vector2(140f, 44f), 28f, UiPalette.InkDim, TextAnchor.MiddleLeft);
+        HudArt.FitLabel(kit, "GearCaption", parent, TextKey.Upper("hud_gear"), topLeft + new Vector2(-20f, 56f), new Vector2(140f, 44f), 28f, UiPalette.InkDim, TextAnchor.MiddleLeft);
         var root = kit.Element("gearSlider", parent, topLeft, size);
         // The lever's picture is a child of its own, so the first lessons can put it under the mask.
         var bg = kit.Stretch("bg", root.Transform);

@@ -76,8 +76,9 @@ public static class SettingsScreen
         RowLabel(kit, t, "settings_tyre_simulation", -510f);
         control.tyreSimulation = CheckBox(kit, t, "WheelSimulate", new Vector2(400f, -506f));
         control.tyreSimulation.OnValueChanged.AddListener(_ => control.SwitchTyreSimulation());
+        // Two lines where a language needs them.
         HudArt.FitLabel(kit, "TyreHint", t, new TextKey("settings_tyre_hint"), new Vector2(490f, -510f), new Vector2(320f, 60f), 26f,
-            UiPalette.InkDim, TextAnchor.MiddleLeft);
+            UiPalette.InkDim, TextAnchor.MiddleLeft).Wrap = true;
 
         RowLabel(kit, t, "settings_language", -600f);
         BuildLanguages(kit, t, control, ui);
