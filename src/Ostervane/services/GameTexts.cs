@@ -12,6 +12,16 @@ public static class GameTexts
     public const string GARAGE_BUY_PRICE = "garage_buy_price";
     public const string GARAGE_NO_TRAILER = "garage_no_trailer";
     public const string UPGRADE_MAX = "upgrade_max";
+    public const string MAP_HERE = "map_you_are_here";
+    public const string MAP_NO_ROAD = "map_no_road";
+    public const string MAP_ROUTE = "map_route";
+    public const string MAP_ROUTE_DIRECT = "map_route_direct";
+    public const string MAP_FUEL_STATION = "map_fuel_station";
+    public const string MAP_MINE = "map_mine";
+    public const string MAP_MARKET = "map_market";
+    public const string MAP_HOUSE_SITE = "map_house_site";
+    public const string MAP_GARAGE = "map_garage";
+    public const string MAP_FACTORY = "map_factory";
     public const string RACE_CLAIM_DOUBLE = "race_claim_double";
 }
 

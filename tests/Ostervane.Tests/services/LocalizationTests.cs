@@ -1,4 +1,6 @@
 using System.Reflection;
+using Microsoft.Extensions.Logging.Abstractions;
+using Ostervane.Engine.Resources;
 using System.Text.RegularExpressions;
 using Ostervane.Engine.UI;
 using Ostervane.Tests.Support;
@@ -90,7 +92,10 @@ public sealed partial class LocalizationTests
         game.Host.Step();
         var labels = new List<Language>();
         game.Host.Scene.FindComponents(labels, includeInactive: true);
-        var keys = labels.Select(l => l.Key).Concat(CodeKeys()).ToHashSet(StringComparer.Ordinal);
+        var resources = new FileResources(NullLoggerFactory.Instance);
+        var names = resources.ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)!.kinds.Select(k => CargoIcons.NameKey(k.name))
+            .Concat(WorldMapDefinition.Load(resources).points.Select(p => MapScreen.NameKey(p.id)));
+        var keys = labels.Select(l => l.Key).Concat(CodeKeys()).Concat(names).ToHashSet(StringComparer.Ordinal);
         Assert.Contains("play_button", keys);
         Assert.Contains(GameTexts.KM, keys);
         var us = Table(LanguageEnum.Us);

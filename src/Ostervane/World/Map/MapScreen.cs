@@ -90,11 +90,10 @@ public static class MapScreen
         labels.picture = picture;
         foreach (var point in world.points)
         {
-            names[point.id] = DisplayName(point);
+            names[point.id] = NameKey(point.id);
             kinds[point.id] = point.kind;
             pickers.Add((point.id, Place(kit, places.Transform, point, At(point), names[point.id], labels)));
         }
-        labels.Relayout();
 
         var dots = kit.Stretch("map", picture.Transform);
         foreach (var point in world.points) Dot(kit, dots.Transform, world, point, At);
@@ -181,7 +180,7 @@ public static class MapScreen
         panel.names = names;
         panel.title = HudArt.FitLabel(kit, "title", bar.Transform, "", new Vector2(36f, -18f), new Vector2(560f, 70f), 48f, UiPalette.Ink, TextAnchor.MiddleLeft);
         panel.detail = HudArt.FitLabel(kit, "detail", bar.Transform, "", new Vector2(36f, -88f), new Vector2(560f, 52f), 30f, UiPalette.InkDim, TextAnchor.MiddleLeft);
-        panel.factoryButton = kit.Button("Factory", bar.Transform, new TextKey("map_factory"), new Vector2(630f, -30f), new Vector2(340f, 100f),
+        panel.factoryButton = kit.Button("Factory", bar.Transform, "", new Vector2(630f, -30f), new Vector2(340f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 42f);
         panel.factoryButtonLabel = panel.factoryButton.Transform.Find("Text")!.GameObject.GetComponent<Text>();
         panel.driveButton = kit.Button("Drive", bar.Transform, new TextKey("drive_there"), new Vector2(1010f, -30f), new Vector2(340f, 100f),
@@ -220,18 +219,8 @@ public static class MapScreen
         return ((min + max) / 2f, size);
     }
 
-    private static readonly HashSet<string> SmallWords = new(StringComparer.Ordinal) { "and", "of", "the", "on" };
-
-    /// <summary>A point's name as a title: each word capitalised but the small joining words ("Glass and Window Works").</summary>
-    public static string DisplayName(MapPointDefinition point)
-    {
-        string name = point.name.Length > 0 ? point.name : point.id;
-        var words = name.Split(' ');
-        for (int i = 0; i < words.Length; i++)
-            if (words[i].Length > 0 && (i == 0 || !SmallWords.Contains(words[i])))
-                words[i] = char.ToUpper(words[i][0], CultureInfo.InvariantCulture) + words[i][1..];
-        return string.Join(' ', words);
-    }
+    /// <summary>The language-table key of a point's name.</summary>
+    public static string NameKey(string id) => "point_" + id;
 
     // A road drawn as a band from one point to the other, in its surface's colour.
     private static void Link(UiKit kit, Transform parent, RoadSegmentDefinition road, Vector2 a, Vector2 b)

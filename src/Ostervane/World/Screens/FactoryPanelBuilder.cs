@@ -87,7 +87,7 @@ public static class FactoryPanelBuilder
         cargoControl.mapDots = [.. dots];
     }
 
-    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, string? kind, bool mine,
+    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, TextKey title, string? kind, bool mine,
         CargoControl cargoControl, CargoIcons icons, string[]? taskCandidates)
     {
         bool station = kind == MapPointKinds.Gas;
@@ -156,7 +156,7 @@ public static class FactoryPanelBuilder
     /// A panel named <paramref name="id"/> carrying its <see cref="Factory"/>: the shade and the "exit" button that
     /// close it ("exitPanel" and "exit", usable from afar) and the card with its title. Content goes on the returned panel.
     /// </summary>
-    internal static Factory Shell(UiKit kit, Transform parent, string id, string title, CargoControl cargoControl, float titleWidth = 1100f)
+    internal static Factory Shell(UiKit kit, Transform parent, string id, TextKey title, CargoControl cargoControl, float titleWidth = 1100f)
     {
         var root = kit.Stretch(id, parent);
         var panel = root.GameObject;
@@ -201,7 +201,7 @@ public static class FactoryPanelBuilder
             var at = new Vector2(i / Rows(entries.Length, columns) * 355f, -66f - i % Rows(entries.Length, columns) * rowHeight);
             var row = Row(kit, area.Transform, import.kind, at, new Vector2(width, rowHeight - 10f), icons);
             float h = rowHeight - 10f;
-            Caption(kit, row.Transform, "Name", CargoIcons.DisplayName(import.kind), new Vector2(h + 10f, 0f), new Vector2(width - h - 140f, h * 0.55f),
+            Caption(kit, row.Transform, "Name", new TextKey(CargoIcons.NameKey(import.kind)), new Vector2(h + 10f, 0f), new Vector2(width - h - 140f, h * 0.55f),
                 30f, UiPalette.Ink);
             Caption(kit, row.Transform, "stockCaption", "in stock", new Vector2(h + 10f, -h * 0.52f), new Vector2(110f, h * 0.45f), 22f, UiPalette.InkDim);
             Caption(kit, row.Transform, "count", Number(import.stock), new Vector2(h + 120f, -h * 0.52f), new Vector2(140f, h * 0.45f), 26f, UiPalette.Ink);
@@ -228,7 +228,7 @@ public static class FactoryPanelBuilder
         {
             var export = definition.exports[i];
             var row = Row(kit, area.Transform, export.kind, new Vector2(0f, -66f - i * rowHeight), new Vector2(700f, h), icons);
-            Caption(kit, row.Transform, "Name", CargoIcons.DisplayName(export.kind), new Vector2(h + 10f, 0f), new Vector2(300f, h * 0.5f), 30f,
+            Caption(kit, row.Transform, "Name", new TextKey(CargoIcons.NameKey(export.kind)), new Vector2(h + 10f, 0f), new Vector2(300f, h * 0.5f), 30f,
                 UiPalette.Ink);
 
             // The ingredients share the room left of the help and Make buttons, however many there are.
@@ -300,7 +300,7 @@ public static class FactoryPanelBuilder
             icon.GameObject.AddComponent<Image>().Sprite = icons.For(need.kind);
             pictures[i] = card.GameObject;
             // One size on every card: a long name wraps to a second line instead of shrinking.
-            kit.Label("Name", card.Transform, CargoIcons.DisplayName(need.kind), new Vector2(140f, -8f), new Vector2(width - 150f, 62f), CardNameSize,
+            kit.Label("Name", card.Transform, new TextKey(CargoIcons.NameKey(need.kind)), new Vector2(140f, -8f), new Vector2(width - 150f, 62f), CardNameSize,
                 UiPalette.Ink, TextAnchor.MiddleLeft, wrap: true).LineSpacing = 0.9f;
             Caption(kit, card.Transform, "of", "/", new Vector2(248f, -70f), new Vector2(30f, 56f), 38f, UiPalette.InkDim, TextAnchor.MiddleCenter);
             Caption(kit, card.Transform, "count", Number(need.required), new Vector2(280f, -70f), new Vector2(width - 290f, 56f), 38f, UiPalette.Ink);
@@ -438,8 +438,6 @@ public static class FactoryPanelBuilder
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the player sees a point called on its panel.</summary>
-    internal static string TitleOf(WorldMapDefinition? world, string id) =>
-        world?.Point(id)?.name is { Length: > 0 } name ? Capitalised(name) : "Point " + id;
-
-    private static string Capitalised(string text) => char.ToUpperInvariant(text[0]) + text[1..];
+    internal static TextKey TitleOf(WorldMapDefinition? world, string id) =>
+        world?.Point(id)?.name is { Length: > 0 } ? new TextKey(MapScreen.NameKey(id)) : TextKey.With("point_unnamed", id);
 }

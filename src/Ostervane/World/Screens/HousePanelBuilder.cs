@@ -52,7 +52,7 @@ public static class HousePanelBuilder
         }
     }
 
-    private static HomeBuilding BuildPanel(UiKit kit, Transform canvas, string id, string title, EconomyDefinition economy,
+    private static HomeBuilding BuildPanel(UiKit kit, Transform canvas, string id, TextKey title, EconomyDefinition economy,
         CargoControl cargoControl, CargoIcons icons)
     {
         var factory = FactoryPanelBuilder.Shell(kit, canvas, id, title, cargoControl);
@@ -105,7 +105,7 @@ public static class HousePanelBuilder
     {
         var card = kit.Element(kind, parent, topLeft, size);
         FactoryPanelBuilder.RowFaceOf(kit, card);
-        FactoryPanelBuilder.Caption(kit, card.Transform, "Name", CargoIcons.DisplayName(kind), new Vector2(24f, -16f), new Vector2(320f, 64f), 40f,
+        FactoryPanelBuilder.Caption(kit, card.Transform, "Name", new TextKey(CargoIcons.NameKey(kind)), new Vector2(24f, -16f), new Vector2(320f, 64f), 40f,
             UiPalette.Ink);
 
         var star = kit.Element("star", card.Transform, new Vector2(size.X - 96f, -16f), new Vector2(76f));

@@ -55,7 +55,7 @@ public static class MarketPanelBuilder
         icon.GameObject.AddComponent<Image>().Sprite = icons.For(sale.kind);
         float x = h + 6f;
         var t = row.Transform;
-        FactoryPanelBuilder.Caption(kit, t, "Name", CargoIcons.DisplayName(sale.kind), new Vector2(x, -4f), new Vector2(Width - x - 340f, h * 0.5f), 28f,
+        FactoryPanelBuilder.Caption(kit, t, "Name", new TextKey(CargoIcons.NameKey(sale.kind)), new Vector2(x, -4f), new Vector2(Width - x - 340f, h * 0.5f), 28f,
             UiPalette.Ink);
         FactoryPanelBuilder.Caption(kit, t, "price", "$" + FactoryPanelBuilder.Number(sale.price), new Vector2(Width - 330f, -4f), new Vector2(120f, h * 0.5f),
             30f, FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);

@@ -56,7 +56,7 @@ public static class TaskPanelBuilder
             var candidate = kit.Element(kind, list.Transform, Vector2.Zero, Size);
             var icon = kit.Element("Icon", candidate.Transform, new Vector2(10f, -10f), new Vector2(84f));
             HudArt.Picture(icon, icons.For(kind));
-            FactoryPanelBuilder.Caption(kit, candidate.Transform, "Name", TextKey.With("task_bring", CargoIcons.DisplayName(kind)), new Vector2(104f, -8f),
+            FactoryPanelBuilder.Caption(kit, candidate.Transform, "Name", TextKey.WithKeys("task_bring", CargoIcons.NameKey(kind)), new Vector2(104f, -8f),
                 new Vector2(236f, 48f), 32f, UiPalette.Ink);
             candidate.GameObject.AddComponent<ImportFactoryType>().importFactoryType = unloading;
             candidate.GameObject.SetActive(false);

@@ -130,6 +130,9 @@ public sealed class UiKit(Scene scene, TextureFactory art)
         hit.Color = Color.Clear;
         var button = rect.GameObject.AddComponent<Button>();
         var label = Label("Text", rect.Transform, caption, Vector2.Zero, size, fontSize, UiPalette.Link, TextAnchor.MiddleCenter);
+        label.BestFit = true;
+        label.MaxSize = fontSize;
+        label.MinSize = fontSize * 0.5f;
         button.TargetGraphic = label;
         return button;
     }
