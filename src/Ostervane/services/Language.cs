@@ -68,4 +68,10 @@ public sealed class LanguageFormatParameter
     public string textOrKey = "";
     public bool useUpperCase;
     public bool usePlainText;
+
+    /// <summary>A value shown as it is.</summary>
+    public static LanguageFormatParameter Plain(string text) => new() { textOrKey = text, usePlainText = true };
+
+    /// <summary>The current language's text of a key.</summary>
+    public static LanguageFormatParameter Key(string key) => new() { textOrKey = key };
 }

@@ -14,6 +14,7 @@ using Ostervane.Engine.UI;
 /// factories read their stock and prices back from them. Also builds the jump panel offered for a
 /// factory seen from afar. Everything is built inactive-ready: the factories close their panels at start.
 /// </summary>
+[TextKeys]
 public static class FactoryPanelBuilder
 {
     // Left edge of a product row's help button; the Make button stands to its right.
@@ -21,9 +22,9 @@ public static class FactoryPanelBuilder
 
     public const int SORT_ORDER = 200;
 
-    public const string NO_JUMP_TOKEN = "You need a jump token to jump there";
-    public const string MATERIALS_MISSING = "Deliver all the materials first";
-    public const string NOT_HERE_TO_BUILD = "Drive there to build it";
+    public const string NO_JUMP_TOKEN = "factory_no_jump_token";
+    public const string MATERIALS_MISSING = "factory_materials_missing";
+    public const string NOT_HERE_TO_BUILD = "factory_not_here";
 
     /// <summary>The text size of the material names on the construction cards.</summary>
     public const float CardNameSize = 28f;
@@ -203,7 +204,7 @@ public static class FactoryPanelBuilder
             float h = rowHeight - 10f;
             Caption(kit, row.Transform, "Name", new TextKey(CargoIcons.NameKey(import.kind)), new Vector2(h + 10f, 0f), new Vector2(width - h - 140f, h * 0.55f),
                 30f, UiPalette.Ink);
-            Caption(kit, row.Transform, "stockCaption", "in stock", new Vector2(h + 10f, -h * 0.52f), new Vector2(110f, h * 0.45f), 22f, UiPalette.InkDim);
+            Caption(kit, row.Transform, "stockCaption", new TextKey("factory_in_stock"), new Vector2(h + 10f, -h * 0.52f), new Vector2(110f, h * 0.45f), 22f, UiPalette.InkDim);
             Caption(kit, row.Transform, "count", Number(import.stock), new Vector2(h + 120f, -h * 0.52f), new Vector2(140f, h * 0.45f), 26f, UiPalette.Ink);
             Caption(kit, row.Transform, "price", "$" + Number(import.price), new Vector2(width - 130f, 0f), new Vector2(120f, h), 34f, Price,
                 TextAnchor.MiddleRight);
@@ -236,13 +237,13 @@ public static class FactoryPanelBuilder
             var components = kit.Element("components", row.Transform, new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f));
             // Beside the ingredients, never among them: every child of "components" is read as one.
             if (export.components.Length == 0)
-                Caption(kit, row.Transform, "free", "from the stockpile", new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f), 22f,
+                Caption(kit, row.Transform, "free", new TextKey("factory_from_stockpile"), new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f), 22f,
                     UiPalette.InkDim);
             // What one piece takes: "uses" before the ingredients, or "per piece loaded" after a mine's own kind; beside
             // "components", whose every child the controller reads as an ingredient.
             float lead = mine ? 0f : 70f;
             if (!mine && export.components.Length > 0)
-                Caption(kit, row.Transform, "Uses", "uses", new Vector2(h + 10f, -h * 0.54f), new Vector2(lead - 6f, h * 0.42f), 22f, UiPalette.InkDim);
+                Caption(kit, row.Transform, "Uses", new TextKey("factory_uses"), new Vector2(h + 10f, -h * 0.54f), new Vector2(lead - 6f, h * 0.42f), 22f, UiPalette.InkDim);
             float pitch = export.components.Length == 0 ? 0f : Math.Min(h * 0.42f + 78f, (room - lead) / export.components.Length);
             float size = Math.Min(h * 0.42f, pitch - 30f);
             for (int k = 0; k < export.components.Length; k++)
@@ -254,7 +255,7 @@ public static class FactoryPanelBuilder
                 Caption(kit, slot.Transform, "count", Number(need.count), new Vector2(size + 2f, 0f), new Vector2(pitch - size - 6f, size), 26f, UiPalette.Ink);
             }
             if (mine && export.components.Length > 0)
-                Caption(kit, row.Transform, "Each", "per piece loaded", new Vector2(h + 10f + pitch, -h * 0.54f), new Vector2(room - pitch, h * 0.42f), 22f,
+                Caption(kit, row.Transform, "Each", new TextKey("factory_per_piece"), new Vector2(h + 10f + pitch, -h * 0.54f), new Vector2(room - pitch, h * 0.42f), 22f,
                     UiPalette.InkDim);
 
             var buttons = kit.Element("Button", row.Transform, new Vector2(700f - 200f, -h * 0.18f), new Vector2(180f, h * 0.64f));
@@ -304,7 +305,7 @@ public static class FactoryPanelBuilder
                 UiPalette.Ink, TextAnchor.MiddleLeft, wrap: true).LineSpacing = 0.9f;
             Caption(kit, card.Transform, "of", "/", new Vector2(248f, -70f), new Vector2(30f, 56f), 38f, UiPalette.InkDim, TextAnchor.MiddleCenter);
             Caption(kit, card.Transform, "count", Number(need.required), new Vector2(280f, -70f), new Vector2(width - 290f, 56f), 38f, UiPalette.Ink);
-            Caption(kit, card.Transform, "each", "each pays", new Vector2(140f, -132f), new Vector2(140f, 40f), 22f, UiPalette.InkDim);
+            Caption(kit, card.Transform, "each", new TextKey("factory_each_pays"), new Vector2(140f, -132f), new Vector2(140f, 40f), 22f, UiPalette.InkDim);
 
             // The delivered entry lies over its card: the count left of the "/", the price below it.
             var entry = kit.Element(need.kind, delivered.Transform, at, new Vector2(width, 184f));
@@ -316,7 +317,7 @@ public static class FactoryPanelBuilder
         factory.buildingComponents = pictures;
 
         var reward = kit.Element("Reward", building.Transform, new Vector2(0f, -480f), new Vector2(800f, 90f));
-        Caption(kit, reward.Transform, "Caption", "Reward on completion", Vector2.Zero, new Vector2(420f, 90f), 32f, UiPalette.InkDim);
+        Caption(kit, reward.Transform, "Caption", new TextKey("factory_build_reward"), Vector2.Zero, new Vector2(420f, 90f), 32f, UiPalette.InkDim);
         var rewardLabel = Caption(kit, reward.Transform, "reward", "$" + Number(definition.buildReward), new Vector2(430f, 0f), new Vector2(360f, 90f),
             46f, Price);
         var build = kit.Button("buildButton", building.Transform, new TextKey("factory_build"), new Vector2(1480f - 360f, -476f), new Vector2(360f, 100f),

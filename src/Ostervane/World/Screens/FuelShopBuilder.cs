@@ -95,11 +95,14 @@ public static class FuelShopBuilder
             UiPalette.Ink, TextAnchor.MiddleCenter);
         FactoryPanelBuilder.Caption(kit, t, "unit", new TextKey("fuel_unit"), new Vector2(0f, -62f), new Vector2(size.X, 30f), 24f, UiPalette.Ink.WithAlpha(0.8f),
             TextAnchor.MiddleCenter);
-        string price = station ? Counted.Of(offer.price, "barrel") : "$" + FactoryPanelBuilder.Number(offer.price);
         var tag = kit.Element("priceTag", t, new Vector2(10f, -size.Y + 56f), new Vector2(size.X - 20f, 46f));
         HudArt.Badge(kit, tag, Color.FromHex("#0B1219C8"), Color.Black.WithAlpha(0.3f));
-        FactoryPanelBuilder.Caption(kit, t, "price", price, new Vector2(10f, -size.Y + 56f), new Vector2(size.X - 20f, 46f), 32f,
-            FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);
+        var priceAt = new Vector2(10f, -size.Y + 56f);
+        var priceSize = new Vector2(size.X - 20f, 46f);
+        if (station)
+            FactoryPanelBuilder.Caption(kit, t, "price", TextKey.With("fuel_barrels", offer.price), priceAt, priceSize, 32f, FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);
+        else
+            FactoryPanelBuilder.Caption(kit, t, "price", "$" + FactoryPanelBuilder.Number(offer.price), priceAt, priceSize, 32f, FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);
         return button;
     }
 }

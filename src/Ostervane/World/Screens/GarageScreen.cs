@@ -134,7 +134,7 @@ public static class GarageScreen
         {
             var state = car.GetComponent<CarState>()!;
             var entry = kit.Stretch(car.Name, descriptions.Transform).GameObject;
-            kit.Label("Description", entry.Transform, state.description, Vector2.Zero, new Vector2(1000f, 150f), 34f,
+            kit.Label("Description", entry.Transform, new TextKey(DescriptionKey(car.Name)), Vector2.Zero, new Vector2(1000f, 150f), 34f,
                 UiPalette.Ink, TextAnchor.UpperLeft, wrap: true);
             kit.Label("Specs", entry.Transform, Specs(state), new Vector2(0f, -170f), new Vector2(1000f, 80f), 30f,
                 UiPalette.InkDim, TextAnchor.UpperLeft, wrap: true);
@@ -191,15 +191,21 @@ public static class GarageScreen
         return button;
     }
 
-    private static string Specs(CarState state)
+    /// <summary>The language-table key of a truck's description: its id with every mark but letters and digits as "_".</summary>
+    public static string DescriptionKey(string carId) =>
+        "truck_" + string.Concat(carId.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_')) + "_description";
+
+    private static TextKey Specs(CarState state)
     {
         string drive = state.wheelDrive switch
         {
-            WheelControl.FRONT_DRIVE => "front-wheel drive",
-            WheelControl.ALL_WHEEL_DRIVE => "all-wheel drive",
-            _ => state.fullWheelDrive ? "rear drive, all-wheel switch" : "rear-wheel drive",
+            WheelControl.FRONT_DRIVE => "drive_front",
+            WheelControl.ALL_WHEEL_DRIVE => "drive_all",
+            _ => state.fullWheelDrive ? "drive_rear_switch" : "drive_rear",
         };
         float torque = state.gearTorqueStandart.Length > 1 ? state.gearTorqueStandart[1] : 0f;
-        return string.Format(CultureInfo.InvariantCulture, "Pull {0:0} · top speed {1} · tank {2:0} · {3}", torque, state.maxSpeed, state.fuelStandart, drive);
+        return TextKey.Format("garage_specs", LanguageFormatParameter.Plain(torque.ToString("0", CultureInfo.InvariantCulture)),
+            LanguageFormatParameter.Plain(state.maxSpeed.ToString(CultureInfo.InvariantCulture)),
+            LanguageFormatParameter.Plain(state.fuelStandart.ToString("0", CultureInfo.InvariantCulture)), LanguageFormatParameter.Key(drive));
     }
 }

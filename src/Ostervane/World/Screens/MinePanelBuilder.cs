@@ -68,7 +68,7 @@ public static class MinePanelBuilder
     }
 
     // The whole card is the button: its caption, what the level gives now and the next level's price.
-    private static Button Upgrade(UiKit kit, Transform parent, string name, string caption, Vector2 topLeft)
+    private static Button Upgrade(UiKit kit, Transform parent, string name, TextKey caption, Vector2 topLeft)
     {
         var rect = kit.Element(name, parent, topLeft, UpgradeSize);
         var face = rect.GameObject.AddComponent<Image>();

@@ -15,6 +15,9 @@ public readonly record struct TextKey(string Key, bool Uppercase = false, Langua
     public static TextKey With(string key, params object[] values) =>
         new(key, Parameters: [.. values.Select(v => new LanguageFormatParameter { textOrKey = Convert.ToString(v, System.Globalization.CultureInfo.InvariantCulture) ?? "", usePlainText = true })]);
 
+    /// <summary>The key's text with its placeholders filled by <paramref name="parameters"/>, each a value or a key.</summary>
+    public static TextKey Format(string key, params LanguageFormatParameter[] parameters) => new(key, Parameters: parameters);
+
     /// <summary>The key's text with its placeholders filled by the texts of <paramref name="keys"/>.</summary>
     public static TextKey WithKeys(string key, params string[] keys) =>
         new(key, Parameters: [.. keys.Select(k => new LanguageFormatParameter { textOrKey = k })]);
