@@ -12,6 +12,7 @@ public static class GameTexts
     public const string GARAGE_BUY_PRICE = "garage_buy_price";
     public const string GARAGE_NO_TRAILER = "garage_no_trailer";
     public const string UPGRADE_MAX = "upgrade_max";
+    public const string TONNES = "hud_tonnes";
     public const string MAP_HERE = "map_you_are_here";
     public const string MAP_NO_ROAD = "map_no_road";
     public const string MAP_ROUTE = "map_route";

@@ -370,14 +370,14 @@ public sealed partial class UI : Component, ILoadDisplay
         ActivateMassUI(main is not null);
     }
 
-    /// <summary>Redraws the load: tonnes carried (red over the summed rating), the rating with "T", the mark of a single carrier over its own.</summary>
+    /// <summary>Redraws the load: tonnes carried (red over the summed rating), the rating in tonnes, the mark of a single carrier over its own.</summary>
     public void SetCurMass()
     {
         var load = LoadReadout.Of(bodyControlMain, bodyControlSecond, bodyControlThird);
         tempCurMass = load.Total;
         curMass.Value = HudNumberFormat.Format(load.Total / 100f);
         curMass.Color = load.Overloaded ? Warning : Color.White;
-        maxMass.Value = HudNumberFormat.Format(load.Capacity / 100f) + "T";
+        maxMass.Value = _localization.GetLocalization(GameTexts.TONNES, HudNumberFormat.Format(load.Capacity / 100f));
         overMassOn.SetActive(load.UnitOverloaded);
         overMassOff.SetActive(!load.UnitOverloaded);
     }

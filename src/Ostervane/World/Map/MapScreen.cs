@@ -200,7 +200,7 @@ public static class MapScreen
         {
             var icon = kit.Element(IndicatorFlags[i], legend.Transform, new Vector2(0f, -i * row - (row - 36f) / 2f), new Vector2(36f));
             HudArt.Picture(icon, MapArt.Flag(IndicatorFlags[i], IndicatorColours[i]));
-            kit.Label("Meaning", icon.Transform, IndicatorMeanings[i], new Vector2(44f, 0f), new Vector2(196f, 36f), 24f, UiPalette.Ink);
+            HudArt.FitLabel(kit, "Meaning", icon.Transform, IndicatorMeanings[i], new Vector2(44f, 0f), new Vector2(196f, 36f), 24f, UiPalette.Ink, TextAnchor.MiddleLeft);
         }
     }
 
