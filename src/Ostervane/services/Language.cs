@@ -14,8 +14,7 @@ public sealed class Language : Component
     public bool _useUppercase = true;
     public LanguageFormatParameter[] _parameters = [];
 
-    // Optional so a scripted scene built without the game's services still shows its labels, by key.
-    [Inject(Optional = true)] private ILocalizationProvider? _localization = null;
+    [Inject] private ILocalizationProvider _localization = null!;
 
     [NonSerialized] private Text? _text;
     [NonSerialized] private bool _subscribed;
@@ -25,7 +24,7 @@ public sealed class Language : Component
     protected override void OnEnable()
     {
         UpdateText();
-        if (_subscribed || _localization is null) return;
+        if (_subscribed) return;
         _localization.OnLocaleChanged += UpdateText;
         _subscribed = true;
     }
@@ -50,13 +49,13 @@ public sealed class Language : Component
 
     private string Resolve(string key, bool usePlainText, bool useUppercase)
     {
-        string text = usePlainText || _localization is null ? key : _localization.GetLocalization(key);
+        string text = usePlainText ? key : _localization.GetLocalization(key);
         return useUppercase ? text.ToUpperInvariant() : text;
     }
 
     private void Unsubscribe()
     {
-        if (_subscribed) _localization!.OnLocaleChanged -= UpdateText;
+        if (_subscribed) _localization.OnLocaleChanged -= UpdateText;
         _subscribed = false;
     }
 }

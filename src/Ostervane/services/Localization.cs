@@ -18,7 +18,8 @@ public sealed class Localization : Component, ILocalizationProvider, ILocalizati
 
     private static readonly WaitForSeconds AutoSelectReportDelay = new(3f);
 
-    [Inject] private IDravikStats _stats = null!;
+    // A scripted scene without analytics still has texts; the game scene always has them.
+    [Inject(Optional = true)] private IDravikStats? _stats = null;
     [Inject] private IResources _resources = null!;
     [Inject] private IDeviceInfo _device = null!;
 
@@ -70,6 +71,6 @@ public sealed class Localization : Component, ILocalizationProvider, ILocalizati
     private IEnumerator ReportAutoSelect(string deviceLanguage)
     {
         yield return AutoSelectReportDelay;
-        _stats.LanguageSelectAuto(_langName, deviceLanguage);
+        _stats?.LanguageSelectAuto(_langName, deviceLanguage);
     }
 }

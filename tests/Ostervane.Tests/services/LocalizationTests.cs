@@ -90,8 +90,14 @@ public sealed partial class LocalizationTests
     {
         using var game = new GameHarness(GameHarness.AcceptedStore());
         game.Host.Step();
+        // Windows are made from their templates when shown: make each once, out of sight.
+        var templates = game.Container.Resolve<WindowTemplates>();
+        var scratch = game.Host.Scene.CreateObject("templates");
+        scratch.SetActive(false);
+        foreach (var name in templates.Names) templates.Build(name, scratch.Transform);
         var labels = new List<Language>();
         game.Host.Scene.FindComponents(labels, includeInactive: true);
+        Assert.Contains(labels, l => l.Key == WindowLayouts.ATTENTION_MESSAGE);
         var resources = new FileResources(NullLoggerFactory.Instance);
         var names = resources.ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)!.kinds.Select(k => CargoIcons.NameKey(k.name))
             .Concat(WorldMapDefinition.Load(resources).points.Select(p => MapScreen.NameKey(p.id)));
