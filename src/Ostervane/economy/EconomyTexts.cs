@@ -5,6 +5,4 @@ public static class EconomyTexts
     public const string STORAGE_MAX = "storageMax";
     public const string MINING_SEC = "miningSec";
     public const string MINING_MIN = "miningMin";
-
-    public static string Text(this ILocalizationProvider texts, string key) => texts.GetLocalization(key);
 }

@@ -5,6 +5,4 @@ public static class RaceTexts
     public const string SECONDS_KEY = "racing_sec";
     public const string METRES_KEY = "racing_min";
     public const string RECORD_KEY = "racing_meters";
-
-    public static string Get(ILocalizationProvider localization, string key) => localization.GetLocalization(key);
 }

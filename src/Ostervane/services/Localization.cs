@@ -24,7 +24,6 @@ public sealed class Localization : Component, ILocalizationProvider, ILocalizati
     [Inject] private IDeviceInfo _device = null!;
 
     [NonSerialized] private Dictionary<string, string> _langMap = new(StringComparer.Ordinal);
-    [NonSerialized] private int _langId = -1;
     [NonSerialized] private string _langName = "";
     [NonSerialized] private LanguageEnum _curLang;
 
@@ -54,7 +53,6 @@ public sealed class Localization : Component, ILocalizationProvider, ILocalizati
             lang = (int)LanguageEnum.Us;
         }
         _curLang = (LanguageEnum)lang;
-        _langId = lang;
         _langName = _curLang.ToString();
         string? table = _resources.ReadText(ResourcePath(_curLang));
         if (table is null) Log.LogError("The language table {Path} is missing; texts show their keys", ResourcePath(_curLang));

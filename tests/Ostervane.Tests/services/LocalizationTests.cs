@@ -46,18 +46,22 @@ public sealed partial class LocalizationTests
         Assert.Equal(device, report["DeviceLang"]);
     }
 
-    [Fact]
-    public void The_stored_choice_wins_over_the_device_language_and_is_not_reported_as_automatic()
+    [Theory]
+    [InlineData(1, LanguageEnum.Ru)]
+    [InlineData(99, LanguageEnum.Us)]
+    public void The_stored_choice_wins_over_the_device_language_and_is_not_reported_as_automatic(int stored, LanguageEnum expected)
     {
         var store = GameHarness.AcceptedStore();
-        store.SetInt(Localization.LANG_KEY, (int)LanguageEnum.Ru);
+        store.SetInt(Localization.LANG_KEY, stored);
         using var game = new GameHarness(store, deviceLanguage: "Ukrainian");
+        if (!Enum.IsDefined((LanguageEnum)stored)) game.Log.Expect("not one the game has");
         game.Host.Step();
         var automatic = 0;
         game.Container.Resolve<IDravikStats>().OnEventFired += (name, _) => { if (name == "LanguageSelectAuto") automatic++; };
         game.Host.RunFrames(240);
 
-        Assert.Equal(LanguageEnum.Ru, game.Container.Resolve<ILocalizationProvider>().CurrentLanguage);
+        Assert.Equal(expected, game.Container.Resolve<ILocalizationProvider>().CurrentLanguage);
+        Assert.Equal((int)expected, game.Store.GetInt(Localization.LANG_KEY));
         Assert.Equal(0, automatic);
     }
 

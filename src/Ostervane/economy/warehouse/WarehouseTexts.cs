@@ -15,11 +15,9 @@ public static class WarehouseTexts
     public const string SELL_BUTTON = "instantSellButton";
     public const string FREE = "instantSellFree";
 
-    public static string Of(ILocalizationProvider texts, string key) => texts.GetLocalization(key);
-
     /// <summary>Each label holds its key until the window opens; then it reads in the player's language.</summary>
     public static void Translate(ILocalizationProvider texts, IEnumerable<Text> labels)
     {
-        foreach (var label in labels) label.Value = Of(texts, label.Value);
+        foreach (var label in labels) label.Value = texts.GetLocalization(label.Value);
     }
 }
