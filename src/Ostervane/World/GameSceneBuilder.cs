@@ -49,6 +49,7 @@ public static class GameSceneBuilder
         var dispatcher = services.AddComponent<CrossThreadDispatcher>();
         var stats = services.AddComponent<DravikStats>();
         var abnTests = services.AddComponent<ABNTestManager>();
+        var localization = services.AddComponent<Localization>();
         services.AddComponent<CloudSaves>();
         services.AddComponent<NetworkManager>();
         var audio = GameSounds.BuildEffects(scene, services.Transform);
@@ -122,6 +123,7 @@ public static class GameSceneBuilder
         installer._racingControl = racingPanel.racingControl;
         installer._advertService = platform.Adverts ?? sponsor;
         installer.instantAdverts = platform.InstantAdverts;
+        installer._localization = localization;
         installer._reviewPanel = prompts.Review;
         installer._reviewPrompt = prompts.ReviewPrompt;
 

@@ -24,6 +24,7 @@ public sealed class DravikInstaller : Component
     public CraneUIController _craneModes = null!;
     public RacingControl _racingControl = null!;
     public IRewardedVideoService _advertService = null!;
+    public Localization _localization = null!;
 
     /// <summary>Adverts granted at once, without the sponsor's screen.</summary>
     [NonSerialized] public bool instantAdverts;
@@ -53,8 +54,7 @@ public sealed class DravikInstaller : Component
         builder.BindInstance(_ui).AsSelfAndInterfaces();                            // 6, eager
         AnalyticsBindings.Bind(builder, _dravikStats);                              // 7, eager, with its fan-out
         builder.BindInstance(_abnTests).As<IABNTestManager>();                      // 8, eager
-        // 9 ILocalizationLoader
-        builder.Bind<UntranslatedTexts>(eager: true).As<ILocalizationProvider>(); // 10, eager; the language tables replace it
+        builder.BindInstance(_localization).As<ILocalizationLoader>().As<ILocalizationProvider>(); // 9 and 10, eager: one object, bound once
         builder.BindInstance(_console).As<IDebugConsole>();                         // 11, eager
         if (tutorialOverride is not null) builder.BindInstance(_tutorial).As<ITutorialSelectableReceiver>(); // 12, eager
         builder.BindInstance(_audioManager).As<IAudioManager>();                    // 13, eager

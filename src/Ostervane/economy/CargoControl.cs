@@ -55,6 +55,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     public static event Action<string, int, int> ShowResourcesForBuilding = delegate { };
 
     [Inject] private IDravikStats _stats = null!;
+    [Inject] private ILocalizationProvider _localization = null!;
     [Inject] private IWorldModel? _worldModel = null;
     [Inject] private IDebugConsole _console = null!;
     [Inject] private ITutorial _tutorial = null!;
@@ -102,7 +103,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     /// <summary>The construction flag of the factory that is open.</summary>
     [NonSerialized] public CurFactory curFactory = new();
 
-    [NonSerialized] private string _kmSuffix = "km";
+    [NonSerialized] private string _kmSuffix = GameTexts.KM;
     [NonSerialized] private Dictionary<string, GameObject>? _nameToCargo;
     [NonSerialized] private List<GameObject> _cargosInGame = [];
     [NonSerialized] private Action? _onInGameCargosChange;
@@ -584,7 +585,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
     {
         if (jumpFactory is null || RoadCheckLength is null) return;
         int points = Map?.Navigation(jumpFactory.GameObject.Name, true) ?? 0;
-        RoadCheckLength.Value = (points - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + _kmSuffix;
+        RoadCheckLength.Value = (points - 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + _localization.GetLocalization(_kmSuffix);
     }
 
     /// <summary>Lays out the route to the factory seen from afar and starts driving it.</summary>

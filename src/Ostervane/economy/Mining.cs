@@ -215,7 +215,7 @@ public sealed class Mining : Component, IMine
         button.Interactable = false;
         if (button.GameObject.Find("price")?.GetComponent<Text>() is { } price)
         {
-            price.Value = _localization.Text(EconomyTexts.STORAGE_MAX);
+            price.Value = _localization.GetLocalization(EconomyTexts.STORAGE_MAX);
             price.Color = Color.White;
         }
     }
@@ -232,7 +232,7 @@ public sealed class Mining : Component, IMine
         if (miningSpeedUpgrade?.GameObject.Find("count")?.GetComponent<Text>() is not { } label) return;
         bool minutes = currentMiningSpeedTime > 60f;
         float length = minutes ? currentMiningSpeedTime / 60f : currentMiningSpeedTime;
-        string unit = _localization.Text(minutes ? EconomyTexts.MINING_MIN : EconomyTexts.MINING_SEC);
+        string unit = _localization.GetLocalization(minutes ? EconomyTexts.MINING_MIN : EconomyTexts.MINING_SEC);
         label.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1} {2}", At(miningSpeed, curMiningSpeedLvl),
             length.ToString(CultureInfo.InvariantCulture), unit);
     }
@@ -240,7 +240,7 @@ public sealed class Mining : Component, IMine
     private void RefreshStorageLabel()
     {
         if (storageMaxLabel is not null)
-            storageMaxLabel.Value = _localization.Text(EconomyTexts.STORAGE_MAX) + " " + Number(Capacity);
+            storageMaxLabel.Value = _localization.GetLocalization(EconomyTexts.STORAGE_MAX) + " " + Number(Capacity);
     }
 
     private void ShowPercent(string text)

@@ -11,6 +11,7 @@ using Ostervane.Engine.UI;
 public sealed class MapPointPanel : Component
 {
     [Inject] private IWorldModel _worldModel = null!;
+    [Inject] private ILocalizationProvider _localization = null!;
 
     public GlobalMap globalMap = null!;
     public Text title = null!;
@@ -24,7 +25,7 @@ public sealed class MapPointPanel : Component
 
     public MapRouteHighlight? highlight;
 
-    /// <summary>What the player sees each point called, by id.</summary>
+    /// <summary>The key of each point's name, by id.</summary>
     [NonSerialized] public Dictionary<string, string> names = new(StringComparer.Ordinal);
 
     /// <summary>What stands at each point (<see cref="MapPointKinds"/>), by id.</summary>
@@ -57,32 +58,32 @@ public sealed class MapPointPanel : Component
         title.Value = NameOf(id);
         bool here = id == globalMap.curDot;
         string? route = here ? null : globalMap.RouteTo(id);
-        detail.Value = here ? "You are here" : RouteText(route);
+        detail.Value = here ? _localization.GetLocalization(GameTexts.MAP_HERE) : RouteText(_localization, route);
         driveButton.GameObject.SetActive(!here && route is not null);
         yardButton.GameObject.SetActive(here);
         factoryButton?.GameObject.SetActive(FactoryAt(id) is not null);
-        if (factoryButtonLabel is not null) factoryButtonLabel.Value = PanelButtonText(kinds.GetValueOrDefault(id, ""));
+        if (factoryButtonLabel is not null) factoryButtonLabel.Value = _localization.GetLocalization(PanelButtonKey(kinds.GetValueOrDefault(id, "")));
         highlight?.Show(id, here, route);
     }
 
-    /// <summary>How far a route is, in roads and the stops between them: "1 road, no stops on the way", "3 roads, 2 stops on the way".</summary>
-    public static string RouteText(string? fullRoad)
+    /// <summary>How far a route is, in roads and the stops between them.</summary>
+    public static string RouteText(ILocalizationProvider texts, string? fullRoad)
     {
-        if (fullRoad is null) return "No road leads there";
+        if (fullRoad is null) return texts.GetLocalization(GameTexts.MAP_NO_ROAD);
         int roads = fullRoad.Split('-').Length - 1;
         int stops = roads - 1;
-        return Counted.Of(roads, "road") + ", " + (stops == 0 ? "no stops" : Counted.Of(stops, "stop")) + " on the way";
+        return stops == 0 ? texts.GetLocalization(GameTexts.MAP_ROUTE_DIRECT, roads) : texts.GetLocalization(GameTexts.MAP_ROUTE, roads, stops);
     }
 
-    /// <summary>The caption of the button that opens a point's panel: it names what stands there.</summary>
-    public static string PanelButtonText(string kind) => kind switch
+    /// <summary>The key of the caption of the button that opens a point's panel: it names what stands there.</summary>
+    public static string PanelButtonKey(string kind) => kind switch
     {
-        MapPointKinds.Gas => "Fuel station",
-        MapPointKinds.Mine => "Mine",
-        MapPointKinds.Market => "Market",
-        MapPointKinds.House => "House site",
-        MapPointKinds.Garage => "Garage",
-        _ => "Factory",
+        MapPointKinds.Gas => GameTexts.MAP_FUEL_STATION,
+        MapPointKinds.Mine => GameTexts.MAP_MINE,
+        MapPointKinds.Market => GameTexts.MAP_MARKET,
+        MapPointKinds.House => GameTexts.MAP_HOUSE_SITE,
+        MapPointKinds.Garage => GameTexts.MAP_GARAGE,
+        _ => GameTexts.MAP_FACTORY,
     };
 
     private void OpenFactoryPanel()
@@ -107,5 +108,5 @@ public sealed class MapPointPanel : Component
         globalMap.MapControllDot(dot.GameObject);
     }
 
-    private string NameOf(string id) => names.TryGetValue(id, out var name) ? name : id;
+    private string NameOf(string id) => names.TryGetValue(id, out var key) ? _localization.GetLocalization(key) : id;
 }

@@ -79,8 +79,8 @@ public sealed class RacingControl : Component, IRacingEnd, ITriggerHandler
         distancePanel.SetActive(true);
         road.SetActive(true);
 
-        timeText.Value = racingTime + RaceTexts.Get(_localization, RaceTexts.SECONDS_KEY);
-        distanceText.Value = 0 + RaceTexts.Get(_localization, RaceTexts.METRES_KEY);
+        timeText.Value = racingTime + _localization.GetLocalization(RaceTexts.SECONDS_KEY);
+        distanceText.Value = 0 + _localization.GetLocalization(RaceTexts.METRES_KEY);
 
         DestroyPool();
         StartSpawner();
@@ -140,8 +140,8 @@ public sealed class RacingControl : Component, IRacingEnd, ITriggerHandler
             yield return ClockWait;
             int tenthsGone = (int)Math.Floor((Scene.Time.GameTime - startedAt) / CLOCK_STEP + 1e-6);
             _tenthsLeft = Math.Max(0, racingTime * 10 - Math.Max(1, tenthsGone));
-            timeText.Value = _tenthsLeft / 10 + RaceTexts.Get(_localization, RaceTexts.SECONDS_KEY);
-            distanceText.Value = (int)Distance + RaceTexts.Get(_localization, RaceTexts.METRES_KEY);
+            timeText.Value = _tenthsLeft / 10 + _localization.GetLocalization(RaceTexts.SECONDS_KEY);
+            distanceText.Value = (int)Distance + _localization.GetLocalization(RaceTexts.METRES_KEY);
             if (_tenthsLeft <= 0) break;
         }
         _clock = null;
@@ -158,7 +158,7 @@ public sealed class RacingControl : Component, IRacingEnd, ITriggerHandler
         claimMoney = result.ClaimMoney;
         if (racingEndPanel.Find(END_RESULT)?.GetComponent<Text>() is { } summary) summary.Value = result.Summary;
         endGetMoneyButton.Value = claimMoney + "$";
-        endGetAdsMoneyButton.Value = "(X2) " + 2 * claimMoney + "$";
+        endGetAdsMoneyButton.Value = _localization.GetLocalization(GameTexts.RACE_CLAIM_DOUBLE, 2 * claimMoney);
     }
 
     public void RacingEnd(int moneyMultiplier)

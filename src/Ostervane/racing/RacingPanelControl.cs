@@ -151,7 +151,7 @@ public sealed class RacingPanelControl : Component
         if (top == 0 && game.curCar is { } car)
         {
             string key = car.Name + RacingControl.SCORE_SUFFIX;
-            record.Value = (StaticScript.HasKey(key) ? StaticScript.GetInt(key) : 0) + RaceTexts.Get(_localization, _racingMetersKey);
+            record.Value = (StaticScript.HasKey(key) ? StaticScript.GetInt(key) : 0) + _localization.GetLocalization(_racingMetersKey);
         }
         if (top >= topScores.Length) return;
         var entry = topScores[top];

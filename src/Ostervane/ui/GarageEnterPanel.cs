@@ -17,10 +17,6 @@ public sealed class GarageEnterPanel : Component
     public string _garageEnterTextString = "garageentertext";
     public string _garageEnterWithoutCargoTextString = "garage_without_cargo";
 
-    /// <summary>What the prompt says while the language tables lack its keys.</summary>
-    public string withCargoText = "Your cargo stays behind: entering the garage empties the truck. Go in?";
-    public string withoutCargoText = "Drive into the garage?";
-
     [NonSerialized] public bool _cargoIsPresent;
 
     public static void Raise(bool cargoIsPresent) => ChangeGarageEnterText?.Invoke(cargoIsPresent);
@@ -33,8 +29,7 @@ public sealed class GarageEnterPanel : Component
     {
         _cargoIsPresent = cargoIsPresent;
         string key = cargoIsPresent ? _garageEnterTextString : _garageEnterWithoutCargoTextString;
-        string text = _localization.GetLocalization(key);
-        garageEnterText.Value = text != key ? text : cargoIsPresent ? withCargoText : withoutCargoText;
+        garageEnterText.Value = _localization.GetLocalization(key);
         panel.SetActive(true);
     }
 

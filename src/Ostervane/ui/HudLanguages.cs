@@ -1,9 +1,6 @@
 /// <summary>The languages the settings list offers: the stored language number and the language's own name.</summary>
 public static class HudLanguages
 {
-    /// <summary>The language the game's texts are written in, marked as chosen while no other can be loaded.</summary>
-    public const int ENGLISH = 5;
-
     public static readonly (int Value, string Name)[] All =
     [
         (1, "Русский"),

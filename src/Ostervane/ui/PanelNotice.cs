@@ -1,9 +1,10 @@
 using Ostervane.Engine;
+using Ostervane.Engine.Injection;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// A short caption on a panel that says why a press did nothing ("You need a jump token"); it shows
-/// for <see cref="SHOW_SECONDS"/> of real time and then hides itself.
+/// A short caption on a panel that says why a press did nothing ("You need a jump token"), given by its
+/// language-table key; it shows for <see cref="SHOW_SECONDS"/> of real time and then hides itself.
 /// </summary>
 public sealed class PanelNotice : Component
 {
@@ -11,11 +12,13 @@ public sealed class PanelNotice : Component
 
     public Text text = null!;
 
+    [Inject] private ILocalizationProvider _localization = null!;
+
     [NonSerialized] private float _left;
 
-    public void Show(string message)
+    public void Show(string key)
     {
-        text.Value = message;
+        text.Value = _localization.GetLocalization(key);
         _left = SHOW_SECONDS;
         GameObject.SetActive(true);
     }
@@ -32,7 +35,7 @@ public sealed class DisabledButtonHint : Component, IPointerClickHandler
 {
     public Button button = null!;
     public PanelNotice notice = null!;
-    /// <summary>The reason, asked at the press: it may depend on where the truck is.</summary>
+    /// <summary>The key of the reason, asked at the press: it may depend on where the truck is.</summary>
     public Func<string> why = () => "";
 
     public void OnPointerClick(PointerEventData e)

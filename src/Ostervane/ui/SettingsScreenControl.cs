@@ -1,10 +1,10 @@
 using Ostervane.Engine;
+using Ostervane.Engine.Injection;
 using Ostervane.Engine.UI;
 
 /// <summary>
 /// Opens and closes the settings screen (Esc closes it through the screen stack), keeps the tyre switch
-/// showing the simulation in force, and runs the language list: a language can be chosen only
-/// once the HUD has a localisation loader, and the chosen one is marked.
+/// showing the simulation in force, and runs the language list, marking the language in force.
 /// </summary>
 public sealed class SettingsScreenControl : Component
 {
@@ -17,7 +17,7 @@ public sealed class SettingsScreenControl : Component
     public int[] languageValues = [];
     public GameObject[] languageMarks = [];
 
-    [NonSerialized] private int _chosenLanguage = HudLanguages.ENGLISH;
+    [Inject] private ILocalizationProvider _localization = null!;
 
     public void Open()
     {
@@ -37,21 +37,13 @@ public sealed class SettingsScreenControl : Component
 
     public void ChooseLanguage(int language)
     {
-        if (ui.localizationLoader is null) return;
         ui.SetLanguage(language);
-        _chosenLanguage = language;
         ShowLanguages();
     }
 
     private void ShowLanguages()
     {
-        bool canLoad = ui.localizationLoader is not null;
-        for (int i = 0; i < languageButtons.Length; i++)
-        {
-            var button = languageButtons[i];
-            bool chosen = languageValues[i] == _chosenLanguage;
-            button.Interactable = canLoad || chosen;
-            languageMarks[i].SetActive(chosen);
-        }
+        int current = (int)_localization.CurrentLanguage;
+        for (int i = 0; i < languageMarks.Length; i++) languageMarks[i].SetActive(languageValues[i] == current);
     }
 }

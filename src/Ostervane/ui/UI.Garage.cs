@@ -9,7 +9,6 @@ using Ostervane.Engine.UI;
 // the suspension, the paint and the rims. The purchases themselves are the game controller's.
 public sealed partial class UI
 {
-    public const string MAX_LEVEL_TEXT = "MAX";
     public const string SWITCH_CAR_MESSAGE = "switchCar";
     private const float SWITCH_CAR_LIFT = 2f;
     private const float FREQUENCY_RANGE = 0.25f;
@@ -95,7 +94,7 @@ public sealed partial class UI
             }
             else
             {
-                label.Value = MAX_LEVEL_TEXT;
+                label.Value = _localization.GetLocalization(GameTexts.UPGRADE_MAX);
                 label.Color = Color.White;
             }
         }
@@ -235,7 +234,7 @@ public sealed partial class UI
             price = state.price;
             thisCarDescription.SetActive(true);
             foreach (var description in carsDescriptions) description.SetActive(description.Name == game.curCar!.Name);
-            if (confirmTitle is not null) confirmTitle.Value = "Buy the " + state.displayName + "?";
+            if (confirmTitle is not null) confirmTitle.Value = _localization.GetLocalization(GameTexts.GARAGE_BUY, state.displayName);
             confirm.OnClick.AddListener(() => ByCarAndTrailerConfirm(true));
         }
         else
@@ -243,7 +242,7 @@ public sealed partial class UI
             var trailer = game.CurrentCar.trailerControl?.activeTrailer?.GetComponent<TrailerState>();
             price = trailer?.price ?? 0;
             thisCarDescription.SetActive(false);
-            if (confirmTitle is not null) confirmTitle.Value = "Buy the " + (trailer?.displayName ?? "trailer") + "?";
+            if (confirmTitle is not null) confirmTitle.Value = trailer is null ? _localization.GetLocalization(GameTexts.GARAGE_BUY_TRAILER) : _localization.GetLocalization(GameTexts.GARAGE_BUY, trailer.displayName);
             confirm.OnClick.AddListener(() => ByCarAndTrailerConfirm(false));
         }
         var (affordable, whole) = game.CheckMoney(price);
@@ -320,7 +319,7 @@ public sealed partial class UI
         }
         else if (control?.carState is { } state && Shop is { } game && CaptionOf(carByButton) is { } label)
         {
-            label.Value = "Buy · " + Whole(game.CheckMoney(state.price).Price);
+            label.Value = _localization.GetLocalization(GameTexts.GARAGE_BUY_PRICE, Whole(game.CheckMoney(state.price).Price));
         }
         motorRepairment?.OnCarChange();
     }
@@ -369,7 +368,7 @@ public sealed partial class UI
     {
         if (trailerNameText is not null)
             trailerNameText.Value = trailer is null || trailer.Name == TrailerControl.NO_TRAILER
-                ? "No trailer"
+                ? _localization.GetLocalization(GameTexts.GARAGE_NO_TRAILER)
                 : trailer.GetComponent<TrailerState>()?.displayName ?? trailer.Name;
         if (owned)
         {
@@ -379,7 +378,7 @@ public sealed partial class UI
         trailerByButton.SetActive(true);
         trailerSelectButton.SetActive(false);
         int price = trailer?.GetComponent<TrailerState>()?.price ?? 0;
-        if (Shop is { } game && CaptionOf(trailerByButton) is { } label) label.Value = "Buy · " + Whole(game.CheckMoney(price).Price);
+        if (Shop is { } game && CaptionOf(trailerByButton) is { } label) label.Value = _localization.GetLocalization(GameTexts.GARAGE_BUY_PRICE, Whole(game.CheckMoney(price).Price));
     }
 
     // The hitch button says when the trailer on show is the one hitched already.

@@ -39,6 +39,9 @@ public sealed partial class UI : Component, ILoadDisplay
     [Inject] private IWorldModel _worldModel = null!;
     [Inject] private ISpendingGate _promoManager = null!;
     [Inject] private IWindowManager _windowManager = null!;
+    [Inject] private ILocalizationLoader _localizationLoader = null!;
+    [Inject] private ILocalizationProvider _localization = null!;
+    [Inject] private IDravikStats _stats = null!;
 
     /// <summary>The driving controls as a whole.</summary>
     public GameObject gameUI = null!;
@@ -110,11 +113,6 @@ public sealed partial class UI : Component, ILoadDisplay
     /// <summary>The current truck; the game controller sets it through <see cref="SetCar"/> whenever the truck changes.</summary>
     [NonSerialized] public IHudCar? curCarControl;
 
-    /// <summary>
-    /// The localisation service's language switch (a language number in, its name out), once that
-    /// service exists; until then the language list shows but does not switch.
-    /// </summary>
-    [NonSerialized] public Func<int, string>? localizationLoader;
 
     /// <summary>Throttle from the pedal: 1 held, 0 released.</summary>
     [NonSerialized] public int powerDrive;
@@ -372,14 +370,14 @@ public sealed partial class UI : Component, ILoadDisplay
         ActivateMassUI(main is not null);
     }
 
-    /// <summary>Redraws the load: tonnes carried (red over the summed rating), the rating with "T", the mark of a single carrier over its own.</summary>
+    /// <summary>Redraws the load: tonnes carried (red over the summed rating), the rating in tonnes, the mark of a single carrier over its own.</summary>
     public void SetCurMass()
     {
         var load = LoadReadout.Of(bodyControlMain, bodyControlSecond, bodyControlThird);
         tempCurMass = load.Total;
         curMass.Value = HudNumberFormat.Format(load.Total / 100f);
         curMass.Color = load.Overloaded ? Warning : Color.White;
-        maxMass.Value = HudNumberFormat.Format(load.Capacity / 100f) + "T";
+        maxMass.Value = _localization.GetLocalization(GameTexts.TONNES, HudNumberFormat.Format(load.Capacity / 100f));
         overMassOn.SetActive(load.UnitOverloaded);
         overMassOff.SetActive(!load.UnitOverloaded);
     }
@@ -475,8 +473,8 @@ public sealed partial class UI : Component, ILoadDisplay
         Scene.RequestReload();
     }
 
-    /// <summary>Loads a language (its stored number) through the localisation service; without one nothing changes.</summary>
-    public void SetLanguage(int language) => localizationLoader?.Invoke(language);
+    /// <summary>Loads a language (its stored number) and reports the name of the one loaded.</summary>
+    public void SetLanguage(int language) => _stats.LanguageSelect(_localizationLoader.Load(language));
 
     // ---- Windows ----
 

@@ -34,7 +34,11 @@ public sealed class BaseInfoWindow : WindowBase
     {
         string message = infoMsg.Trim();
         if (message.Length > 0)
+        {
+            // The template's own text follows the language; a message passed in stays as given.
+            if (infoMessage.GetComponent<Language>() is { } templateText) templateText.Enabled = false;
             infoMessage.Value = needLocalize ? _localization.GetLocalization(message) : message;
+        }
         if (!autoClose) return;
         _showTime = showTime > MINShowTime ? showTime : MINShowTime;
         StartRoutine(CountDown());

@@ -47,6 +47,8 @@ public sealed class TextTests
     [InlineData("Supercalifragilistic", new[] { "Supercalif", "ragilistic" })]
     [InlineData("one\ntwo  three", new[] { "one", "two  three" })]
     [InlineData("a         b", new[] { "a", "b" })]
+    [InlineData("ab 日本語の文字列です", new[] { "ab 日本語の", "文字列です" })]
+    [InlineData("ab 日本語の。文字", new[] { "ab 日本語", "の。文字" })]
     public void Long_words_break_between_characters_and_newlines_always_break(string value, string[] expected)
     {
         using var ui = new UiHarness();

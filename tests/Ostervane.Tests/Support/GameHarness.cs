@@ -18,18 +18,20 @@ namespace Ostervane.Tests.Support;
 public sealed class GameHarness : IDisposable
 {
     /// <param name="tutorial">The tutorial the scene runs; without one, the game's stand-in.</param>
+    /// <param name="deviceLanguage">The device's language, as its English name.</param>
     /// <param name="addresses">The outside addresses (a time server on 127.0.0.1); without them, the shipped settings.</param>
     /// <param name="resources">Wraps the shipped resources, e.g. to serve fixture files in place of some of them.</param>
     /// <param name="adverts">The advertising service; without one, the sponsor's screen.</param>
     public GameHarness(MemoryKeyValueStore? store = null, float frameTime = 1f / 60f, ITutorial? tutorial = null,
-        GameAddresses? addresses = null, Func<IResources, IResources>? resources = null, IRewardedVideoService? adverts = null)
+        GameAddresses? addresses = null, Func<IResources, IResources>? resources = null, IRewardedVideoService? adverts = null,
+        string deviceLanguage = "English")
     {
         Store = store ?? new MemoryKeyValueStore();
         DataFolder = Directory.CreateTempSubdirectory("ostervane-test-").FullName;
         Analytics = new AnalyticsFiles(DataFolder, Log.Factory.CreateLogger("Analytics"), Timeout.InfiniteTimeSpan);
         Platform = GamePlatform.InMemory(Log.Factory, new SeededRandom(7), DEVICE_ID, Store, Clock, Browser) with
         {
-            Device = new FixedDeviceInfo(DEVICE_ID, AppVersion: "1.2.3"),
+            Device = new FixedDeviceInfo(DEVICE_ID, deviceLanguage, AppVersion: "1.2.3"),
             Analytics = Analytics,
             Addresses = addresses,
             Adverts = adverts,

@@ -146,13 +146,4 @@ public sealed class CargoIconsTests
             return new Color((p & 255) / 255f / a, ((p >> 8) & 255) / 255f / a, ((p >> 16) & 255) / 255f / a, a);
         }
     }
-
-    [Theory]
-    [InlineData("ironOre", "Iron ore")]
-    [InlineData("COW", "Cow")]
-    [InlineData("cargoBoard", "Cargo board")]
-    [InlineData("nivaCargo", "Pickup")]
-    [InlineData("truckcargo", "Truck")]
-    [InlineData("cargo", "Cargo")]
-    public void A_kind_reads_as_a_player_would_name_it(string kind, string shown) => Assert.Equal(shown, CargoIcons.DisplayName(kind));
 }

@@ -107,7 +107,7 @@ public sealed class AdvertServiceTests
         first.Request(ads);
         second.Request(ads);
         Assert.Equal(["cancel"], second.What);
-        Assert.Equal("network_error", ErrorWindow(game)?.infoMessage.Value);
+        Assert.Equal(game.Container.Resolve<ILocalizationProvider>().GetLocalization("network_error"), ErrorWindow(game)?.infoMessage.Value);
 
         Assert.True(game.Host.RunUntil(() => !sponsor.screen.ActiveSelf, FPS * 6));
         await sponsor.reports.Idle().WaitAsync(TimeSpan.FromSeconds(10));
@@ -136,7 +136,7 @@ public sealed class AdvertServiceTests
         }
         game.Host.RunFrames(FPS * 2 / 10);
         Assert.Equal([("cancel", Environment.CurrentManagedThreadId)], outcome.Calls);
-        Assert.Equal("network_error", ErrorWindow(game)?.infoMessage.Value);
+        Assert.Equal(game.Container.Resolve<ILocalizationProvider>().GetLocalization("network_error"), ErrorWindow(game)?.infoMessage.Value);
 
         service.Listener!.OnRewardedVideoClosed(true);
         game.Host.RunFrames(FPS);

@@ -26,7 +26,8 @@ public sealed class CompositionRootTests
         Scene<ILoadDisplay>(6, i => i._ui, eager: true),
         Scene<IDravikStats>(7, i => i._dravikStats, eager: true),
         Scene<IABNTestManager>(8, i => i._abnTests, eager: true),
-        Made<ILocalizationProvider, UntranslatedTexts>(10, eager: true),
+        Scene<ILocalizationLoader>(9, i => i._localization, eager: true),
+        Scene<ILocalizationProvider>(10, i => i._localization, eager: true),
         Scene<IDebugConsole>(11, i => i._console, eager: true),
         Scene<IAudioManager>(13, i => i._audioManager, eager: true),
         Scene<ICargosInGameProvider>(14, i => i._cargoControl, eager: true),
@@ -67,6 +68,7 @@ public sealed class CompositionRootTests
         Assert.Contains(typeof(ITutorialSelectableReceiver), Assert.Single(registrations, r => r.Services.Contains(typeof(ITutorial))).Services);
         // The cargo controller is one object, bound once: row 19 is its first row's.
         Assert.Contains(typeof(ICargoControl), Assert.Single(registrations, r => r.Services.Contains(typeof(ICargosInGameProvider))).Services);
+        Assert.Contains(typeof(ILocalizationProvider), Assert.Single(registrations, r => r.Services.Contains(typeof(ILocalizationLoader))).Services);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ internal sealed class EconomyStage : IDisposable
         builder.BindInstance(World).As<IWorldModel>();
         Gate.world = World;
         builder.BindInstance(Gate).As<ISpendingGate>();
-        builder.BindInstance(new UntranslatedTexts()).As<ILocalizationProvider>();
+        builder.BindInstance(new ShippedTexts()).As<ILocalizationProvider>().As<ILocalizationLoader>();
         builder.BindInstance(Stats).As<IDravikStats>();
         builder.BindInstance(Tutorial).As<ITutorial>();
         builder.BindInstance(Ads).As<IAds>();

@@ -118,7 +118,7 @@ public sealed class FactoryPanelLayoutTests
 
         var notice = bar.Find("notice")!.GameObject;
         Assert.True(notice.ActiveSelf);
-        Assert.Equal(FactoryPanelBuilder.NO_JUMP_TOKEN, notice.GetComponent<PanelNotice>()!.text.Value);
+        Assert.Equal(game.Container.Resolve<ILocalizationProvider>().GetLocalization(FactoryPanelBuilder.NO_JUMP_TOKEN), notice.GetComponent<PanelNotice>()!.text.Value);
         game.Host.RunFrames((int)(PanelNotice.SHOW_SECONDS * 60f) + 5);
         Assert.False(notice.ActiveSelf);
     }
@@ -138,7 +138,7 @@ public sealed class FactoryPanelLayoutTests
         brickyard.buildButton.GameObject.GetComponent<DisabledButtonHint>()!.OnPointerClick(null!);
         var notice = brickyard.Transform.Find("notice")!.GameObject;
         Assert.True(notice.ActiveSelf);
-        Assert.Equal(FactoryPanelBuilder.MATERIALS_MISSING, notice.GetComponent<PanelNotice>()!.text.Value);
+        Assert.Equal(game.Container.Resolve<ILocalizationProvider>().GetLocalization(FactoryPanelBuilder.MATERIALS_MISSING), notice.GetComponent<PanelNotice>()!.text.Value);
     }
 
     [Fact]

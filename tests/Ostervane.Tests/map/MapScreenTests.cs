@@ -115,7 +115,7 @@ public sealed class MapScreenTests
         Assert.Equal(expected.Length - 1, highlight.LitRoads.Count());
         for (int k = 1; k < expected.Length; k++)
             Assert.Contains(highlight.LitRoads, r => r == expected[k] + "-" + expected[k - 1] || r == expected[k - 1] + "-" + expected[k]);
-        Assert.Equal(MapPointPanel.RouteText(route), map.Bar.detail.Value);
+        Assert.Equal(MapPointPanel.RouteText(map.Game.Container.Resolve<ILocalizationProvider>(), route), map.Bar.detail.Value);
 
         map.Bar.Select(map.Map.curDot);
         Assert.False(ring.ActiveSelf);
@@ -123,12 +123,12 @@ public sealed class MapScreenTests
     }
 
     [Theory]
-    [InlineData("14-15", "1 road, no stops on the way")]
-    [InlineData("25-5-15", "2 roads, 1 stop on the way")]
-    [InlineData("2-28-24-15", "3 roads, 2 stops on the way")]
+    [InlineData("14-15", "Roads: 1 · no stops on the way")]
+    [InlineData("25-5-15", "Roads: 2 · stops on the way: 1")]
+    [InlineData("2-28-24-15", "Roads: 3 · stops on the way: 2")]
     [InlineData(null, "No road leads there")]
     public void The_bars_route_text_gives_each_count_its_own_number(string? route, string text) =>
-        Assert.Equal(text, MapPointPanel.RouteText(route));
+        Assert.Equal(text, MapPointPanel.RouteText(new ShippedTexts(), route));
 
     [Theory]
     [InlineData("19", "Fuel station")]

@@ -16,6 +16,8 @@ public sealed class GuideTests
         return game;
     }
 
+    private static string Text(GameHarness game, string key) => game.Container.Resolve<ILocalizationProvider>().GetLocalization(key);
+
     private static List<(int Step, string Section, string Time)> LearningTexts(GameHarness game)
     {
         var reports = new List<(int, string, string)>();
@@ -43,7 +45,7 @@ public sealed class GuideTests
         game.Clock.Advance(TimeSpan.FromSeconds(0.7));
         nika.nextButton.OnClick.Invoke();
         shown.Add(nika.nikaText.Value);
-        Assert.Equal(["oreExport0", "oreExport1", "oreExport2"], shown);
+        Assert.Equal([Text(game, "oreExport0"), Text(game, "oreExport1"), Text(game, "oreExport2")], shown);
         Assert.True(nika.IsShowing);
 
         game.Clock.Advance(TimeSpan.FromSeconds(0.2));
@@ -68,7 +70,7 @@ public sealed class GuideTests
         nika.Next("");
 
         nika.Next("mapLearning");
-        Assert.Equal("mapLearning0", nika.nikaText.Value);
+        Assert.Equal(Text(game, "mapLearning0"), nika.nikaText.Value);
         Assert.False(game.Store.HasKey("firstStart"));
     }
 
@@ -161,7 +163,7 @@ public sealed class GuideTests
         {
             Assert.Empty(tutorial.Started);
             Assert.True(nika.IsShowing);
-            Assert.Equal("firstStart0", nika.nikaText.Value);
+            Assert.Equal(Text(game, "firstStart0"), nika.nikaText.Value);
         }
     }
 

@@ -156,8 +156,9 @@ public sealed class LessonHelperTests
         var lights = Array.Find(overlay._buttons, b => b.Key == "drivingTutorLights")!;
         lights._button.OnClick.Invoke();
         Assert.True(overlay.IsDescriptionShown);
-        Assert.Equal("DRIVINGTUTORLIGHTS", overlay._descriptionHeader.Value);
-        Assert.Equal("drivingTutorLights_description", overlay._description.Value);
+        var texts = game.Container.Resolve<ILocalizationProvider>();
+        Assert.Equal(texts.GetLocalization("drivingTutorLights").ToUpperInvariant(), overlay._descriptionHeader.Value);
+        Assert.Equal(texts.GetLocalization("drivingTutorLights_description"), overlay._description.Value);
         var order = Enumerable.Range(0, overlay.Transform.ChildCount).Select(i => overlay.Transform.GetChild(i).GameObject).ToList();
         Assert.Equal([overlay._shadow, lights.GameObject, overlay._closeButton.GameObject, overlay._descriptionWindow], order[^4..]);
 

@@ -54,7 +54,7 @@ public sealed class GarageTests
         Assert.Equal(15, game.Store.GetInt("NivatorqueLvl"));
         Assert.Equal(15, controller.CurrentCar.carState.torqueLvl);
         Assert.Equal("15 / 15", ui.LvlTexts[0].Value);
-        Assert.Equal(UI.MAX_LEVEL_TEXT, Caption(ui.LvlPriceButtons[0]));
+        Assert.Equal("MAX", Caption(ui.LvlPriceButtons[0]));
         Assert.False(ui.LvlPriceButtons[0].Interactable);
         Assert.True(ui.LvlPriceButtons[1].Interactable);
 
@@ -331,9 +331,11 @@ public sealed class GarageTests
 
         controller.CheckCargoInCarForEnterGarage();
         Assert.True(prompt.panel.ActiveSelf);
-        Assert.Equal(prompt.withoutCargoText, prompt.garageEnterText.Value);
+        var texts = game.Container.Resolve<ILocalizationProvider>();
+        Assert.Equal(texts.GetLocalization(prompt._garageEnterWithoutCargoTextString), prompt.garageEnterText.Value);
         prompt.Setup(true);
-        Assert.Equal(prompt.withCargoText, prompt.garageEnterText.Value);
+        Assert.Equal(texts.GetLocalization(prompt._garageEnterTextString), prompt.garageEnterText.Value);
+        Assert.NotEqual(prompt._garageEnterTextString, prompt.garageEnterText.Value);
     }
 
     [Fact]

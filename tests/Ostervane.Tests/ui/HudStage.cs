@@ -59,6 +59,8 @@ internal sealed class HudStage : IDisposable
         builder.BindInstance(Sounds).As<IAudioManager>();
         builder.BindInstance(new SeededRandom(3)).As<IRandomSource>();
         builder.BindInstance(Ui).AsSelfAndInterfaces();
+        builder.BindInstance(Texts).As<ILocalizationProvider>().As<ILocalizationLoader>();
+        builder.BindInstance(Stats).As<IDravikStats>();
         builder.BindInstance(Tutorial).As<ITutorial>();
         builder.BindInstance(Console).As<com.zembra.debug.IDebugConsole>();
         builder.BindInstance(WindowLayouts.Catalogue(kit)).As<WindowTemplates>();
@@ -89,6 +91,10 @@ internal sealed class HudStage : IDisposable
     public Music Music { get; }
 
     public RecordingSounds Sounds { get; } = new();
+
+    public ShippedTexts Texts { get; } = new();
+
+    public EconomyStage.RecordingStats Stats { get; } = new();
 
     public EconomyStage.FakeTutorial Tutorial { get; } = new();
 

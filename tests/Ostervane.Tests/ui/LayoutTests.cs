@@ -6,13 +6,17 @@ namespace Ostervane.Tests.ui;
 
 public sealed class LayoutTests
 {
-    public static TheoryData<int, int> Screens() => new() { { 1280, 720 }, { 1920, 1080 } };
+    public static TheoryData<int, int, LanguageEnum> Screens() => new()
+    {
+        { 1280, 720, LanguageEnum.Us }, { 1920, 1080, LanguageEnum.Us }, { 1280, 720, LanguageEnum.Ru }, { 1920, 1080, LanguageEnum.Ru },
+    };
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Every_text_of_the_HUD_and_the_settings_fits_its_box_with_the_longest_values_it_shows(int width, int height)
+    public void Every_text_of_the_HUD_and_the_settings_fits_its_box_with_the_longest_values_it_shows(int width, int height, LanguageEnum language)
     {
         using var hud = new HudStage();
+        hud.Texts.Load((int)language);
         hud.Scene.ScreenSize = new Vector2(width, height);
         hud.Scene.TextMeasurer = new WideMeasurer();
         hud.Car.carState!.maxSpeed = 280;
@@ -24,6 +28,10 @@ public sealed class LayoutTests
         hud.Ui.curMass.Value = "1234.56";
         hud.Ui.maxMass.Value = "1000T";
 
+        // Screens not shown yet translate when they open: show every label as it will read.
+        var labels = new List<Language>();
+        hud.Scene.FindComponents(labels, includeInactive: true);
+        foreach (var label in labels) label.UpdateText();
         var texts = new List<Text>();
         hud.Scene.FindComponents(texts, includeInactive: true);
         var ours = texts.Where(t => t.RectTransform.Canvas?.Name is "HudCanvas" or "SettingsCanvas").ToList();

@@ -141,24 +141,20 @@ public sealed class SettingsTests
     }
 
     [Fact]
-    public void Languages_can_be_chosen_only_once_a_localisation_loader_is_there()
+    public void Choosing_a_language_loads_it_reports_the_name_it_loaded_and_marks_it_alone()
     {
         using var hud = new HudStage().Start();
         var screen = hud.Find<SettingsScreenControl>();
         screen.Open();
         hud.Host.Step();
-        int german = Array.FindIndex(screen.languageValues, v => v == 6);
-        AssertNonEmpty.All(screen.languageButtons, b => Assert.Equal(b == screen.languageButtons[Array.IndexOf(screen.languageValues, HudLanguages.ENGLISH)], b.Interactable));
+        int russian = Array.IndexOf(screen.languageValues, (int)LanguageEnum.Ru);
+        Assert.True(screen.languageMarks[Array.IndexOf(screen.languageValues, (int)LanguageEnum.Us)].ActiveSelf);
 
-        var asked = new List<int>();
-        hud.Ui.localizationLoader = language => { asked.Add(language); return "De"; };
-        screen.Close();
-        screen.Open();
-        hud.Host.Step();
-        hud.Click(screen.languageButtons[german]);
+        hud.Click(screen.languageButtons[russian]);
 
-        Assert.Equal([6], asked);
-        Assert.True(screen.languageMarks[german].ActiveSelf);
+        Assert.Equal([(int)LanguageEnum.Us, (int)LanguageEnum.Ru], hud.Texts.Loads);
+        Assert.Contains("LanguageSelect Ru", hud.Stats.Events);
+        Assert.True(screen.languageMarks[russian].ActiveSelf);
         Assert.Single(screen.languageMarks, m => m.ActiveSelf);
     }
 }

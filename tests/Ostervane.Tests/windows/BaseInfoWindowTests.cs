@@ -47,8 +47,8 @@ public sealed class BaseInfoWindowTests
     }
 
     [Theory]
-    [InlineData("   ", true, WindowLayouts.DEFAULT_MESSAGE, new string[0])]
-    [InlineData("", false, WindowLayouts.DEFAULT_MESSAGE, new string[0])]
+    [InlineData("   ", true, "[" + WindowLayouts.DEFAULT_MESSAGE + "]", new string[0])]
+    [InlineData("", false, "[" + WindowLayouts.DEFAULT_MESSAGE + "]", new string[0])]
     [InlineData("  Road closed ahead \n", false, "Road closed ahead", new string[0])]
     [InlineData(" network_error ", true, "[network_error]", new[] { "network_error" })]
     public void The_message_is_trimmed_and_looked_up_only_when_asked_and_a_blank_keeps_the_templates_text(
@@ -57,7 +57,8 @@ public sealed class BaseInfoWindowTests
         using var stage = new WindowStage();
         var window = stage.Windows.Show<BaseInfoWindow>(message, localise, false, 0f)!;
         Assert.Equal(shown, window.infoMessage.Value);
-        Assert.Equal(looked, stage.Texts.Asked);
+        var templateKeys = window.GameObject.GetComponentsInChildren<Language>(includeInactive: true).Select(l => l.Key).ToHashSet();
+        Assert.Equal(looked, stage.Texts.Asked.Where(key => !templateKeys.Contains(key)));
     }
 
     /// <summary>Real seconds from the Show until the fade is first seen and until the window is gone.</summary>

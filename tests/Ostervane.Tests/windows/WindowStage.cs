@@ -39,7 +39,8 @@ internal sealed class WindowStage : IDisposable
         builder.Bind<com.tolvask.utils.GlobalMessages>().As<com.tolvask.utils.IGlobalMessages>();
         builder.BindInstance(new Ostervane.Tests.ui.HudStage.RecordingSounds()).As<IAudioManager>();
         builder.BindInstance(Ui).AsSelfAndInterfaces();
-        builder.BindInstance(Texts).As<ILocalizationProvider>();
+        builder.BindInstance(Texts).As<ILocalizationProvider>().As<ILocalizationLoader>();
+        builder.BindInstance(new Ostervane.Tests.economy.EconomyStage.RecordingStats()).As<IDravikStats>();
         builder.BindInstance(templates).As<WindowTemplates>();
         builder.Bind<WindowManager>().As<IWindowManager>();
         var container = builder.Build();
@@ -100,8 +101,10 @@ internal sealed class WindowStage : IDisposable
     }
 
     /// <summary>Answers each key in brackets, so a looked-up text shows that it was.</summary>
-    public sealed class BracketTexts : ILocalizationProvider
+    public sealed class BracketTexts : ILocalizationProvider, ILocalizationLoader
     {
+        public string Load(int lang) => ((LanguageEnum)lang).ToString();
+
         public List<string> Asked { get; } = [];
 
         public event Action? OnLocaleChanged { add { } remove { } }

@@ -181,7 +181,7 @@ internal sealed class TextLayout
             int lineEnd = -1;
             for (int j = lineStart + 1; j < end; j++)
             {
-                if (text[j] != ' ' || text[j - 1] == ' ') continue;
+                if (!CanBreakBefore(text, j)) continue;
                 if (Measure(text, lineStart, j, size) > maxWidth + Slack) break;
                 lineEnd = j;
             }
@@ -194,6 +194,20 @@ internal sealed class TextLayout
             lineStart = next;
         }
     }
+
+    // At a space that ends a word, and between Chinese or Japanese characters, which are written without
+    // spaces; a closing mark or small kana stays with the character before it.
+    private static bool CanBreakBefore(string text, int j)
+    {
+        char c = text[j], before = text[j - 1];
+        if (c == ' ') return before != ' ';
+        return before != ' ' && (IsCjk(c) || IsCjk(before)) && !NoLineStart.Contains(c);
+    }
+
+    // Han, kana and their punctuation and full-width forms; Hangul is written with spaces and breaks at them.
+    private static bool IsCjk(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    private const string NoLineStart = "、。，．・：；！？）」』】〕〉》ーぁぃぅぇぉっゃゅょァィゥェォッャュョ";
 
     // As many characters as fit, at least one, never splitting a surrogate pair.
     private int BreakInsideWord(string text, int lineStart, int end, float size, float maxWidth)

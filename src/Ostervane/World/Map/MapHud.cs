@@ -15,7 +15,7 @@ public static class MapHud
     public static void Build(UiKit kit, Transform hudCanvas, Transform drivingControls, GlobalMap globalMap)
     {
         var corner = kit.Stretch("MapCorner", hudCanvas, new Vector2(1f, 1f), new Vector2(1f, 1f));
-        var button = kit.Button(MAP_BUTTON, corner.Transform, "Map", new Vector2(-480f, -116f), new Vector2(220f, 80f),
+        var button = kit.Button(MAP_BUTTON, corner.Transform, new TextKey("hud_map"), new Vector2(-480f, -116f), new Vector2(220f, 80f),
             Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
         var mapButton = button.GameObject.AddComponent<UIMapButton>();
         mapButton.globalMap = globalMap;

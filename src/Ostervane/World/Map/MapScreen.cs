@@ -33,7 +33,7 @@ public static class MapScreen
     public const float FOOTER_HEIGHT = 208f;
 
     /// <summary>What each status flag means, in the order of <see cref="IndicatorFlags"/>.</summary>
-    public static readonly string[] IndicatorMeanings = ["Store is full", "Sales to collect", "Delivery task", "Still to build"];
+    public static readonly TextKey[] IndicatorMeanings = ["map_store_full", "map_sales_to_collect", "map_delivery_task", "map_still_to_build"];
 
     // Room round the outermost points for their flags and name plates.
     private const float Margin = 200f;
@@ -90,11 +90,10 @@ public static class MapScreen
         labels.picture = picture;
         foreach (var point in world.points)
         {
-            names[point.id] = DisplayName(point);
+            names[point.id] = NameKey(point.id);
             kinds[point.id] = point.kind;
             pickers.Add((point.id, Place(kit, places.Transform, point, At(point), names[point.id], labels)));
         }
-        labels.Relayout();
 
         var dots = kit.Stretch("map", picture.Transform);
         foreach (var point in world.points) Dot(kit, dots.Transform, world, point, At);
@@ -125,12 +124,12 @@ public static class MapScreen
         var title = kit.Element("Title", canvas.Transform, new Vector2(24f, -20f), new Vector2(420f, 84f));
         title.AnchorMin = title.AnchorMax = new Vector2(0f, 1f);
         HudArt.Panel(kit, title);
-        HudArt.FitLabel(kit, "Text", title.Transform, "World map", new Vector2(24f, -10f), new Vector2(372f, 64f), 44f, UiPalette.Ink, TextAnchor.MiddleLeft);
+        HudArt.FitLabel(kit, "Text", title.Transform, new TextKey("map_title"), new Vector2(24f, -10f), new Vector2(372f, 64f), 44f, UiPalette.Ink, TextAnchor.MiddleLeft);
 
         Balance(kit, canvas.Transform);
 
         var corner = kit.Stretch("TopRight", canvas.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
-        var close = kit.Button("Close", corner.Transform, "Close", new Vector2(-244f, -20f), new Vector2(220f, 84f),
+        var close = kit.Button("Close", corner.Transform, new TextKey("close"), new Vector2(-244f, -20f), new Vector2(220f, 84f),
             UiPalette.Accent, UiPalette.AccentDark, 40f);
         // On the game root, which always runs: the keys must work while the map is hidden.
         var keys = parent.GameObject.AddComponent<MapKeys>();
@@ -181,12 +180,12 @@ public static class MapScreen
         panel.names = names;
         panel.title = HudArt.FitLabel(kit, "title", bar.Transform, "", new Vector2(36f, -18f), new Vector2(560f, 70f), 48f, UiPalette.Ink, TextAnchor.MiddleLeft);
         panel.detail = HudArt.FitLabel(kit, "detail", bar.Transform, "", new Vector2(36f, -88f), new Vector2(560f, 52f), 30f, UiPalette.InkDim, TextAnchor.MiddleLeft);
-        panel.factoryButton = kit.Button("Factory", bar.Transform, "Factory", new Vector2(630f, -30f), new Vector2(340f, 100f),
+        panel.factoryButton = kit.Button("Factory", bar.Transform, "", new Vector2(630f, -30f), new Vector2(340f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 42f);
         panel.factoryButtonLabel = panel.factoryButton.Transform.Find("Text")!.GameObject.GetComponent<Text>();
-        panel.driveButton = kit.Button("Drive", bar.Transform, "Drive there", new Vector2(1010f, -30f), new Vector2(340f, 100f),
+        panel.driveButton = kit.Button("Drive", bar.Transform, new TextKey("drive_there"), new Vector2(1010f, -30f), new Vector2(340f, 100f),
             UiPalette.Good, UiPalette.GoodDark, 42f);
-        panel.yardButton = kit.Button("Yard", bar.Transform, "Enter yard", new Vector2(1010f, -30f), new Vector2(340f, 100f),
+        panel.yardButton = kit.Button("Yard", bar.Transform, new TextKey("map_enter_yard"), new Vector2(1010f, -30f), new Vector2(340f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 42f);
         return panel;
     }
@@ -201,7 +200,7 @@ public static class MapScreen
         {
             var icon = kit.Element(IndicatorFlags[i], legend.Transform, new Vector2(0f, -i * row - (row - 36f) / 2f), new Vector2(36f));
             HudArt.Picture(icon, MapArt.Flag(IndicatorFlags[i], IndicatorColours[i]));
-            kit.Label("Meaning", icon.Transform, IndicatorMeanings[i], new Vector2(44f, 0f), new Vector2(196f, 36f), 24f, UiPalette.Ink);
+            HudArt.FitLabel(kit, "Meaning", icon.Transform, IndicatorMeanings[i], new Vector2(44f, 0f), new Vector2(196f, 36f), 24f, UiPalette.Ink, TextAnchor.MiddleLeft);
         }
     }
 
@@ -220,18 +219,8 @@ public static class MapScreen
         return ((min + max) / 2f, size);
     }
 
-    private static readonly HashSet<string> SmallWords = new(StringComparer.Ordinal) { "and", "of", "the", "on" };
-
-    /// <summary>A point's name as a title: each word capitalised but the small joining words ("Glass and Window Works").</summary>
-    public static string DisplayName(MapPointDefinition point)
-    {
-        string name = point.name.Length > 0 ? point.name : point.id;
-        var words = name.Split(' ');
-        for (int i = 0; i < words.Length; i++)
-            if (words[i].Length > 0 && (i == 0 || !SmallWords.Contains(words[i])))
-                words[i] = char.ToUpper(words[i][0], CultureInfo.InvariantCulture) + words[i][1..];
-        return string.Join(' ', words);
-    }
+    /// <summary>The language-table key of a point's name.</summary>
+    public static string NameKey(string id) => "point_" + id;
 
     // A road drawn as a band from one point to the other, in its surface's colour.
     private static void Link(UiKit kit, Transform parent, RoadSegmentDefinition road, Vector2 a, Vector2 b)

@@ -4,6 +4,7 @@ using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Input;
 using Ostervane.Engine.Physics;
+using Ostervane.Engine.Platform;
 using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
@@ -67,6 +68,7 @@ public sealed class CraneScenario : Scenario
         float x = Crane.CarriageRestPosition.X;
         _boards = [scene.Instantiate(board, new Vector3(x, 0.09f, 0f), 0f), scene.Instantiate(board, new Vector3(x, 0.27f, 0f), 0f)];
 
+        SceneTexts.Install(scene, resources, new FixedDeviceInfo("crane"));
         var kit = new UiKit(scene, factory);
         var canvas = kit.Canvas("CraneCanvas", CranePanels.SORT_ORDER);
         var input = canvas.GameObject.AddComponent<CraneInput>();

@@ -50,7 +50,7 @@ public sealed class GarageShoppingScenario : Scenario
         var reward = scene.FindComponent<PromocodeRewardWindow>();
         context.Check(game.CurMoney == GRANT && reward?._coinsCount.Value == GRANT.ToString(System.Globalization.CultureInfo.InvariantCulture),
             $"a bus message granted {GRANT} coins, and its reward window says so");
-        if (reward is not null) yield return context.Click(reward.GameObject.Find("Card/" + PromoTexts.REWARD_TAKE)!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        if (reward is not null) yield return context.Click(reward.GameObject.Find("Card/take")!.GetComponent<RectTransform>()!.ScreenRect.Center);
 
         // ---- the truck ----
         while (game.curCar!.Name != TRUCK && game.cars.IndexOf(game.curCar) < game.cars.Count - 1)

@@ -20,9 +20,9 @@ public static class BonusPanelScreen
 
         var card = kit.Centered("Card", root.Transform, Vector2.Zero, new Vector2(900f, 560f));
         kit.Panel(card);
-        kit.Label("Title", card.Transform, "Delivery bonus", new Vector2(60f, -36f), new Vector2(780f, 76f), 58f, UiPalette.Accent,
+        kit.Label("Title", card.Transform, new TextKey("bonus_title"), new Vector2(60f, -36f), new Vector2(780f, 76f), 58f, UiPalette.Accent,
             TextAnchor.MiddleCenter);
-        kit.Label("Earned", card.Transform, "Earned on this visit", new Vector2(60f, -120f), new Vector2(780f, 50f), 34f, UiPalette.InkDim,
+        kit.Label("Earned", card.Transform, new TextKey("bonus_earned"), new Vector2(60f, -120f), new Vector2(780f, 50f), 34f, UiPalette.InkDim,
             TextAnchor.MiddleCenter);
 
         var amount = kit.Centered("Amount", card.Transform, new Vector2(0f, 20f), new Vector2(520f, 110f));
@@ -34,14 +34,14 @@ public static class BonusPanelScreen
 
         var advert = kit.Button("GetBonus", card.Transform, "", new Vector2(60f, -370f), new Vector2(460f, 130f), UiPalette.Accent,
             UiPalette.AccentDark);
-        kit.Label("Caption", advert.Transform, "Watch an advert", new Vector2(24f, -12f), new Vector2(412f, 50f), 32f, UiPalette.Ink,
+        kit.Label("Caption", advert.Transform, new TextKey("watch_advert"), new Vector2(24f, -12f), new Vector2(412f, 50f), 32f, UiPalette.Ink,
             TextAnchor.MiddleCenter);
         bonus._claimButtonText = kit.Label("claimText", advert.Transform, "+0", new Vector2(24f, -60f), new Vector2(412f, 58f), 48f,
             UiPalette.Ink, TextAnchor.MiddleCenter);
         advert.OnClick.AddListener(bonus.OnGetBonusClick);
         bonus.getBonusButton = advert;
 
-        var take = kit.Button("Take", card.Transform, "Take coins", new Vector2(560f, -370f), new Vector2(280f, 130f), UiPalette.Good,
+        var take = kit.Button("Take", card.Transform, new TextKey("bonus_take_coins"), new Vector2(560f, -370f), new Vector2(280f, 130f), UiPalette.Good,
             UiPalette.GoodDark, 40f);
         take.OnClick.AddListener(bonus.OnDismissBonusClick);
 

@@ -1,4 +1,3 @@
-using System.Text;
 using Ostervane.Engine.Rendering;
 
 /// <summary>One small picture per cargo kind for the screens: the piece itself in the kind's own colours.</summary>
@@ -37,27 +36,6 @@ public sealed class CargoIcons
         catch (FormatException) { return fallback; }
     }
 
-    private static readonly Dictionary<string, string> VehicleCargoNames = new(StringComparer.Ordinal) { ["nivaCargo"] = "Pickup" };
-
-    /// <summary>"ironOre" → "Iron ore", "COW" → "Cow", "truckcargo" → "Truck": the kind as a player reads it.</summary>
-    public static string DisplayName(string kind)
-    {
-        // A vehicle shipped as cargo that is named after a roster truck's id shows what it is instead.
-        if (VehicleCargoNames.TryGetValue(kind, out string? vehicle)) return vehicle;
-        // Vehicles shipped as cargo are named after the vehicle: "tractorcargo" is a tractor.
-        const string vehicleSuffix = "cargo";
-        if (kind.Length > vehicleSuffix.Length && kind.EndsWith(vehicleSuffix, StringComparison.OrdinalIgnoreCase))
-            kind = kind[..^vehicleSuffix.Length];
-        if (kind.Length == 0) return kind;
-        var text = new StringBuilder(kind.Length + 4);
-        for (int i = 0; i < kind.Length; i++)
-        {
-            char c = kind[i];
-            bool wordStart = i > 0 && char.IsUpper(c) && !char.IsUpper(kind[i - 1]);
-            if (wordStart) text.Append(' ');
-            text.Append(char.ToLowerInvariant(c));
-        }
-        text[0] = char.ToUpperInvariant(text[0]);
-        return text.ToString();
-    }
+    /// <summary>The language-table key of a cargo kind's name ("cargo_ironOre").</summary>
+    public static string NameKey(string kind) => "cargo_" + kind;
 }

@@ -30,19 +30,19 @@ public static class DailyBonusScreen
 
         var card = kit.Centered("Card", root.Transform, Vector2.Zero, new Vector2(1300f, 640f));
         kit.Panel(card);
-        kit.Label("Title", card.Transform, "Daily bonus", new Vector2(60f, -30f), new Vector2(1180f, 76f), 58f, UiPalette.Accent,
+        kit.Label("Title", card.Transform, new TextKey("daily_title"), new Vector2(60f, -30f), new Vector2(1180f, 76f), 58f, UiPalette.Accent,
             TextAnchor.MiddleCenter);
-        kit.Label("Hint", card.Transform, "Come back every day: a new day opens at 21:00.", new Vector2(60f, -104f), new Vector2(1180f, 44f),
+        kit.Label("Hint", card.Transform, new TextKey("daily_hint"), new Vector2(60f, -104f), new Vector2(1180f, 44f),
             30f, UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         float rowWidth = DayRewards.Length * CellWidth + (DayRewards.Length - 1) * CellGap;
         float left = (1300f - rowWidth) / 2f;
         bonus.allDay = [.. DayRewards.Select((coins, i) => Cell(kit, card.Transform, i, coins, new Vector2(left + i * (CellWidth + CellGap), -170f)))];
 
-        var claim = kit.Button("Claim", card.Transform, "Claim", new Vector2(370f, -490f), new Vector2(320f, 110f), UiPalette.Good,
+        var claim = kit.Button("Claim", card.Transform, new TextKey("claim"), new Vector2(370f, -490f), new Vector2(320f, 110f), UiPalette.Good,
             UiPalette.GoodDark, 48f);
         claim.OnClick.AddListener(bonus.GetReward);
-        var close = kit.Button("Close", card.Transform, "Later", new Vector2(730f, -490f), new Vector2(200f, 110f),
+        var close = kit.Button("Close", card.Transform, new TextKey("later"), new Vector2(730f, -490f), new Vector2(200f, 110f),
             Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 40f);
         close.OnClick.AddListener(bonus.CloseDailyBonusPanel);
 
@@ -60,7 +60,7 @@ public static class DailyBonusScreen
             Color.FromHex("#9DB8D3"), 3f), border: new Vector4(28f)));
         face.Type = ImageType.Sliced;
 
-        kit.Label("Caption", cell.Transform, "Day " + (index + 1), new Vector2(0f, -14f), new Vector2(CellWidth, 44f), 32f, UiPalette.Ink,
+        kit.Label("Caption", cell.Transform, TextKey.With("daily_day", index + 1), new Vector2(0f, -14f), new Vector2(CellWidth, 44f), 32f, UiPalette.Ink,
             TextAnchor.MiddleCenter);
         var picture = kit.Centered("Image", cell.Transform, new Vector2(0f, 10f), new Vector2(100f, 100f));
         HudArt.Picture(picture, kit.Art.GetSprite(new Circle(64, HudArt.Coin, HudArt.CoinEdge, 6f))).RaycastTarget = false;
@@ -70,7 +70,7 @@ public static class DailyBonusScreen
         var claimed = kit.Centered("claimed", cell.Transform, new Vector2(0f, 10f), new Vector2(180f, 56f));
         claimed.Transform.LocalRotation = -12f;
         HudArt.Badge(kit, claimed, UiPalette.GoodDark, Color.Black.WithAlpha(0.4f));
-        HudArt.FitLabel(kit, "Caption", claimed.Transform, "CLAIMED", Vector2.Zero, claimed.SizeDelta, 30f, UiPalette.Ink);
+        HudArt.FitLabel(kit, "Caption", claimed.Transform, TextKey.Upper("daily_claimed"), Vector2.Zero, claimed.SizeDelta, 30f, UiPalette.Ink);
         claimed.GameObject.SetActive(false);
 
         var border = kit.Stretch("Border", cell.Transform, new Vector2(-0.04f, -0.03f), new Vector2(1.04f, 1.03f));

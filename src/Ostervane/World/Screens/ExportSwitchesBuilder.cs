@@ -27,17 +27,17 @@ public static class ExportSwitchesBuilder
         holder.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = [GameState.BoardingCar];
         var panel = kit.Element(PANEL, holder.Transform, new Vector2(40f, -150f), new Vector2(40f + FactoryYardBuilder.SwitchSpots * 250f, 140f));
         HudArt.Badge(kit, panel, Face, Edge);
-        kit.Label("Caption", panel.Transform, "Export line switches", new Vector2(20f, -6f), new Vector2(500f, 44f), 28f, UiPalette.InkDim);
+        kit.Label("Caption", panel.Transform, new TextKey("export_switches"), new Vector2(20f, -6f), new Vector2(500f, 44f), 28f, UiPalette.InkDim);
         var switches = new Toggle[FactoryYardBuilder.SwitchSpots];
         for (int i = 0; i < switches.Length; i++)
-            switches[i] = Switch(kit, panel.Transform, "switch" + (i + 1), "LINE " + (i + 1), new Vector2(20f + i * 250f, -52f));
+            switches[i] = Switch(kit, panel.Transform, "switch" + (i + 1), TextKey.With("export_line", i + 1) with { Uppercase = true }, new Vector2(20f + i * 250f, -52f));
         var view = holder.GameObject.AddComponent<ExportSwitchesView>();
         view.panel = panel.GameObject;
         return switches;
     }
 
     // A switch lit while on; greyed while it cannot be used (nothing picked, or the stock ran short).
-    private static Toggle Switch(UiKit kit, Transform parent, string name, string caption, Vector2 topLeft)
+    private static Toggle Switch(UiKit kit, Transform parent, string name, TextKey caption, Vector2 topLeft)
     {
         var rect = kit.Element(name, parent, topLeft, SwitchSize);
         var face = rect.GameObject.AddComponent<Image>();

@@ -14,6 +14,7 @@ using Ostervane.Engine.UI;
 /// factories read their stock and prices back from them. Also builds the jump panel offered for a
 /// factory seen from afar. Everything is built inactive-ready: the factories close their panels at start.
 /// </summary>
+[TextKeys]
 public static class FactoryPanelBuilder
 {
     // Left edge of a product row's help button; the Make button stands to its right.
@@ -21,9 +22,9 @@ public static class FactoryPanelBuilder
 
     public const int SORT_ORDER = 200;
 
-    public const string NO_JUMP_TOKEN = "You need a jump token to jump there";
-    public const string MATERIALS_MISSING = "Deliver all the materials first";
-    public const string NOT_HERE_TO_BUILD = "Drive there to build it";
+    public const string NO_JUMP_TOKEN = "factory_no_jump_token";
+    public const string MATERIALS_MISSING = "factory_materials_missing";
+    public const string NOT_HERE_TO_BUILD = "factory_not_here";
 
     /// <summary>The text size of the material names on the construction cards.</summary>
     public const float CardNameSize = 28f;
@@ -87,7 +88,7 @@ public static class FactoryPanelBuilder
         cargoControl.mapDots = [.. dots];
     }
 
-    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, string title, string? kind, bool mine,
+    private static Factory BuildPanel(UiKit kit, Transform parent, FactoryDefinition definition, TextKey title, string? kind, bool mine,
         CargoControl cargoControl, CargoIcons icons, string[]? taskCandidates)
     {
         bool station = kind == MapPointKinds.Gas;
@@ -156,7 +157,7 @@ public static class FactoryPanelBuilder
     /// A panel named <paramref name="id"/> carrying its <see cref="Factory"/>: the shade and the "exit" button that
     /// close it ("exitPanel" and "exit", usable from afar) and the card with its title. Content goes on the returned panel.
     /// </summary>
-    internal static Factory Shell(UiKit kit, Transform parent, string id, string title, CargoControl cargoControl, float titleWidth = 1100f)
+    internal static Factory Shell(UiKit kit, Transform parent, string id, TextKey title, CargoControl cargoControl, float titleWidth = 1100f)
     {
         var root = kit.Stretch(id, parent);
         var panel = root.GameObject;
@@ -173,7 +174,7 @@ public static class FactoryPanelBuilder
         HudArt.Panel(kit, card);
         HudArt.FitLabel(kit, "Title", t, title, CardTopLeft + new Vector2(60f, -28f), new Vector2(titleWidth, 84f), 58f, UiPalette.Accent,
             TextAnchor.MiddleLeft);
-        var exit = kit.Button("exit", t, "Close", CardTopLeft + new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
+        var exit = kit.Button("exit", t, new TextKey("close"), CardTopLeft + new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
             ButtonTop, ButtonBottom, 36f);
         exit.OnClick.AddListener(() => Close(cargoControl, panel));
         return factory;
@@ -191,7 +192,7 @@ public static class FactoryPanelBuilder
     private static GameObject[] BuildImports(UiKit kit, Transform panel, FactoryDefinition definition, bool mine, CargoIcons icons, float room)
     {
         var area = kit.Element("import", panel, ImportTopLeft, new Vector2(700f, 600f));
-        kit.Label("Header", area.Transform, mine ? "Dug and stored" : "Buys", Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", area.Transform, mine ? new TextKey("factory_dug_and_stored") : new TextKey("factory_buys"), Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
         var entries = new GameObject[definition.imports.Length];
         var (columns, rowHeight) = Grid(entries.Length, room);
         float width = columns == 1 ? 700f : 345f;
@@ -201,9 +202,9 @@ public static class FactoryPanelBuilder
             var at = new Vector2(i / Rows(entries.Length, columns) * 355f, -66f - i % Rows(entries.Length, columns) * rowHeight);
             var row = Row(kit, area.Transform, import.kind, at, new Vector2(width, rowHeight - 10f), icons);
             float h = rowHeight - 10f;
-            Caption(kit, row.Transform, "Name", CargoIcons.DisplayName(import.kind), new Vector2(h + 10f, 0f), new Vector2(width - h - 140f, h * 0.55f),
+            Caption(kit, row.Transform, "Name", new TextKey(CargoIcons.NameKey(import.kind)), new Vector2(h + 10f, 0f), new Vector2(width - h - 140f, h * 0.55f),
                 30f, UiPalette.Ink);
-            Caption(kit, row.Transform, "stockCaption", "in stock", new Vector2(h + 10f, -h * 0.52f), new Vector2(110f, h * 0.45f), 22f, UiPalette.InkDim);
+            Caption(kit, row.Transform, "stockCaption", new TextKey("factory_in_stock"), new Vector2(h + 10f, -h * 0.52f), new Vector2(110f, h * 0.45f), 22f, UiPalette.InkDim);
             Caption(kit, row.Transform, "count", Number(import.stock), new Vector2(h + 120f, -h * 0.52f), new Vector2(140f, h * 0.45f), 26f, UiPalette.Ink);
             Caption(kit, row.Transform, "price", "$" + Number(import.price), new Vector2(width - 130f, 0f), new Vector2(120f, h), 34f, Price,
                 TextAnchor.MiddleRight);
@@ -220,7 +221,7 @@ public static class FactoryPanelBuilder
     {
         if (definition.exports.Length == 0) return [];
         var area = kit.Element("export", panel, CardTopLeft + new Vector2(840f, -140f), new Vector2(700f, 600f));
-        kit.Label("Header", area.Transform, mine ? "Loads from its store" : "Makes", Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", area.Transform, mine ? new TextKey("factory_loads_from_store") : new TextKey("factory_makes"), Vector2.Zero, new Vector2(600f, 56f), 40f, UiPalette.InkDim);
         var entries = new GameObject[definition.exports.Length];
         float rowHeight = Math.Min(130f, 540f / entries.Length);
         float h = rowHeight - 10f;
@@ -228,7 +229,7 @@ public static class FactoryPanelBuilder
         {
             var export = definition.exports[i];
             var row = Row(kit, area.Transform, export.kind, new Vector2(0f, -66f - i * rowHeight), new Vector2(700f, h), icons);
-            Caption(kit, row.Transform, "Name", CargoIcons.DisplayName(export.kind), new Vector2(h + 10f, 0f), new Vector2(300f, h * 0.5f), 30f,
+            Caption(kit, row.Transform, "Name", new TextKey(CargoIcons.NameKey(export.kind)), new Vector2(h + 10f, 0f), new Vector2(300f, h * 0.5f), 30f,
                 UiPalette.Ink);
 
             // The ingredients share the room left of the help and Make buttons, however many there are.
@@ -236,13 +237,13 @@ public static class FactoryPanelBuilder
             var components = kit.Element("components", row.Transform, new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f));
             // Beside the ingredients, never among them: every child of "components" is read as one.
             if (export.components.Length == 0)
-                Caption(kit, row.Transform, "free", "from the stockpile", new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f), 22f,
+                Caption(kit, row.Transform, "free", new TextKey("factory_from_stockpile"), new Vector2(h + 10f, -h * 0.5f), new Vector2(room, h * 0.5f), 22f,
                     UiPalette.InkDim);
             // What one piece takes: "uses" before the ingredients, or "per piece loaded" after a mine's own kind; beside
             // "components", whose every child the controller reads as an ingredient.
             float lead = mine ? 0f : 70f;
             if (!mine && export.components.Length > 0)
-                Caption(kit, row.Transform, "Uses", "uses", new Vector2(h + 10f, -h * 0.54f), new Vector2(lead - 6f, h * 0.42f), 22f, UiPalette.InkDim);
+                Caption(kit, row.Transform, "Uses", new TextKey("factory_uses"), new Vector2(h + 10f, -h * 0.54f), new Vector2(lead - 6f, h * 0.42f), 22f, UiPalette.InkDim);
             float pitch = export.components.Length == 0 ? 0f : Math.Min(h * 0.42f + 78f, (room - lead) / export.components.Length);
             float size = Math.Min(h * 0.42f, pitch - 30f);
             for (int k = 0; k < export.components.Length; k++)
@@ -254,11 +255,11 @@ public static class FactoryPanelBuilder
                 Caption(kit, slot.Transform, "count", Number(need.count), new Vector2(size + 2f, 0f), new Vector2(pitch - size - 6f, size), 26f, UiPalette.Ink);
             }
             if (mine && export.components.Length > 0)
-                Caption(kit, row.Transform, "Each", "per piece loaded", new Vector2(h + 10f + pitch, -h * 0.54f), new Vector2(room - pitch, h * 0.42f), 22f,
+                Caption(kit, row.Transform, "Each", new TextKey("factory_per_piece"), new Vector2(h + 10f + pitch, -h * 0.54f), new Vector2(room - pitch, h * 0.42f), 22f,
                     UiPalette.InkDim);
 
             var buttons = kit.Element("Button", row.Transform, new Vector2(700f - 200f, -h * 0.18f), new Vector2(180f, h * 0.64f));
-            var take = kit.Button("take", buttons.Transform, "Make", Vector2.Zero, new Vector2(180f, h * 0.64f), UiPalette.Good, UiPalette.GoodDark, 30f);
+            var take = kit.Button("take", buttons.Transform, new TextKey("factory_make"), Vector2.Zero, new Vector2(180f, h * 0.64f), UiPalette.Good, UiPalette.GoodDark, 30f);
             var entry = row.GameObject;
             take.OnClick.AddListener(() => cargoControl.CheckExportComponents(entry));
 
@@ -283,7 +284,7 @@ public static class FactoryPanelBuilder
     {
         var building = kit.Element("building", panel, CardTopLeft + new Vector2(60f, -140f), new Vector2(1480f, 600f));
         factory.buildPanel = building.GameObject;
-        kit.Label("Header", building.Transform, "Deliver these materials to build it", Vector2.Zero, new Vector2(1000f, 56f), 40f, UiPalette.InkDim);
+        kit.Label("Header", building.Transform, new TextKey("factory_build_materials"), Vector2.Zero, new Vector2(1000f, 56f), 40f, UiPalette.InkDim);
         var components = kit.Element("components", building.Transform, new Vector2(0f, -70f), new Vector2(1480f, 380f));
         var delivered = kit.Element("delivered", building.Transform, new Vector2(0f, -70f), new Vector2(1480f, 380f));
         var entries = new GameObject[definition.building.Length];
@@ -300,11 +301,11 @@ public static class FactoryPanelBuilder
             icon.GameObject.AddComponent<Image>().Sprite = icons.For(need.kind);
             pictures[i] = card.GameObject;
             // One size on every card: a long name wraps to a second line instead of shrinking.
-            kit.Label("Name", card.Transform, CargoIcons.DisplayName(need.kind), new Vector2(140f, -8f), new Vector2(width - 150f, 62f), CardNameSize,
+            kit.Label("Name", card.Transform, new TextKey(CargoIcons.NameKey(need.kind)), new Vector2(140f, -8f), new Vector2(width - 150f, 62f), CardNameSize,
                 UiPalette.Ink, TextAnchor.MiddleLeft, wrap: true).LineSpacing = 0.9f;
             Caption(kit, card.Transform, "of", "/", new Vector2(248f, -70f), new Vector2(30f, 56f), 38f, UiPalette.InkDim, TextAnchor.MiddleCenter);
             Caption(kit, card.Transform, "count", Number(need.required), new Vector2(280f, -70f), new Vector2(width - 290f, 56f), 38f, UiPalette.Ink);
-            Caption(kit, card.Transform, "each", "each pays", new Vector2(140f, -132f), new Vector2(140f, 40f), 22f, UiPalette.InkDim);
+            Caption(kit, card.Transform, "each", new TextKey("factory_each_pays"), new Vector2(140f, -132f), new Vector2(140f, 40f), 22f, UiPalette.InkDim);
 
             // The delivered entry lies over its card: the count left of the "/", the price below it.
             var entry = kit.Element(need.kind, delivered.Transform, at, new Vector2(width, 184f));
@@ -316,10 +317,10 @@ public static class FactoryPanelBuilder
         factory.buildingComponents = pictures;
 
         var reward = kit.Element("Reward", building.Transform, new Vector2(0f, -480f), new Vector2(800f, 90f));
-        Caption(kit, reward.Transform, "Caption", "Reward on completion", Vector2.Zero, new Vector2(420f, 90f), 32f, UiPalette.InkDim);
+        Caption(kit, reward.Transform, "Caption", new TextKey("factory_build_reward"), Vector2.Zero, new Vector2(420f, 90f), 32f, UiPalette.InkDim);
         var rewardLabel = Caption(kit, reward.Transform, "reward", "$" + Number(definition.buildReward), new Vector2(430f, 0f), new Vector2(360f, 90f),
             46f, Price);
-        var build = kit.Button("buildButton", building.Transform, "Build", new Vector2(1480f - 360f, -476f), new Vector2(360f, 100f),
+        var build = kit.Button("buildButton", building.Transform, new TextKey("factory_build"), new Vector2(1480f - 360f, -476f), new Vector2(360f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 46f);
         build.OnClick.AddListener(() => cargoControl.BuildFactory(rewardLabel));
         factory.buildButton = build;
@@ -338,7 +339,7 @@ public static class FactoryPanelBuilder
         var at = CardTopLeft + new Vector2(60f, -CardSize.Y + 130f);
         if (Enum.TryParse<StaticScript.ExportFactoryType>(definition.loading, out var loading))
         {
-            var button = kit.Button("load", panel, "Load cargo", at, new Vector2(380f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
+            var button = kit.Button("load", panel, new TextKey("factory_load_cargo"), at, new Vector2(380f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
             var tag = button.GameObject.AddComponent<ExportFactoryType>();
             tag.exportFactoryType = loading;
             button.OnClick.AddListener(() => cargoControl.ActivateExportFactory(tag));
@@ -348,7 +349,7 @@ public static class FactoryPanelBuilder
         }
         if (Enum.TryParse<StaticScript.ImportFactoryType>(definition.unloading, out var unloading))
         {
-            var button = kit.Button("unload", panel, "Unload cargo", at, new Vector2(380f, 96f), UiPalette.Accent, UiPalette.AccentDark, 40f);
+            var button = kit.Button("unload", panel, new TextKey("factory_unload_cargo"), at, new Vector2(380f, 96f), UiPalette.Accent, UiPalette.AccentDark, 40f);
             var tag = button.GameObject.AddComponent<ImportFactoryType>();
             tag.importFactoryType = unloading;
             button.OnClick.AddListener(() => cargoControl.ActivateImportFactory(tag));
@@ -364,21 +365,21 @@ public static class FactoryPanelBuilder
         var bar = kit.Element("jumpPanel", parent, new Vector2(CardTopLeft.X, CardTopLeft.Y - CardSize.Y + size.Y + 10f), size);
         HudArt.Panel(kit, bar);
         var t = bar.Transform;
-        HudArt.FitLabel(kit, "Caption", t, "This place is elsewhere on the map", new Vector2(40f, -16f), new Vector2(560f, 64f), 34f,
+        HudArt.FitLabel(kit, "Caption", t, new TextKey("factory_elsewhere"), new Vector2(40f, -16f), new Vector2(560f, 64f), 34f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
         // The distance, once asked, under the caption: inside the bar, clear of its buttons.
         var length = Caption(kit, t, "RoadCheckLength", "", new Vector2(40f, -84f), new Vector2(560f, 50f), 32f, UiPalette.Accent,
             TextAnchor.MiddleLeft);
-        var jump = kit.Button("jump", t, "Jump there (1 token)", new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
+        var jump = kit.Button("jump", t, new TextKey("factory_jump_there"), new Vector2(620f, -25f), new Vector2(330f, 100f), HudArt.Token, HudArt.TokenEdge, 32f);
         jump.OnClick.AddListener(cargoControl.JumpToFactory);
         // A jump that was paid for leaves this bar behind (the panel reopens here); one still showing was not paid.
         var notice = Notice(kit, t, new Vector2(size.X / 2f - 450f, 86f));
         jump.OnClick.AddListener(() => { if (bar.GameObject.ActiveSelf) notice.Show(NO_JUMP_TOKEN); });
-        var route = kit.Button("route", t, "Distance", new Vector2(970f, -25f), new Vector2(200f, 100f), ButtonTop, ButtonBottom, 32f);
+        var route = kit.Button("route", t, new TextKey("factory_distance"), new Vector2(970f, -25f), new Vector2(200f, 100f), ButtonTop, ButtonBottom, 32f);
         route.OnClick.AddListener(cargoControl.RoadLengthCheck);
-        var drive = kit.Button("drive", t, "Drive there", new Vector2(1190f, -25f), new Vector2(230f, 100f), UiPalette.Good, UiPalette.GoodDark, 32f);
+        var drive = kit.Button("drive", t, new TextKey("drive_there"), new Vector2(1190f, -25f), new Vector2(230f, 100f), UiPalette.Good, UiPalette.GoodDark, 32f);
         drive.OnClick.AddListener(cargoControl.StartRaceToFactory);
-        kit.Button("exit", t, "Back", new Vector2(1440f, -25f), new Vector2(130f, 100f), ButtonTop, ButtonBottom, 32f);
+        kit.Button("exit", t, new TextKey("back"), new Vector2(1440f, -25f), new Vector2(130f, 100f), ButtonTop, ButtonBottom, 32f);
         bar.GameObject.SetActive(false);
         return (bar.GameObject, length);
     }
@@ -419,6 +420,10 @@ public static class FactoryPanelBuilder
         TextAnchor alignment = TextAnchor.MiddleLeft) =>
         HudArt.FitLabel(kit, name, parent, value, topLeft, size, fontSize, color, alignment);
 
+    internal static Text Caption(UiKit kit, Transform parent, string name, TextKey key, Vector2 topLeft, Vector2 size, float fontSize, Color color,
+        TextAnchor alignment = TextAnchor.MiddleLeft) =>
+        HudArt.FitLabel(kit, name, parent, key, topLeft, size, fontSize, color, alignment);
+
     // Two columns for a long list, or where one column would squeeze its rows.
     private static (int Columns, float RowHeight) Grid(int count, float height)
     {
@@ -434,8 +439,6 @@ public static class FactoryPanelBuilder
     internal static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the player sees a point called on its panel.</summary>
-    internal static string TitleOf(WorldMapDefinition? world, string id) =>
-        world?.Point(id)?.name is { Length: > 0 } name ? Capitalised(name) : "Point " + id;
-
-    private static string Capitalised(string text) => char.ToUpperInvariant(text[0]) + text[1..];
+    internal static TextKey TitleOf(WorldMapDefinition? world, string id) =>
+        world?.Point(id)?.name is { Length: > 0 } ? new TextKey(MapScreen.NameKey(id)) : TextKey.With("point_unnamed", id);
 }

@@ -20,7 +20,7 @@ public static class FuelShopBuilder
     private const float ButtonGap = 12f;
     private const float LowZone = 20f;
 
-    public const string STATION_HINT = "Offers open with 1, 2 and 4 barrels in stock";
+    public const string STATION_HINT = "fuel_station_hint";
 
     /// <summary>A station's advert button, under its offers; the ADS component wires it.</summary>
     public const string ADS_BUTTON = "adsFuel";
@@ -29,7 +29,7 @@ public static class FuelShopBuilder
     public static GameObject Build(UiKit kit, Factory factory, Vector2 topLeft, FuelOfferDefinition[] offers, bool station, CargoControl cargoControl)
     {
         var shop = kit.Element(CargoControl.FUEL_SHOP, factory.Transform, topLeft, Size);
-        kit.Label("Header", shop.Transform, station ? "Fill up with the station's fuel" : "Fuel", Vector2.Zero, new Vector2(Size.X, 44f), 36f,
+        kit.Label("Header", shop.Transform, station ? new TextKey("fuel_station_header") : new TextKey("fuel_header"), Vector2.Zero, new Vector2(Size.X, 44f), 36f,
             UiPalette.InkDim);
         Gauge(kit, shop);
 
@@ -56,7 +56,7 @@ public static class FuelShopBuilder
         if (gasStation is not null)
         {
             gasStation.gasButtons = buttons;
-            kit.Label("Hint", shop.Transform, STATION_HINT, new Vector2(left, -Size.Y - 8f), new Vector2(Size.X - left, 36f), 24f, UiPalette.InkDim);
+            kit.Label("Hint", shop.Transform, new TextKey(STATION_HINT), new Vector2(left, -Size.Y - 8f), new Vector2(Size.X - left, 36f), 24f, UiPalette.InkDim);
             var advert = kit.Button(ADS_BUTTON, shop.Transform, "", new Vector2(left, -Size.Y - 56f), new Vector2(Size.X - left, 80f),
                 UiPalette.Accent, UiPalette.AccentDark, 32f);
             AdsTextLabel.On(advert.GameObject.Find("Text")!.GetComponent<Text>()!, AdsTexts.FUEL_BUTTON);
@@ -75,7 +75,7 @@ public static class FuelShopBuilder
         for (int i = 0; i <= 4; i++) HudArt.Tick(kit, dial.Transform, 90f - 45f * i, r * 0.84f, i % 2 == 0 ? 16f : 9f, 4f, HudArt.Scale);
         HudArt.ScaleLabel(kit, "Empty", dial.Transform, "E", 62f, r * 0.56f, 26f, HudArt.Scale);
         HudArt.ScaleLabel(kit, "Full", dial.Transform, "F", -62f, r * 0.56f, 26f, HudArt.Scale);
-        HudArt.ScaleLabel(kit, "Caption", dial.Transform, "FUEL", 180f, r * 0.45f, 22f, UiPalette.InkDim);
+        HudArt.ScaleLabel(kit, "Caption", dial.Transform, TextKey.Upper("gauge_fuel"), 180f, r * 0.45f, 22f, UiPalette.InkDim);
 
         var offset = centre - new Vector2(Size.X / 2f, -Size.Y / 2f);
         var needle = kit.Centered(CargoControl.FUEL_NEEDLE, shop.Transform, offset, new Vector2(10f, r * 0.8f));
@@ -99,13 +99,16 @@ public static class FuelShopBuilder
         var t = rect.Transform;
         FactoryPanelBuilder.Caption(kit, t, "count", FactoryPanelBuilder.Number(offer.amount), new Vector2(0f, -8f), new Vector2(size.X, 56f), 50f,
             UiPalette.Ink, TextAnchor.MiddleCenter);
-        FactoryPanelBuilder.Caption(kit, t, "unit", "fuel", new Vector2(0f, -62f), new Vector2(size.X, 30f), 24f, UiPalette.Ink.WithAlpha(0.8f),
+        FactoryPanelBuilder.Caption(kit, t, "unit", new TextKey("fuel_unit"), new Vector2(0f, -62f), new Vector2(size.X, 30f), 24f, UiPalette.Ink.WithAlpha(0.8f),
             TextAnchor.MiddleCenter);
-        string price = station ? Counted.Of(offer.price, "barrel") : "$" + FactoryPanelBuilder.Number(offer.price);
         var tag = kit.Element("priceTag", t, new Vector2(10f, -size.Y + 56f), new Vector2(size.X - 20f, 46f));
         HudArt.Badge(kit, tag, Color.FromHex("#0B1219C8"), Color.Black.WithAlpha(0.3f));
-        FactoryPanelBuilder.Caption(kit, t, "price", price, new Vector2(10f, -size.Y + 56f), new Vector2(size.X - 20f, 46f), 32f,
-            FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);
+        var priceAt = new Vector2(10f, -size.Y + 56f);
+        var priceSize = new Vector2(size.X - 20f, 46f);
+        if (station)
+            FactoryPanelBuilder.Caption(kit, t, "price", TextKey.With("fuel_barrels", offer.price), priceAt, priceSize, 32f, FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);
+        else
+            FactoryPanelBuilder.Caption(kit, t, "price", "$" + FactoryPanelBuilder.Number(offer.price), priceAt, priceSize, 32f, FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);
         return button;
     }
 }

@@ -15,7 +15,7 @@ public static class GarageScreen
 {
     public const int SORT_ORDER = 95;
 
-    public static readonly string[] UpgradeCaptions = ["POWER", "TOP SPEED", "FUEL TANK"];
+    public static readonly TextKey[] UpgradeCaptions = [TextKey.Upper("upgrade_power"), TextKey.Upper("upgrade_top_speed"), TextKey.Upper("upgrade_fuel_tank")];
 
     private static readonly Vector2 ConfirmSize = new(1100f, 640f);
 
@@ -69,7 +69,7 @@ public static class GarageScreen
         var upgrades = kit.Element("upgradeButtons", bottomLeft.Transform, new Vector2(24f, 344f), new Vector2(800f, 320f));
         HudArt.Panel(kit, upgrades);
         ui.upgradeButtons = upgrades.GameObject;
-        kit.Label("Title", upgrades.Transform, "ENGINE UPGRADES", new Vector2(28f, -14f), new Vector2(600f, 50f), 32f, UiPalette.InkDim);
+        kit.Label("Title", upgrades.Transform, TextKey.Upper("garage_engine_upgrades"), new Vector2(28f, -14f), new Vector2(600f, 50f), 32f, UiPalette.InkDim);
         var texts = new Text[3];
         var buttons = new Button[3];
         for (int i = 0; i < 3; i++)
@@ -84,12 +84,12 @@ public static class GarageScreen
         ui.LvlPriceButtons = buttons;
 
         var size = new Vector2(310f, 120f);
-        GarageWidgets.Door(kit, bottomLeft.Transform, "TrailerMenu", "Trailer", new Vector2(848f, 344f), size, GameState.GarageTrailer,
+        GarageWidgets.Door(kit, bottomLeft.Transform, "TrailerMenu", "garage_trailer", new Vector2(848f, 344f), size, GameState.GarageTrailer,
             () => ui.EnterAndExitTrailerMenu(true));
-        GarageWidgets.Door(kit, bottomLeft.Transform, "SuspensionMenu", "Suspension", new Vector2(1174f, 344f), size, GameState.GarageSuspension,
+        GarageWidgets.Door(kit, bottomLeft.Transform, "SuspensionMenu", "garage_suspension", new Vector2(1174f, 344f), size, GameState.GarageSuspension,
             ui.GetSusSettings);
-        var wheels = GarageWidgets.Door(kit, bottomLeft.Transform, "WheelMenu", "Wheels", new Vector2(848f, 204f), size, GameState.GarageWheels, null);
-        GarageWidgets.Door(kit, bottomLeft.Transform, "PaintMenu", "Paint", new Vector2(1174f, 204f), size, GameState.GarageColor,
+        var wheels = GarageWidgets.Door(kit, bottomLeft.Transform, "WheelMenu", "garage_wheels", new Vector2(848f, 204f), size, GameState.GarageWheels, null);
+        GarageWidgets.Door(kit, bottomLeft.Transform, "PaintMenu", "garage_paint", new Vector2(1174f, 204f), size, GameState.GarageColor,
             () => ui.EnterAndExitColorMenu(true));
         return (wheels, GarageWidgets.Marker(kit, wheels.Transform, new Vector2(size.X - 34f, 10f)));
     }
@@ -97,7 +97,7 @@ public static class GarageScreen
     private static void BuildBuyButton(UiKit kit, RectTransform main, UI ui)
     {
         var bottom = GarageWidgets.Corner(kit, "BottomCentre", main.Transform, new Vector2(0.5f, 0f));
-        var buy = kit.Button("carByButton", bottom.Transform, "Buy", new Vector2(-300f, 200f), new Vector2(600f, 140f), UiPalette.Accent, UiPalette.AccentDark, 60f);
+        var buy = kit.Button("carByButton", bottom.Transform, new TextKey("buy"), new Vector2(-300f, 200f), new Vector2(600f, 140f), UiPalette.Accent, UiPalette.AccentDark, 60f);
         buy.OnClick.AddListener(() => ui.ByCarAndTrailer(true));
         ui.carByButton = buy.GameObject;
         buy.GameObject.SetActive(false);
@@ -108,7 +108,7 @@ public static class GarageScreen
     {
         var panel = kit.Centered("garageMotorBrokenPanel", main.Transform, new Vector2(0f, -200f), new Vector2(700f, 120f));
         HudArt.Panel(kit, panel);
-        HudArt.FitLabel(kit, "Text", panel.Transform, "The engine needs a repair", new Vector2(20f, -20f), new Vector2(660f, 80f), 40f, UI.Warning);
+        HudArt.FitLabel(kit, "Text", panel.Transform, new TextKey("garage_engine_repair"), new Vector2(20f, -20f), new Vector2(660f, 80f), 40f, UI.Warning);
         panel.GameObject.SetActive(false);
         var state = main.GameObject.AddComponent<UIMotorRepairment>();
         state._garageMotorBrokenPanel = panel.GameObject;
@@ -134,7 +134,7 @@ public static class GarageScreen
         {
             var state = car.GetComponent<CarState>()!;
             var entry = kit.Stretch(car.Name, descriptions.Transform).GameObject;
-            kit.Label("Description", entry.Transform, state.description, Vector2.Zero, new Vector2(1000f, 150f), 34f,
+            kit.Label("Description", entry.Transform, new TextKey(DescriptionKey(car.Name)), Vector2.Zero, new Vector2(1000f, 150f), 34f,
                 UiPalette.Ink, TextAnchor.UpperLeft, wrap: true);
             kit.Label("Specs", entry.Transform, Specs(state), new Vector2(0f, -170f), new Vector2(1000f, 80f), 30f,
                 UiPalette.InkDim, TextAnchor.UpperLeft, wrap: true);
@@ -142,11 +142,11 @@ public static class GarageScreen
         }
         ui.carsDescriptions = [.. all];
 
-        var note = HudArt.FitLabel(kit, "NotEnoughCoins", card.Transform, "Not enough coins", new Vector2(50f, -410f), new Vector2(1000f, 50f), 34f, UI.Warning);
+        var note = HudArt.FitLabel(kit, "NotEnoughCoins", card.Transform, new TextKey("not_enough_coins"), new Vector2(50f, -410f), new Vector2(1000f, 50f), 34f, UI.Warning);
         note.GameObject.SetActive(false);
         ui.confirmNotEnoughCoins = note.GameObject;
         ui.carAndTrailerByButtonForConfirmPanel = PriceButton(kit, card.Transform, "Confirm", new Vector2(ConfirmSize.X - 470f, -500f), new Vector2(420f, 110f));
-        var cancel = kit.Button("Cancel", card.Transform, "Cancel", new Vector2(50f, -500f), new Vector2(300f, 110f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 44f);
+        var cancel = kit.Button("Cancel", card.Transform, new TextKey("cancel"), new Vector2(50f, -500f), new Vector2(300f, 110f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 44f);
         cancel.OnClick.AddListener(ui.CloseConfirmPanel);
         stack.Register(screen.GameObject, ui.CloseConfirmPanel);
         screen.GameObject.SetActive(false);
@@ -161,12 +161,12 @@ public static class GarageScreen
         prompt.panel = screen.GameObject;
         var card = kit.Centered("Card", screen.Transform, Vector2.Zero, new Vector2(900f, 420f));
         HudArt.Panel(kit, card);
-        kit.Label("Title", card.Transform, "Garage", new Vector2(50f, -30f), new Vector2(800f, 70f), 54f, UiPalette.Accent);
+        kit.Label("Title", card.Transform, new TextKey("garage_enter_title"), new Vector2(50f, -30f), new Vector2(800f, 70f), 54f, UiPalette.Accent);
         prompt.garageEnterText = kit.Label("Text", card.Transform, "", new Vector2(50f, -110f), new Vector2(800f, 140f), 34f,
             UiPalette.Ink, TextAnchor.UpperLeft, wrap: true);
-        var stay = kit.Button("Stay", card.Transform, "Stay out", new Vector2(50f, -290f), new Vector2(320f, 100f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 40f);
+        var stay = kit.Button("Stay", card.Transform, new TextKey("garage_stay_out"), new Vector2(50f, -290f), new Vector2(320f, 100f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 40f);
         stay.OnClick.AddListener(prompt.Close);
-        var enter = kit.Button("EnterGarage", card.Transform, "Go in", new Vector2(530f, -290f), new Vector2(320f, 100f), UiPalette.Good, UiPalette.GoodDark, 40f);
+        var enter = kit.Button("EnterGarage", card.Transform, new TextKey("garage_go_in"), new Vector2(530f, -290f), new Vector2(320f, 100f), UiPalette.Good, UiPalette.GoodDark, 40f);
         enter.OnClick.AddListener(prompt.Close);
         enter.OnClick.AddListener(root.GetComponent<UI>()!.EnterGarage);
         stack.Register(screen.GameObject, prompt.Close);
@@ -191,15 +191,21 @@ public static class GarageScreen
         return button;
     }
 
-    private static string Specs(CarState state)
+    /// <summary>The language-table key of a truck's description: its id with every mark but letters and digits as "_".</summary>
+    public static string DescriptionKey(string carId) =>
+        "truck_" + string.Concat(carId.Select(c => char.IsAsciiLetterOrDigit(c) ? c : '_')) + "_description";
+
+    private static TextKey Specs(CarState state)
     {
         string drive = state.wheelDrive switch
         {
-            WheelControl.FRONT_DRIVE => "front-wheel drive",
-            WheelControl.ALL_WHEEL_DRIVE => "all-wheel drive",
-            _ => state.fullWheelDrive ? "rear drive, all-wheel switch" : "rear-wheel drive",
+            WheelControl.FRONT_DRIVE => "drive_front",
+            WheelControl.ALL_WHEEL_DRIVE => "drive_all",
+            _ => state.fullWheelDrive ? "drive_rear_switch" : "drive_rear",
         };
         float torque = state.gearTorqueStandart.Length > 1 ? state.gearTorqueStandart[1] : 0f;
-        return string.Format(CultureInfo.InvariantCulture, "Pull {0:0} · top speed {1} · tank {2:0} · {3}", torque, state.maxSpeed, state.fuelStandart, drive);
+        return TextKey.Format("garage_specs", LanguageFormatParameter.Plain(torque.ToString("0", CultureInfo.InvariantCulture)),
+            LanguageFormatParameter.Plain(state.maxSpeed.ToString(CultureInfo.InvariantCulture)),
+            LanguageFormatParameter.Plain(state.fuelStandart.ToString("0", CultureInfo.InvariantCulture)), LanguageFormatParameter.Key(drive));
     }
 }

@@ -13,7 +13,7 @@ public static class GarageWidgets
     public static readonly Color TrackEdge = Color.FromHex("#5F7C99");
 
     /// <summary>A captioned horizontal slider with its value shown to the right, formatted by <paramref name="format"/>.</summary>
-    public static Slider SliderRow(UiKit kit, Transform parent, string name, string caption, Vector2 topLeft, float width,
+    public static Slider SliderRow(UiKit kit, Transform parent, string name, TextKey caption, Vector2 topLeft, float width,
         float min, float max, Func<float, string> format, Color? fillColor = null)
     {
         var row = kit.Element(name, parent, topLeft, new Vector2(width, 92f));
@@ -57,7 +57,7 @@ public static class GarageWidgets
     }
 
     /// <summary>A button that opens a garage sub-menu: it switches to <paramref name="state"/>, then runs <paramref name="onEnter"/>.</summary>
-    public static Button Door(UiKit kit, Transform parent, string name, string caption, Vector2 topLeft, Vector2 size, GameState state, Action? onEnter)
+    public static Button Door(UiKit kit, Transform parent, string name, TextKey caption, Vector2 topLeft, Vector2 size, GameState state, Action? onEnter)
     {
         var button = kit.Button(name, parent, caption, topLeft, size, Neutral, NeutralDark, 40f);
         var switcher = button.GameObject.AddComponent<UIStateSwitcher>();
@@ -80,7 +80,7 @@ public static class GarageWidgets
             back.ApplyState();
         }
         var corner = kit.Stretch("TopRight", screen.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
-        var button = kit.Button("Back", corner.Transform, "Back", new Vector2(-480f, -20f), new Vector2(220f, 80f), UiPalette.Accent, UiPalette.AccentDark, 36f);
+        var button = kit.Button("Back", corner.Transform, new TextKey("back"), new Vector2(-480f, -20f), new Vector2(220f, 80f), UiPalette.Accent, UiPalette.AccentDark, 36f);
         button.OnClick.AddListener(Leave);
         stack.Register(screen.GameObject, Leave);
         return screen;

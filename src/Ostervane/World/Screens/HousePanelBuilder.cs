@@ -52,7 +52,7 @@ public static class HousePanelBuilder
         }
     }
 
-    private static HomeBuilding BuildPanel(UiKit kit, Transform canvas, string id, string title, EconomyDefinition economy,
+    private static HomeBuilding BuildPanel(UiKit kit, Transform canvas, string id, TextKey title, EconomyDefinition economy,
         CargoControl cargoControl, CargoIcons icons)
     {
         var factory = FactoryPanelBuilder.Shell(kit, canvas, id, title, cargoControl);
@@ -60,7 +60,7 @@ public static class HousePanelBuilder
         var t = factory.Transform;
         var card = FactoryPanelBuilder.CardTopLeft;
 
-        FactoryPanelBuilder.Caption(kit, t, "Header", "Bring a foundation, a wall and a roof and set them down on the site",
+        FactoryPanelBuilder.Caption(kit, t, "Header", new TextKey("house_header"),
             card + new Vector2(60f, -128f), new Vector2(1480f, 56f), 36f, UiPalette.InkDim);
         var pieces = kit.Element("pieces", t, card + new Vector2(60f, -200f), new Vector2(1480f, 380f));
         const float width = 460f, gap = 50f;
@@ -76,7 +76,7 @@ public static class HousePanelBuilder
         (house.roof, house.roofStar, house.roofButton) = slots[2];
 
         // Drawn under the reward row: once the reward is claimed and the row hidden, this is what shows.
-        FactoryPanelBuilder.Caption(kit, t, "claimed", "The house is finished and its reward claimed", card + new Vector2(60f, -610f),
+        FactoryPanelBuilder.Caption(kit, t, "claimed", new TextKey("house_claimed"), card + new Vector2(60f, -610f),
             new Vector2(1480f, 110f), 40f, UiPalette.Good, TextAnchor.MiddleCenter);
         var reward = kit.Element("reward", t, card + new Vector2(60f, -610f), new Vector2(1480f, 110f));
         // Opaque, so the caption under it shows only once the row is hidden.
@@ -84,17 +84,17 @@ public static class HousePanelBuilder
         rowFace.Sprite = kit.Art.GetSprite(new RoundedRectangle(64, 64, 14f, RewardFace, RewardEdge, 2f), border: new Vector4(20f));
         rowFace.Type = ImageType.Sliced;
         rowFace.RaycastTarget = false;
-        FactoryPanelBuilder.Caption(kit, reward.Transform, "Caption", "Reward for the finished house", new Vector2(30f, 0f), new Vector2(560f, 110f),
+        FactoryPanelBuilder.Caption(kit, reward.Transform, "Caption", new TextKey("house_reward"), new Vector2(30f, 0f), new Vector2(560f, 110f),
             36f, UiPalette.InkDim);
         FactoryPanelBuilder.Caption(kit, reward.Transform, "amount", "$" + FactoryPanelBuilder.Number(HomeBuilding.HOUSE_REWARD), new Vector2(600f, 0f),
             new Vector2(380f, 110f), 52f, FactoryPanelBuilder.Price);
-        var claim = kit.Button("Revenue", t, "Claim", card + new Vector2(1160f, -620f), new Vector2(360f, 90f), UiPalette.Accent,
+        var claim = kit.Button("Revenue", t, new TextKey("claim"), card + new Vector2(1160f, -620f), new Vector2(360f, 90f), UiPalette.Accent,
             UiPalette.AccentDark, 44f);
         claim.OnClick.AddListener(house.GetRevenue);
         house.reward = reward.GameObject;
         house.Revenue = claim.GameObject;
 
-        var unload = kit.Button(UNLOAD, t, "Unload pieces", card + new Vector2(60f, -FactoryPanelBuilder.CardSize.Y + 130f), new Vector2(420f, 96f),
+        var unload = kit.Button(UNLOAD, t, new TextKey("house_unload"), card + new Vector2(60f, -FactoryPanelBuilder.CardSize.Y + 130f), new Vector2(420f, 96f),
             UiPalette.Accent, UiPalette.AccentDark, 40f);
         unload.OnClick.AddListener(cargoControl.ActivateImportHome);
         return house;
@@ -105,7 +105,7 @@ public static class HousePanelBuilder
     {
         var card = kit.Element(kind, parent, topLeft, size);
         FactoryPanelBuilder.RowFaceOf(kit, card);
-        FactoryPanelBuilder.Caption(kit, card.Transform, "Name", CargoIcons.DisplayName(kind), new Vector2(24f, -16f), new Vector2(320f, 64f), 40f,
+        FactoryPanelBuilder.Caption(kit, card.Transform, "Name", new TextKey(CargoIcons.NameKey(kind)), new Vector2(24f, -16f), new Vector2(320f, 64f), 40f,
             UiPalette.Ink);
 
         var star = kit.Element("star", card.Transform, new Vector2(size.X - 96f, -16f), new Vector2(76f));
@@ -121,11 +121,11 @@ public static class HousePanelBuilder
         HudArt.Picture(piece, icons.For(kind));
         var ribbon = kit.Element("delivered", piece.Transform, new Vector2(-40f, -130f), new Vector2(270f, 52f));
         HudArt.Picture(ribbon, kit.Art.GetSprite(new RoundedRectangle(64, 32, 10f, Ribbon), border: new Vector4(12f))).Type = ImageType.Sliced;
-        FactoryPanelBuilder.Caption(kit, ribbon.Transform, "Text", "Delivered", Vector2.Zero, new Vector2(270f, 52f), 32f, UiPalette.Ink,
+        FactoryPanelBuilder.Caption(kit, ribbon.Transform, "Text", new TextKey("house_delivered"), Vector2.Zero, new Vector2(270f, 52f), 32f, UiPalette.Ink,
             TextAnchor.MiddleCenter);
         piece.GameObject.SetActive(false);
 
-        var button = kit.Button("where", card.Transform, "Where is it made?", new Vector2(40f, -size.Y + 86f), new Vector2(size.X - 80f, 66f),
+        var button = kit.Button("where", card.Transform, new TextKey("house_where_made"), new Vector2(40f, -size.Y + 86f), new Vector2(size.X - 80f, 66f),
             FactoryPanelBuilder.ButtonTop, FactoryPanelBuilder.ButtonBottom, 32f);
         if (supplier is not null)
             button.OnClick.AddListener(() => ShowSupplier(cargoControl, panel, supplier));

@@ -100,6 +100,9 @@ public static class HudArt
         return text;
     }
 
+    public static Text ScaleLabel(UiKit kit, string name, Transform parent, TextKey key, float angle, float radius, float fontSize, Color color) =>
+        key.Apply(ScaleLabel(kit, name, parent, key.Key, angle, radius, fontSize, color));
+
     /// <summary>A needle turning about the dial's centre (its returned transform is the one the HUD rotates), with its hub.</summary>
     public static Transform NeedleOn(UiKit kit, Transform frame, float length, float width)
     {
@@ -131,6 +134,11 @@ public static class HudArt
         return text;
     }
 
+    /// <summary>A label reading the key's text in the current language, shrinking to fit its box (long languages wrap no further).</summary>
+    public static Text FitLabel(UiKit kit, string name, Transform parent, TextKey key, Vector2 topLeft, Vector2 size, float fontSize,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+        key.Apply(FitLabel(kit, name, parent, key.Key, topLeft, size, fontSize, color, alignment));
+
     /// <summary>A rounded lamp or badge face; <paramref name="fill"/> white makes it tintable.</summary>
     public static Image Badge(UiKit kit, RectTransform rect, Color fill, Color edge)
     {
@@ -142,7 +150,7 @@ public static class HudArt
     }
 
     /// <summary>A rubber pedal with grip ribs and a caption at its foot, held by the pointer; <paramref name="held"/> is its lit rim, hidden until held.</summary>
-    public static PointerRelay Pedal(UiKit kit, string name, Transform parent, string caption, Vector2 topLeft, Vector2 size, out GameObject held)
+    public static PointerRelay Pedal(UiKit kit, string name, Transform parent, TextKey caption, Vector2 topLeft, Vector2 size, out GameObject held)
     {
         var rect = kit.Element(name, parent, topLeft, size);
         var shadow = kit.Stretch("Shadow", rect.Transform, new Vector2(-0.08f, -0.06f), new Vector2(1.1f, 1.02f));
@@ -162,7 +170,7 @@ public static class HudArt
     }
 
     /// <summary>A round push button with a caption, held by the pointer; <paramref name="held"/> is its lit rim, hidden until held.</summary>
-    public static PointerRelay RoundButton(UiKit kit, string name, Transform parent, string caption, Vector2 topLeft, float diameter,
+    public static PointerRelay RoundButton(UiKit kit, string name, Transform parent, TextKey caption, Vector2 topLeft, float diameter,
         Color fill, Color edge, out GameObject held)
     {
         var rect = kit.Element(name, parent, topLeft, new Vector2(diameter));

@@ -23,18 +23,18 @@ public static class HudDials
         ui.speedometrUneven.SetActive(false);
 
         float r = diameter / 2f;
-        CentredLabel(kit, "Unit", dial.Transform, "km/h", new Vector2(0f, -r * 0.24f), new Vector2(r * 0.7f, r * 0.2f), 26f, UiPalette.InkDim);
+        CentredLabel(kit, "Unit", dial.Transform, "unit_kmh", new Vector2(0f, -r * 0.24f), new Vector2(r * 0.7f, r * 0.2f), 26f, UiPalette.InkDim);
         var gearBox = kit.Centered("GearBox", dial.Transform, new Vector2(0f, -r * 0.52f), new Vector2(r * 0.5f, r * 0.36f));
         HudArt.Badge(kit, gearBox, Color.FromHex("#0A1118"), HudArt.Bezel.WithAlpha(0.6f));
         ui.gearText = HudArt.FitLabel(kit, "GearText", gearBox.Transform, UI.GearLeverLabels[1], Vector2.Zero, gearBox.SizeDelta, 50f, UiPalette.Accent);
 
-        var absOn = Lamp(kit, "ABSOn", dial.Transform, "ABS", new Vector2(-r * 0.52f, -r * 0.52f), r, HudArt.LampAmber, UiPalette.InkDark);
-        var absOff = Lamp(kit, "ABSOff", dial.Transform, "ABS", new Vector2(-r * 0.52f, -r * 0.52f), r, HudArt.LampOff, UiPalette.InkDim.WithAlpha(0.5f));
+        var absOn = Lamp(kit, "ABSOn", dial.Transform, "hud_abs", new Vector2(-r * 0.52f, -r * 0.52f), r, HudArt.LampAmber, UiPalette.InkDark);
+        var absOff = Lamp(kit, "ABSOff", dial.Transform, "hud_abs", new Vector2(-r * 0.52f, -r * 0.52f), r, HudArt.LampOff, UiPalette.InkDim.WithAlpha(0.5f));
         ui.ABSOn = absOn.GameObject;
         ui.ABSOff = absOff.GameObject;
         ui.ABSOn.SetActive(false);
         // A white face tinted by the HUD: red when hot, dark otherwise; the caption reads on both.
-        ui.heatLamp = Lamp(kit, "HeatLamp", dial.Transform, "HOT", new Vector2(r * 0.52f, -r * 0.52f), r, Color.White, UiPalette.Ink.WithAlpha(0.6f));
+        ui.heatLamp = Lamp(kit, "HeatLamp", dial.Transform, TextKey.Upper("hud_hot"), new Vector2(r * 0.52f, -r * 0.52f), r, Color.White, UiPalette.Ink.WithAlpha(0.6f));
         ui.heatLamp.Color = UI.LampUnlit;
 
         ui.speedometrArrow = HudArt.NeedleOn(kit, dial.Transform, r * 0.86f, 14f);
@@ -57,7 +57,7 @@ public static class HudDials
             HudArt.Tick(kit, dial.Transform, angle, r * 0.87f, 18f, 5f, HudArt.Scale);
             if (i < steps) HudArt.Tick(kit, dial.Transform, angle - FullSweep / steps, r * 0.87f, 10f, 3f, HudArt.Scale.WithAlpha(0.7f));
         }
-        CentredLabel(kit, "Unit", dial.Transform, "×1000 rpm", new Vector2(0f, -r * 0.34f), new Vector2(r * 1.1f, r * 0.22f), 24f, UiPalette.InkDim);
+        CentredLabel(kit, "Unit", dial.Transform, "unit_rpm", new Vector2(0f, -r * 0.34f), new Vector2(r * 1.1f, r * 0.22f), 24f, UiPalette.InkDim);
         ui.tahometrArrow = HudArt.NeedleOn(kit, dial.Transform, r * 0.84f, 12f);
         ui.tahometrArrow.LocalRotation = FullSweep;
     }
@@ -68,7 +68,7 @@ public static class HudDials
     /// </summary>
     public static void BuildFuelGauge(UiKit kit, Transform parent, Vector2 centre, float diameter, UI ui)
     {
-        var dial = SmallDial(kit, "FuelGauge", parent, centre, diameter, "E", "F", "FUEL", lowZoneFrom: 45f, lowZoneTo: 34f);
+        var dial = SmallDial(kit, "FuelGauge", parent, centre, diameter, "E", "F", TextKey.Upper("gauge_fuel"), lowZoneFrom: 45f, lowZoneTo: 34f);
         var frame = kit.Centered("NeedleFrame", dial.Transform, Vector2.Zero, Vector2.Zero);
         frame.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         frame.Transform.LocalRotation = SmallDialFrame;
@@ -80,7 +80,7 @@ public static class HudDials
     {
         // Heat 80 and up is the red zone: 80 / 90 × −80° + 90° less the frame's quarter turn.
         float hot = 80f / 90f * -80f + 90f + SmallDialFrame;
-        var dial = SmallDial(kit, "HeatGauge", parent, centre, diameter, "C", "H", "TEMP", lowZoneFrom: hot, lowZoneTo: -45f);
+        var dial = SmallDial(kit, "HeatGauge", parent, centre, diameter, "C", "H", TextKey.Upper("gauge_temp"), lowZoneFrom: hot, lowZoneTo: -45f);
         var frame = kit.Centered("NeedleFrame", dial.Transform, Vector2.Zero, Vector2.Zero);
         frame.Transform.LocalRotation = SmallDialFrame;
         ui.heatArrow = HudArt.NeedleOn(kit, frame.Transform, diameter * 0.4f, 10f);
@@ -104,7 +104,7 @@ public static class HudDials
     }
 
     private static RectTransform SmallDial(UiKit kit, string name, Transform parent, Vector2 centre, float diameter,
-        string low, string high, string caption, float lowZoneFrom, float lowZoneTo)
+        string low, string high, TextKey caption, float lowZoneFrom, float lowZoneTo)
     {
         var dial = HudArt.Dial(kit, name, parent, centre, diameter);
         float r = diameter / 2f;
@@ -118,7 +118,7 @@ public static class HudDials
         return dial;
     }
 
-    private static Image Lamp(UiKit kit, string name, Transform parent, string caption, Vector2 offset, float dialRadius, Color fill, Color ink)
+    private static Image Lamp(UiKit kit, string name, Transform parent, TextKey caption, Vector2 offset, float dialRadius, Color fill, Color ink)
     {
         var rect = kit.Centered(name, parent, offset, new Vector2(dialRadius * 0.46f, dialRadius * 0.22f));
         var face = HudArt.Badge(kit, rect, fill, Color.Black.WithAlpha(0.4f));
@@ -126,11 +126,10 @@ public static class HudDials
         return face;
     }
 
-    private static Text CentredLabel(UiKit kit, string name, Transform parent, string value, Vector2 offset, Vector2 size, float fontSize, Color color)
+    private static Text CentredLabel(UiKit kit, string name, Transform parent, TextKey key, Vector2 offset, Vector2 size, float fontSize, Color color)
     {
         var rect = kit.Centered(name, parent, offset, size);
         var text = rect.GameObject.AddComponent<Text>();
-        text.Value = value;
         text.FontSize = fontSize;
         text.MaxSize = fontSize;
         text.MinSize = fontSize * 0.5f;
@@ -139,6 +138,7 @@ public static class HudDials
         text.Alignment = TextAnchor.MiddleCenter;
         text.Wrap = false;
         text.RaycastTarget = false;
+        key.Apply(text);
         return text;
     }
 }

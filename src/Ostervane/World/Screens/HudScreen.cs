@@ -91,19 +91,19 @@ public static class HudScreen
 
         var readout = kit.Element("FrameRate", Corner(kit, "TopLeft", bar, new Vector2(0f, 1f)).Transform, new Vector2(24f, -112f), new Vector2(220f, 40f));
         HudArt.Badge(kit, readout, Color.FromHex("#0B1219B0"), Color.Clear);
-        kit.Label("Caption", readout.Transform, "FPS", new Vector2(14f, -4f), new Vector2(60f, 32f), 22f, UiPalette.InkDim);
+        kit.Label("Caption", readout.Transform, new TextKey("hud_fps"), new Vector2(14f, -4f), new Vector2(60f, 32f), 22f, UiPalette.InkDim);
         ui.fps = HudArt.FitLabel(kit, "fps", readout.Transform, "", new Vector2(74f, -4f), new Vector2(136f, 32f), 22f,
             UiPalette.Ink, TextAnchor.MiddleLeft);
 
         var topRight = Corner(kit, "TopRight", bar, new Vector2(1f, 1f));
-        var open = kit.Button("Settings", topRight.Transform, "Settings", new Vector2(-244f, -20f), new Vector2(220f, 80f), Neutral, NeutralDark, 36f);
+        var open = kit.Button("Settings", topRight.Transform, new TextKey("hud_settings"), new Vector2(-244f, -20f), new Vector2(220f, 80f), Neutral, NeutralDark, 36f);
         open.OnClick.AddListener(settings.Open);
     }
 
     private static void BuildDrivingControls(UiKit kit, RectTransform root, UI ui, DrivingInput input)
     {
         var topRight = Corner(kit, "TopRight", root, new Vector2(1f, 1f));
-        var garage = kit.Button("Garage", topRight.Transform, "Garage", new Vector2(-480f, -20f), new Vector2(220f, 80f),
+        var garage = kit.Button("Garage", topRight.Transform, new TextKey("hud_garage"), new Vector2(-480f, -20f), new Vector2(220f, 80f),
             UiPalette.Accent, UiPalette.AccentDark, 36f);
         garage.OnClick.AddListener(ui.EnterGarage);
         garage.GameObject.AddComponent<UIFirstTravelHideElement>();
@@ -117,22 +117,22 @@ public static class HudScreen
         HudDials.BuildHeatGauge(kit, dials.Transform, new Vector2(470f, 150f), 170f, ui);
 
         var left = Corner(kit, "BottomLeft", root, Vector2.Zero);
-        var brake = HudArt.Pedal(kit, "BrakePedal", left.Transform, "BRAKE", new Vector2(40f, 340f), new Vector2(200f, 300f), out var brakeHeld);
+        var brake = HudArt.Pedal(kit, "BrakePedal", left.Transform, TextKey.Upper("hud_brake"), new Vector2(40f, 340f), new Vector2(200f, 300f), out var brakeHeld);
         ui.gearSlider = BuildGearSlider(kit, left.Transform, new Vector2(290f, 400f), new Vector2(60f, 340f));
         ui.gearSlider.OnValueChanged.AddListener(_ => ui.Gear(ui.gearSlider));
 
         var right = Corner(kit, "BottomRight", root, new Vector2(1f, 0f));
-        ui.throttleButtonTrigger = HudArt.Pedal(kit, "ThrottlePedal", right.Transform, "GAS", new Vector2(-230f, 380f), new Vector2(200f, 340f),
+        ui.throttleButtonTrigger = HudArt.Pedal(kit, "ThrottlePedal", right.Transform, TextKey.Upper("hud_gas"), new Vector2(-230f, 380f), new Vector2(200f, 340f),
             out var throttleHeld);
-        var boost = HudArt.RoundButton(kit, "Boost", right.Transform, "BOOST", new Vector2(-420f, 420f), 160f,
+        var boost = HudArt.RoundButton(kit, "Boost", right.Transform, TextKey.Upper("hud_boost"), new Vector2(-420f, 420f), 160f,
             UiPalette.Accent, UiPalette.AccentDark, out var boostHeld);
         boost.GameObject.AddComponent<UIFirstTravelHideElement>();
 
         // Each pair of switch faces in a group of its own, so the lessons can hide the pair whichever face shows.
         var wheelDrive = FirstTravelGroup(kit, "WheelDrive", right);
-        var awdOff = kit.Button("WheelDriveOff", wheelDrive.Transform, "AWD", new Vector2(-420f, 550f), new Vector2(160f, 110f), Off, OffDark, 36f);
+        var awdOff = kit.Button("WheelDriveOff", wheelDrive.Transform, new TextKey("hud_awd"), new Vector2(-420f, 550f), new Vector2(160f, 110f), Off, OffDark, 36f);
         awdOff.OnClick.AddListener(() => ui.SwitchWheelDriveFull(true));
-        var awdOn = kit.Button("WheelDriveOn", wheelDrive.Transform, "AWD", new Vector2(-420f, 550f), new Vector2(160f, 110f),
+        var awdOn = kit.Button("WheelDriveOn", wheelDrive.Transform, new TextKey("hud_awd"), new Vector2(-420f, 550f), new Vector2(160f, 110f),
             UiPalette.Good, UiPalette.GoodDark, 36f);
         awdOn.OnClick.AddListener(() => ui.SwitchWheelDriveFull(false));
         awdOn.GameObject.SetActive(false);
@@ -140,9 +140,9 @@ public static class HudScreen
         ui.wheelDriveButtonOn = awdOn.GameObject;
 
         var body = FirstTravelGroup(kit, "DumpBody", right);
-        var tip = kit.Button("BodyDown", body.Transform, "TIP", new Vector2(-230f, 510f), new Vector2(200f, 110f), Neutral, NeutralDark, 36f);
+        var tip = kit.Button("BodyDown", body.Transform, TextKey.Upper("hud_tip"), new Vector2(-230f, 510f), new Vector2(200f, 110f), Neutral, NeutralDark, 36f);
         tip.OnClick.AddListener(() => ui.BodyUp(true));
-        var lower = kit.Button("BodyUp", body.Transform, "LOWER", new Vector2(-230f, 510f), new Vector2(200f, 110f),
+        var lower = kit.Button("BodyUp", body.Transform, TextKey.Upper("hud_lower"), new Vector2(-230f, 510f), new Vector2(200f, 110f),
             UiPalette.Accent, UiPalette.AccentDark, 36f);
         lower.OnClick.AddListener(() => ui.BodyUp(false));
         lower.GameObject.SetActive(false);
@@ -162,7 +162,7 @@ public static class HudScreen
     private static void BuildGarageControls(UiKit kit, RectTransform root, UI ui)
     {
         var right = Corner(kit, "BottomRight", root, new Vector2(1f, 0f));
-        var drive = kit.Button("Drive", right.Transform, "Drive", new Vector2(-384f, 154f), new Vector2(360f, 130f),
+        var drive = kit.Button("Drive", right.Transform, new TextKey("hud_drive"), new Vector2(-384f, 154f), new Vector2(360f, 130f),
             UiPalette.Good, UiPalette.GoodDark, 56f);
         var toRoad = drive.GameObject.AddComponent<UIStateSwitcher>();
         toRoad._targetState = GameState.Travel;
@@ -174,7 +174,7 @@ public static class HudScreen
     {
         var panel = kit.Element("massPanel", topCentre.Transform, new Vector2(-250f, -20f), new Vector2(500f, 84f));
         HudArt.Panel(kit, panel);
-        HudArt.FitLabel(kit, "Caption", panel.Transform, "LOAD", new Vector2(18f, -12f), new Vector2(90f, 60f), 26f, UiPalette.InkDim);
+        HudArt.FitLabel(kit, "Caption", panel.Transform, TextKey.Upper("hud_load"), new Vector2(18f, -12f), new Vector2(90f, 60f), 26f, UiPalette.InkDim);
         ui.curMass = HudArt.FitLabel(kit, "curMass", panel.Transform, "0", new Vector2(108f, -8f), new Vector2(124f, 66f), 46f,
             Color.White, TextAnchor.MiddleRight);
         kit.Label("Slash", panel.Transform, "/", new Vector2(233f, -12f), new Vector2(26f, 60f), 32f, UiPalette.InkDim, TextAnchor.MiddleCenter);
@@ -183,10 +183,10 @@ public static class HudScreen
 
         var on = kit.Element("overMassOn", panel.Transform, new Vector2(378f, -22f), new Vector2(108f, 40f));
         HudArt.Badge(kit, on, UI.Warning, Color.Black.WithAlpha(0.4f));
-        HudArt.FitLabel(kit, "Caption", on.Transform, "OVERLOAD", Vector2.Zero, on.SizeDelta, 20f, UiPalette.Ink);
+        HudArt.FitLabel(kit, "Caption", on.Transform, TextKey.Upper("hud_overload"), Vector2.Zero, on.SizeDelta, 20f, UiPalette.Ink);
         var off = kit.Element("overMassOff", panel.Transform, new Vector2(378f, -22f), new Vector2(108f, 40f));
         HudArt.Badge(kit, off, HudArt.LampOff, Color.Black.WithAlpha(0.4f));
-        HudArt.FitLabel(kit, "Caption", off.Transform, "OVERLOAD", Vector2.Zero, off.SizeDelta, 20f, UiPalette.InkDim.WithAlpha(0.45f));
+        HudArt.FitLabel(kit, "Caption", off.Transform, TextKey.Upper("hud_overload"), Vector2.Zero, off.SizeDelta, 20f, UiPalette.InkDim.WithAlpha(0.45f));
         on.GameObject.SetActive(false);
         ui.overMassOn = on.GameObject;
         ui.overMassOff = off.GameObject;
@@ -198,17 +198,17 @@ public static class HudScreen
     {
         var panel = kit.Centered("FuelPanel", root.Transform, new Vector2(0f, 90f), new Vector2(760f, 380f));
         HudArt.Panel(kit, panel);
-        kit.Label("Title", panel.Transform, "Out of fuel", new Vector2(50f, -30f), new Vector2(660f, 70f), 54f, UiPalette.Accent);
-        kit.Label("Body", panel.Transform, "The tank is empty. Refuel here to drive on.", new Vector2(50f, -110f),
+        kit.Label("Title", panel.Transform, new TextKey("hud_out_of_fuel"), new Vector2(50f, -30f), new Vector2(660f, 70f), 54f, UiPalette.Accent);
+        kit.Label("Body", panel.Transform, new TextKey("hud_out_of_fuel_body"), new Vector2(50f, -110f),
             new Vector2(660f, 100f), 32f, UiPalette.Ink, TextAnchor.UpperLeft, wrap: true);
-        var refuel = kit.Button("ByFuel", panel.Transform, "Refuel · 200 coins", new Vector2(40f, -226f), new Vector2(330f, 100f),
+        var refuel = kit.Button("ByFuel", panel.Transform, new TextKey("hud_refuel"), new Vector2(40f, -226f), new Vector2(330f, 100f),
             UiPalette.Good, UiPalette.GoodDark, 36f);
         refuel.OnClick.AddListener(ui.ByFuel);
         // Its advert is wired by the ADS component.
         var advert = kit.Button(ADS_FUEL_BUTTON, panel.Transform, "", new Vector2(390f, -226f), new Vector2(330f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 36f);
         AdsTextLabel.On(advert.GameObject.Find("Text")!.GetComponent<Text>()!, AdsTexts.FUEL_BUTTON);
-        var note = HudArt.FitLabel(kit, "NotEnoughCoins", panel.Transform, "Not enough coins", new Vector2(50f, -330f), new Vector2(660f, 40f),
+        var note = HudArt.FitLabel(kit, "NotEnoughCoins", panel.Transform, new TextKey("not_enough_coins"), new Vector2(50f, -330f), new Vector2(660f, 40f),
             28f, UI.Warning);
         note.GameObject.SetActive(false);
         ui.fuelNotEnoughCoins = note.GameObject;
@@ -220,7 +220,7 @@ public static class HudScreen
 
     private static Slider BuildGearSlider(UiKit kit, Transform parent, Vector2 topLeft, Vector2 size)
     {
-        kit.Label("GearCaption", parent, "GEAR", topLeft + new Vector2(-20f, 56f), new Vector2(140f, 44f), 28f, UiPalette.InkDim, TextAnchor.MiddleLeft);
+        HudArt.FitLabel(kit, "GearCaption", parent, TextKey.Upper("hud_gear"), topLeft + new Vector2(-20f, 56f), new Vector2(140f, 44f), 28f, UiPalette.InkDim, TextAnchor.MiddleLeft);
         var root = kit.Element("gearSlider", parent, topLeft, size);
         // The lever's picture is a child of its own, so the first lessons can put it under the mask.
         var bg = kit.Stretch("bg", root.Transform);

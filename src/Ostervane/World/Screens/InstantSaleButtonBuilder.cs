@@ -10,12 +10,12 @@ using Ostervane.Engine.UI;
 public static class InstantSaleButtonBuilder
 {
     public const string NAME = "SellInstantly";
-    public const string CAPTION = "Sell on the spot";
+    public const string CAPTION = "instant_sale_button";
 
     public static Button Build(UiKit kit, RectTransform drivingControls, UI ui)
     {
         var top = kit.Stretch("SaleTop", drivingControls.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f));
-        var button = kit.Button(NAME, top.Transform, CAPTION, new Vector2(-228f, -130f), new Vector2(456f, 90f),
+        var button = kit.Button(NAME, top.Transform, new TextKey(CAPTION), new Vector2(-228f, -130f), new Vector2(456f, 90f),
             UiPalette.Good, UiPalette.GoodDark, 38f);
         button.OnClick.AddListener(ui.ShowSellCargoInstantlyindow);
         button.GameObject.AddComponent<UIShipmentDependedItem>()._availableInShipmentType = CargoControl.ShipmentType.IMPORT;

@@ -24,9 +24,9 @@ public static class LoadingScreen
         hillsImage.RaycastTarget = false;
 
         kit.CenteredLabel("Title", picture.Transform, "OSTERVANE", new Vector2(0f, 150f), new Vector2(1400f, 200f), 168f);
-        kit.CenteredLabel("Subtitle", picture.Transform, "heavy trucks · hilly roads · honest cargo", new Vector2(0f, 10f),
+        kit.CenteredLabel("Subtitle", picture.Transform, new TextKey("loading_subtitle"), new Vector2(0f, 10f),
             new Vector2(1400f, 80f), 44f, UiPalette.InkDark);
-        kit.CenteredLabel("Loading", picture.Transform, "Loading…", new Vector2(0f, -420f), new Vector2(600f, 60f), 40f);
+        kit.CenteredLabel("Loading", picture.Transform, new TextKey("loading"), new Vector2(0f, -420f), new Vector2(600f, 60f), 40f);
 
         var overlay = kit.Fill(kit.Stretch("image", canvas.Transform), new Color(0.1f, 0.1f, 0.1f, 0f));
 

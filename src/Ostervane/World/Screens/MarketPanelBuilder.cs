@@ -10,8 +10,8 @@ using Ostervane.Engine.UI;
 /// </summary>
 public static class MarketPanelBuilder
 {
-    public const string HEADER = "Sells what you deliver, one at a time";
-    public const string PROCEEDS_CAPTION = "Sold for";
+    public const string HEADER = "market_header";
+    public const string PROCEEDS_CAPTION = "market_sold_for";
 
     private static readonly Vector2 AreaTopLeft = FactoryPanelBuilder.CardTopLeft + new Vector2(840f, -140f);
     private const float Width = 700f;
@@ -21,10 +21,10 @@ public static class MarketPanelBuilder
     {
         var market = panel.GameObject.AddComponent<Market>();
         var area = kit.Element("sell", panel, AreaTopLeft, new Vector2(Width, RowsHeight));
-        kit.Label("Header", area.Transform, HEADER, Vector2.Zero, new Vector2(Width, 56f), 34f, UiPalette.InkDim);
-        FactoryPanelBuilder.Caption(kit, area.Transform, "priceCaption", "per unit", new Vector2(Width - 330f, -56f), new Vector2(120f, 34f), 22f,
+        kit.Label("Header", area.Transform, new TextKey(HEADER), Vector2.Zero, new Vector2(Width, 56f), 34f, UiPalette.InkDim);
+        FactoryPanelBuilder.Caption(kit, area.Transform, "priceCaption", new TextKey("market_per_unit"), new Vector2(Width - 330f, -56f), new Vector2(120f, 34f), 22f,
             UiPalette.InkDim, TextAnchor.MiddleCenter);
-        FactoryPanelBuilder.Caption(kit, area.Transform, "speedCaption", "time each", new Vector2(Width - 190f, -56f), new Vector2(180f, 34f), 22f,
+        FactoryPanelBuilder.Caption(kit, area.Transform, "speedCaption", new TextKey("market_time_each"), new Vector2(Width - 190f, -56f), new Vector2(180f, 34f), 22f,
             UiPalette.InkDim, TextAnchor.MiddleCenter);
 
         int n = definition.sales.Length;
@@ -36,12 +36,12 @@ public static class MarketPanelBuilder
         // Beside the unloading button, at the card's foot.
         var proceeds = kit.Element("proceeds", panel, FactoryPanelBuilder.CardTopLeft + new Vector2(840f, -FactoryPanelBuilder.CardSize.Y + 130f),
             new Vector2(Width, 96f));
-        FactoryPanelBuilder.Caption(kit, proceeds.Transform, "Caption", PROCEEDS_CAPTION, Vector2.Zero, new Vector2(150f, 96f), 32f, UiPalette.InkDim);
+        FactoryPanelBuilder.Caption(kit, proceeds.Transform, "Caption", new TextKey(PROCEEDS_CAPTION), Vector2.Zero, new Vector2(150f, 96f), 32f, UiPalette.InkDim);
         FactoryPanelBuilder.Caption(kit, proceeds.Transform, "coin", "$", new Vector2(150f, 0f), new Vector2(34f, 96f), 44f, FactoryPanelBuilder.Price,
             TextAnchor.MiddleRight);
         market.proceedsText = FactoryPanelBuilder.Caption(kit, proceeds.Transform, "count", "0", new Vector2(186f, 0f), new Vector2(200f, 96f), 44f,
             FactoryPanelBuilder.Price);
-        var claim = kit.Button("claim", proceeds.Transform, "Collect", new Vector2(Width - 300f, 0f), new Vector2(300f, 96f), UiPalette.Good,
+        var claim = kit.Button("claim", proceeds.Transform, new TextKey("market_collect"), new Vector2(Width - 300f, 0f), new Vector2(300f, 96f), UiPalette.Good,
             UiPalette.GoodDark, 40f);
         claim.OnClick.AddListener(market.ClaimReward);
         return market;
@@ -55,7 +55,7 @@ public static class MarketPanelBuilder
         icon.GameObject.AddComponent<Image>().Sprite = icons.For(sale.kind);
         float x = h + 6f;
         var t = row.Transform;
-        FactoryPanelBuilder.Caption(kit, t, "Name", CargoIcons.DisplayName(sale.kind), new Vector2(x, -4f), new Vector2(Width - x - 340f, h * 0.5f), 28f,
+        FactoryPanelBuilder.Caption(kit, t, "Name", new TextKey(CargoIcons.NameKey(sale.kind)), new Vector2(x, -4f), new Vector2(Width - x - 340f, h * 0.5f), 28f,
             UiPalette.Ink);
         FactoryPanelBuilder.Caption(kit, t, "price", "$" + FactoryPanelBuilder.Number(sale.price), new Vector2(Width - 330f, -4f), new Vector2(120f, h * 0.5f),
             30f, FactoryPanelBuilder.Price, TextAnchor.MiddleCenter);

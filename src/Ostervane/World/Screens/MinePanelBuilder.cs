@@ -12,9 +12,9 @@ using Ostervane.Engine.UI;
 /// </summary>
 public static class MinePanelBuilder
 {
-    public const string PROGRESS_CAPTION = "Digging the next load";
-    public const string SPEED_CAPTION = "Faster digging";
-    public const string STORAGE_CAPTION = "Bigger store";
+    public const string PROGRESS_CAPTION = "mine_progress";
+    public const string SPEED_CAPTION = "mine_faster";
+    public const string STORAGE_CAPTION = "mine_bigger_store";
 
     private static readonly Vector2 ProgressTopLeft = FactoryPanelBuilder.CardTopLeft + new Vector2(60f, -330f);
     private static readonly Vector2 ButtonsTopLeft = FactoryPanelBuilder.CardTopLeft + new Vector2(60f, -470f);
@@ -29,7 +29,7 @@ public static class MinePanelBuilder
         mining.miningSpeedMoneyForUpgrade = [.. definition.miningSpeedMoneyForUpgrade];
         mining.storageCapacityMoneyForUpgrade = [.. definition.storageCapacityMoneyForUpgrade];
 
-        FactoryPanelBuilder.Caption(kit, panel, "progressCaption", PROGRESS_CAPTION, ProgressTopLeft, new Vector2(700f, 40f), 26f, UiPalette.InkDim);
+        FactoryPanelBuilder.Caption(kit, panel, "progressCaption", new TextKey(PROGRESS_CAPTION), ProgressTopLeft, new Vector2(700f, 40f), 26f, UiPalette.InkDim);
         ProgressBar(kit, panel, "Slider", ProgressTopLeft + new Vector2(0f, -46f), new Vector2(700f, 56f), UiPalette.Good, UiPalette.GoodDark, "0%");
 
         var buttons = kit.Element("byButtons", panel, ButtonsTopLeft, new Vector2(UpgradeSize.X * 2f + 80f, UpgradeSize.Y));
@@ -70,7 +70,7 @@ public static class MinePanelBuilder
     }
 
     // The whole card is the button: its caption, what the level gives now and the next level's price.
-    private static Button Upgrade(UiKit kit, Transform parent, string name, string caption, Vector2 topLeft)
+    private static Button Upgrade(UiKit kit, Transform parent, string name, TextKey caption, Vector2 topLeft)
     {
         var rect = kit.Element(name, parent, topLeft, UpgradeSize);
         var face = rect.GameObject.AddComponent<Image>();
@@ -81,9 +81,9 @@ public static class MinePanelBuilder
         button.TargetGraphic = face;
         var t = rect.Transform;
         FactoryPanelBuilder.Caption(kit, t, "Caption", caption, new Vector2(30f, -16f), new Vector2(420f, 56f), 36f, UiPalette.Accent);
-        FactoryPanelBuilder.Caption(kit, t, "nowCaption", "now", new Vector2(30f, -86f), new Vector2(90f, 44f), 24f, UiPalette.InkDim);
+        FactoryPanelBuilder.Caption(kit, t, "nowCaption", new TextKey("mine_now"), new Vector2(30f, -86f), new Vector2(90f, 44f), 24f, UiPalette.InkDim);
         FactoryPanelBuilder.Caption(kit, t, "count", "", new Vector2(120f, -80f), new Vector2(330f, 56f), 36f, UiPalette.Ink);
-        FactoryPanelBuilder.Caption(kit, t, "upgradeCaption", "Upgrade", new Vector2(470f, -30f), new Vector2(200f, 50f), 28f, UiPalette.InkDim,
+        FactoryPanelBuilder.Caption(kit, t, "upgradeCaption", new TextKey("mine_upgrade"), new Vector2(470f, -30f), new Vector2(200f, 50f), 28f, UiPalette.InkDim,
             TextAnchor.MiddleCenter);
         FactoryPanelBuilder.Caption(kit, t, "price", "", new Vector2(470f, -86f), new Vector2(200f, 70f), 44f, FactoryPanelBuilder.Price,
             TextAnchor.MiddleCenter);

@@ -24,18 +24,16 @@ public static class PrivacyPanel
 
         var card = kit.Centered("Card", panelRoot.Transform, Vector2.Zero, new Vector2(1000f, 620f));
         kit.Panel(card);
-        kit.Label("Title", card.Transform, "Before you drive", new Vector2(60f, -40f), new Vector2(880f, 80f), 60f, UiPalette.Accent);
-        kit.Label("Body", card.Transform,
-            "Ostervane keeps your progress on this computer. Please read how we treat your data and the terms of use, " +
-            "then press Play to agree and start.",
+        kit.Label("Title", card.Transform, new TextKey("privacy_title"), new Vector2(60f, -40f), new Vector2(880f, 80f), 60f, UiPalette.Accent);
+        kit.Label("Body", card.Transform, new TextKey("privacy_body"),
             new Vector2(60f, -140f), new Vector2(880f, 190f), 36f, UiPalette.Ink, TextAnchor.UpperLeft, wrap: true);
 
-        var policy = kit.Link("PrivacyPolicy", card.Transform, "Privacy policy", new Vector2(60f, -340f), new Vector2(420f, 60f), 34f);
+        var policy = kit.Link("PrivacyPolicy", card.Transform, new TextKey("privacy_policy"), new Vector2(60f, -340f), new Vector2(420f, 60f), 34f);
         policy.OnClick.AddListener(window.ClickPrivacyPolicy);
-        var terms = kit.Link("UserAgreement", card.Transform, "Terms of use", new Vector2(520f, -340f), new Vector2(420f, 60f), 34f);
+        var terms = kit.Link("UserAgreement", card.Transform, new TextKey("privacy_terms"), new Vector2(520f, -340f), new Vector2(420f, 60f), 34f);
         terms.OnClick.AddListener(window.ClickUserAgreement);
 
-        var play = kit.Button("Play", card.Transform, "Play", new Vector2(300f, -440f), new Vector2(400f, 120f),
+        var play = kit.Button("Play", card.Transform, new TextKey("play_button"), new Vector2(300f, -440f), new Vector2(400f, 120f),
             UiPalette.Good, UiPalette.GoodDark, 56f);
         play.OnClick.AddListener(window.ClickPlay);
 

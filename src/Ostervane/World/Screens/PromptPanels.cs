@@ -29,7 +29,7 @@ public static class PromptPanels
         return new Built(link, review, prompt);
     }
 
-    private static RectTransform Card(UiKit kit, Transform parent, string name, string title, Vector2 size, out RectTransform root)
+    private static RectTransform Card(UiKit kit, Transform parent, string name, TextKey title, Vector2 size, out RectTransform root)
     {
         root = kit.Stretch(name, parent);
         kit.Fill(root, UiPalette.Shade);
@@ -42,15 +42,15 @@ public static class PromptPanels
 
     private static NotificationRewardWindow RewardPanel(UiKit kit, Transform parent, Game game)
     {
-        var card = Card(kit, parent, "notificationRewardWindow", "Welcome back!", new Vector2(880f, 620f), out var root);
+        var card = Card(kit, parent, "notificationRewardWindow", "return_title", new Vector2(880f, 620f), out var root);
         var window = root.GameObject.AddComponent<NotificationRewardWindow>();
         window._game = game;
-        kit.Label("Note", card.Transform, "A gift for coming back to the road", new Vector2(60f, -110f), new Vector2(760f, 60f), 36f,
+        kit.Label("Note", card.Transform, new TextKey("return_note"), new Vector2(60f, -110f), new Vector2(760f, 60f), 36f,
             UiPalette.InkDim, TextAnchor.MiddleCenter);
         window.textCountCoins = Row(kit, card, "Coins", -190f, kit.Art.GetSprite(new Circle(64, HudArt.Coin, HudArt.CoinEdge, 7f)), 0f);
         window.textCountJumpTokens = Row(kit, card, "JumpTokens", -310f,
             kit.Art.GetSprite(new RoundedRectangle(48, 48, 9f, HudArt.Token, HudArt.TokenEdge, 5f)), 45f);
-        window.getButton = kit.Button("Get", card.Transform, "Take", new Vector2(280f, -460f), new Vector2(320f, 110f),
+        window.getButton = kit.Button("Get", card.Transform, new TextKey("take"), new Vector2(280f, -460f), new Vector2(320f, 110f),
             UiPalette.Good, UiPalette.GoodDark, 52f);
         window.getButton.OnClick.AddListener(window.OnButtonGet);
         root.GameObject.SetActive(false);
@@ -72,20 +72,20 @@ public static class PromptPanels
 
     private static NotificationAskWindow AskPanel(UiKit kit, Transform parent)
     {
-        var card = Card(kit, parent, "notificationAskWindow", "Daily reminders", new Vector2(900f, 480f), out var root);
+        var card = Card(kit, parent, "notificationAskWindow", "reminders_title", new Vector2(900f, 480f), out var root);
         var window = root.GameObject.AddComponent<NotificationAskWindow>();
-        kit.Label("Body", card.Transform, "May we remind you when a reward waits for you?", new Vector2(60f, -120f),
+        kit.Label("Body", card.Transform, new TextKey("reminders_body"), new Vector2(60f, -120f),
             new Vector2(780f, 150f), 38f, UiPalette.Ink, TextAnchor.MiddleCenter, wrap: true);
-        kit.Button("Yes", card.Transform, "Yes", new Vector2(110f, -320f), new Vector2(300f, 110f), UiPalette.Good, UiPalette.GoodDark, 48f)
+        kit.Button("Yes", card.Transform, new TextKey("yes"), new Vector2(110f, -320f), new Vector2(300f, 110f), UiPalette.Good, UiPalette.GoodDark, 48f)
             .OnClick.AddListener(window.OnClickYes);
-        kit.Button("No", card.Transform, "No", new Vector2(490f, -320f), new Vector2(300f, 110f),
+        kit.Button("No", card.Transform, new TextKey("no"), new Vector2(490f, -320f), new Vector2(300f, 110f),
             FactoryPanelBuilder.ButtonTop, FactoryPanelBuilder.ButtonBottom, 48f).OnClick.AddListener(window.OnClickNo);
         return window;
     }
 
     private static ReviewPanel RatingPanel(UiKit kit, Transform parent, DesktopReviewPrompt prompt)
     {
-        var card = Card(kit, parent, "reviewPanel", "Enjoying the drive?", new Vector2(1000f, 600f), out var root);
+        var card = Card(kit, parent, "reviewPanel", "rating_title", new Vector2(1000f, 600f), out var root);
         var panel = root.GameObject.AddComponent<ReviewPanel>();
         panel._nativeRateWindow = root.GameObject.AddComponent<RateAppWindow>();
         panel.reviewStarOnSprite = kit.Art.GetSprite(new Star(128, StarOn, StarEdge, 6f));
@@ -94,7 +94,7 @@ public static class PromptPanels
         var portrait = kit.Element("nika", card.Transform, new Vector2(60f, -130f), new Vector2(200f, 200f));
         panel._nikaSprite = kit.Art.GetSprite(new RadialGradient(200, UiPalette.Accent, UiPalette.AccentDark));
         panel._nikaImage = kit.Fill(portrait, Color.White);
-        kit.Label("Ask", card.Transform, "How many stars would you give Ostervane?", new Vector2(300f, -150f), new Vector2(640f, 160f), 40f,
+        kit.Label("Ask", card.Transform, new TextKey("rating_ask"), new Vector2(300f, -150f), new Vector2(640f, 160f), 40f,
             UiPalette.Ink, TextAnchor.MiddleLeft, wrap: true);
 
         panel.reviewStarButtons = new Button[5];
@@ -111,7 +111,7 @@ public static class PromptPanels
             panel.reviewStarButtons[i] = button;
             panel.reviewStarImages[i] = image;
         }
-        panel.closeButton = kit.Link("Later", card.Transform, "Not now", new Vector2(350f, -520f), new Vector2(300f, 60f), 34f);
+        panel.closeButton = kit.Link("Later", card.Transform, new TextKey("not_now"), new Vector2(350f, -520f), new Vector2(300f, 60f), 34f);
         panel.closeButton.OnClick.AddListener(() => panel.OnButtonReviewStarClick(0));
         root.GameObject.SetActive(false);
         return panel;
@@ -119,14 +119,14 @@ public static class PromptPanels
 
     private static DesktopReviewPrompt ReviewPrompt(UiKit kit, Transform parent)
     {
-        var card = Card(kit, parent, "reviewPrompt", "Thank you!", new Vector2(820f, 440f), out var root);
+        var card = Card(kit, parent, "reviewPrompt", "review_title", new Vector2(820f, 440f), out var root);
         var prompt = parent.GameObject.AddComponent<DesktopReviewPrompt>();
         prompt._window = root.GameObject;
-        kit.Label("Body", card.Transform, "Would you tell other drivers what you think on the game's page?", new Vector2(60f, -110f),
+        kit.Label("Body", card.Transform, new TextKey("review_body"), new Vector2(60f, -110f),
             new Vector2(700f, 150f), 36f, UiPalette.Ink, TextAnchor.MiddleCenter, wrap: true);
-        kit.Button("Review", card.Transform, "Write a review", new Vector2(80f, -290f), new Vector2(380f, 100f), UiPalette.Good, UiPalette.GoodDark, 40f)
+        kit.Button("Review", card.Transform, new TextKey("review_write"), new Vector2(80f, -290f), new Vector2(380f, 100f), UiPalette.Good, UiPalette.GoodDark, 40f)
             .OnClick.AddListener(prompt.ClickReview);
-        kit.Button("Later", card.Transform, "Not now", new Vector2(500f, -290f), new Vector2(240f, 100f),
+        kit.Button("Later", card.Transform, new TextKey("not_now"), new Vector2(500f, -290f), new Vector2(240f, 100f),
             FactoryPanelBuilder.ButtonTop, FactoryPanelBuilder.ButtonBottom, 40f).OnClick.AddListener(prompt.ClickLater);
         root.GameObject.SetActive(false);
         return prompt;

@@ -49,12 +49,12 @@ public static class RaceScreens
         panel.racingRoads = RaceRoadBuilder.Build(scene, globalMap.roads, roadList.roads);
 
         var mapCorner = kit.Stretch("RaceEntry", globalMap.mapCanvas.Transform, new Vector2(1f, 1f), new Vector2(1f, 1f));
-        kit.Button(ENTRY, mapCorner.Transform, "Races", new Vector2(-244f, -124f), new Vector2(220f, 84f), UiPalette.Good, UiPalette.GoodDark, 40f)
+        kit.Button(ENTRY, mapCorner.Transform, new TextKey("race_entry"), new Vector2(-244f, -124f), new Vector2(220f, 84f), UiPalette.Good, UiPalette.GoodDark, 40f)
             .OnClick.AddListener(panel.GetTime);
         if (root.Find("HudCanvas/GarageControls") is { } garage)
         {
             var corner = kit.Stretch("RaceEntry", garage.Transform, new Vector2(1f, 0f), new Vector2(1f, 0f));
-            kit.Button(ENTRY, corner.Transform, "Races", new Vector2(-384f, 290f), new Vector2(360f, 100f), Neutral, NeutralDark, 44f)
+            kit.Button(ENTRY, corner.Transform, new TextKey("race_entry"), new Vector2(-384f, 290f), new Vector2(360f, 100f), Neutral, NeutralDark, 44f)
                 .OnClick.AddListener(panel.GetTime);
         }
         if (root.GetComponentInChildren<UIMapButton>(includeInactive: true) is { } mapButton) mapButton.racingControl = control;
@@ -79,7 +79,7 @@ public static class RaceScreens
             var rect = kit.Element("spawn" + (i + 1), left.Transform, new Vector2(i * 200f, -16f), new Vector2(184f, 70f));
             var face = kit.Fill(rect, Color.FromHex("#0B1219C0"));
             var check = kit.Fill(kit.Element("Check", rect.Transform, new Vector2(10f, -10f), new Vector2(50f, 50f)), UiPalette.Good);
-            kit.Label("Caption", rect.Transform, "Chute " + (i + 1), new Vector2(68f, -8f), new Vector2(110f, 54f), 28f, UiPalette.Ink);
+            kit.Label("Caption", rect.Transform, TextKey.With("race_chute", i + 1), new Vector2(68f, -8f), new Vector2(110f, 54f), 28f, UiPalette.Ink);
             var toggle = rect.GameObject.AddComponent<Toggle>();
             toggle.TargetGraphic = face;
             toggle.Graphic = check;
@@ -94,7 +94,7 @@ public static class RaceScreens
     {
         var end = kit.Centered("racingEndPanel", canvas.Transform, Vector2.Zero, new Vector2(900f, 520f));
         kit.Panel(end);
-        kit.CenteredLabel("Title", end.Transform, "Race over", new Vector2(0f, 190f), new Vector2(800f, 80f), 60f, UiPalette.Accent);
+        kit.CenteredLabel("Title", end.Transform, new TextKey("race_over"), new Vector2(0f, 190f), new Vector2(800f, 80f), 60f, UiPalette.Accent);
         kit.CenteredLabel(RacingControl.END_RESULT, end.Transform, "", new Vector2(0f, 70f), new Vector2(820f, 90f), 54f);
         var claim = kit.Button("Claim", end.Transform, "0$", new Vector2(60f, -340f), new Vector2(360f, 120f), UiPalette.Good, UiPalette.GoodDark, 48f);
         claim.OnClick.AddListener(() => control.RacingEnd(1));
@@ -107,11 +107,11 @@ public static class RaceScreens
 
         var confirm = kit.Centered("racingEndConfirmPanel", canvas.Transform, Vector2.Zero, new Vector2(900f, 440f));
         kit.Panel(confirm);
-        kit.CenteredLabel("Title", confirm.Transform, "Leave the race?", new Vector2(0f, 140f), new Vector2(800f, 80f), 56f, UiPalette.Accent);
-        kit.CenteredLabel("Body", confirm.Transform, "The race pays nothing if you leave now.", new Vector2(0f, 40f), new Vector2(820f, 60f), 34f);
-        kit.Button("Leave", confirm.Transform, "Leave", new Vector2(60f, -280f), new Vector2(360f, 110f), Neutral, NeutralDark, 44f)
+        kit.CenteredLabel("Title", confirm.Transform, new TextKey("race_leave_title"), new Vector2(0f, 140f), new Vector2(800f, 80f), 56f, UiPalette.Accent);
+        kit.CenteredLabel("Body", confirm.Transform, new TextKey("race_leave_body"), new Vector2(0f, 40f), new Vector2(820f, 60f), 34f);
+        kit.Button("Leave", confirm.Transform, new TextKey("race_leave"), new Vector2(60f, -280f), new Vector2(360f, 110f), Neutral, NeutralDark, 44f)
             .OnClick.AddListener(() => control.RacingEnd(0));
-        kit.Button("Resume", confirm.Transform, "Race on", new Vector2(480f, -280f), new Vector2(360f, 110f), UiPalette.Good, UiPalette.GoodDark, 44f)
+        kit.Button("Resume", confirm.Transform, new TextKey("race_resume"), new Vector2(480f, -280f), new Vector2(360f, 110f), UiPalette.Good, UiPalette.GoodDark, 44f)
             .OnClick.AddListener(() => control.RacingPause(false));
         control.racingEndConfirmPanel = confirm.GameObject;
         confirm.GameObject.SetActive(false);
@@ -123,22 +123,22 @@ public static class RaceScreens
         kit.Fill(shade, Color.Black.WithAlpha(0.55f));
         var menu = kit.Centered("Panel", shade.Transform, Vector2.Zero, new Vector2(1400f, 900f));
         kit.Panel(menu);
-        kit.Label("Title", menu.Transform, "Daily race", new Vector2(60f, -40f), new Vector2(600f, 80f), 64f, UiPalette.Accent);
+        kit.Label("Title", menu.Transform, new TextKey("race_daily"), new Vector2(60f, -40f), new Vector2(600f, 80f), 64f, UiPalette.Accent);
 
         var icons = new GameObject[DayNames.Length];
         for (int i = 0; i < icons.Length; i++)
         {
             var icon = kit.Element(DayNames[i], menu.Transform, new Vector2(60f, -140f), new Vector2(600f, 70f));
-            kit.Label("Text", icon.Transform, "Today's road: " + DayNames[i], Vector2.Zero, icon.SizeDelta, 40f);
+            kit.Label("Text", icon.Transform, TextKey.WithKeys("race_today_road", "day_" + DayNames[i].ToLowerInvariant()), Vector2.Zero, icon.SizeDelta, 40f);
             icon.GameObject.SetActive(false);
             icons[i] = icon.GameObject;
         }
-        kit.Label("TicketCaption", menu.Transform, "Tickets", new Vector2(60f, -230f), new Vector2(200f, 60f), 36f, UiPalette.InkDim);
+        kit.Label("TicketCaption", menu.Transform, new TextKey("race_tickets"), new Vector2(60f, -230f), new Vector2(200f, 60f), 36f, UiPalette.InkDim);
         var ticket = kit.Label("ticket", menu.Transform, "", new Vector2(260f, -230f), new Vector2(200f, 60f), 44f);
-        kit.Label("RecordCaption", menu.Transform, "Your record", new Vector2(60f, -300f), new Vector2(200f, 60f), 36f, UiPalette.InkDim);
+        kit.Label("RecordCaption", menu.Transform, new TextKey("race_your_record"), new Vector2(60f, -300f), new Vector2(200f, 60f), 36f, UiPalette.InkDim);
         var record = kit.Label("record", menu.Transform, "", new Vector2(260f, -300f), new Vector2(360f, 60f), 44f);
 
-        kit.Label("TopsCaption", menu.Transform, "Today's best", new Vector2(720f, -140f), new Vector2(600f, 60f), 40f, UiPalette.InkDim);
+        kit.Label("TopsCaption", menu.Transform, new TextKey("race_todays_best"), new Vector2(720f, -140f), new Vector2(600f, 60f), 40f, UiPalette.InkDim);
         var tops = new GameObject[RacingControl.LeaderboardTrucks.Count];
         for (int i = 0; i < tops.Length; i++)
         {
@@ -153,12 +153,12 @@ public static class RaceScreens
             tops[i] = row.GameObject;
         }
 
-        var loading = kit.Label("loading", menu.Transform, "Loading…", new Vector2(60f, -420f), new Vector2(600f, 80f), 44f, UiPalette.InkDim);
-        var start = kit.Button("startRacing", menu.Transform, "Race · 1 ticket", new Vector2(60f, -560f), new Vector2(560f, 120f),
+        var loading = kit.Label("loading", menu.Transform, new TextKey("loading"), new Vector2(60f, -420f), new Vector2(600f, 80f), 44f, UiPalette.InkDim);
+        var start = kit.Button("startRacing", menu.Transform, new TextKey("race_start_ticket"), new Vector2(60f, -560f), new Vector2(560f, 120f),
             UiPalette.Good, UiPalette.GoodDark, 48f);
-        var startAds = kit.Button("startRacingADS", menu.Transform, "Race · watch an advert", new Vector2(60f, -560f), new Vector2(560f, 120f),
+        var startAds = kit.Button("startRacingADS", menu.Transform, new TextKey("race_start_advert"), new Vector2(60f, -560f), new Vector2(560f, 120f),
             UiPalette.Accent, UiPalette.AccentDark, 44f);
-        var close = kit.Button("Close", menu.Transform, "Close", new Vector2(60f, -720f), new Vector2(300f, 100f), Neutral, NeutralDark, 40f);
+        var close = kit.Button("Close", menu.Transform, new TextKey("close"), new Vector2(60f, -720f), new Vector2(300f, 100f), Neutral, NeutralDark, 40f);
 
         var panel = shade.GameObject.AddComponent<RacingPanelControl>();
         panel.racingControl = control;

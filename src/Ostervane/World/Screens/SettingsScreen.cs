@@ -14,19 +14,19 @@ public static class SettingsScreen
     public const int SORT_ORDER = 300;
 
     // Every control of the game with its keys, then its gamepad inputs.
-    private static readonly (string Action, string Keys)[] Controls =
+    private static readonly (TextKey Action, string Keys)[] Controls =
     [
-        ("Throttle", "→ or D  ·  RT, stick →"),
-        ("Brake", "← or A  ·  LT, stick ←"),
-        ("Gear R, A, 1, 2", "0 1 2 3  ·  LB, RB"),
-        ("Boost (hold)", "Shift  ·  A"),
-        ("All-wheel drive", "F  ·  X"),
-        ("Tip the body", "T  ·  Y"),
-        ("Map", "M"),
-        ("Crane on, off", "C, Enter"),
-        ("Crane, hook, grip", "AD WS  ·  QE  ·  Space"),
-        ("Back, close", "Esc  ·  B"),
-        ("Full screen", "F11"),
+        ("control_throttle", "→ or D  ·  RT, stick →"),
+        ("control_brake", "← or A  ·  LT, stick ←"),
+        ("control_gear", "0 1 2 3  ·  LB, RB"),
+        ("control_boost", "Shift  ·  A"),
+        ("control_awd", "F  ·  X"),
+        ("control_tip", "T  ·  Y"),
+        ("control_map", "M"),
+        ("control_crane_on_off", "C, Enter"),
+        ("control_crane", "AD WS  ·  QE  ·  Space"),
+        ("control_back", "Esc  ·  B"),
+        ("control_fullscreen", "F11"),
     ];
 
     private static readonly Vector2 CardSize = new(1500f, 900f);
@@ -44,8 +44,8 @@ public static class SettingsScreen
 
         var card = kit.Centered("Card", screen.Transform, Vector2.Zero, CardSize);
         HudArt.Panel(kit, card);
-        kit.Label("Title", card.Transform, "Settings", new Vector2(50f, -30f), new Vector2(600f, 80f), 60f, UiPalette.Accent);
-        var close = kit.Button("Close", card.Transform, "Close", new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
+        kit.Label("Title", card.Transform, new TextKey("settings_title"), new Vector2(50f, -30f), new Vector2(600f, 80f), 60f, UiPalette.Accent);
+        var close = kit.Button("Close", card.Transform, new TextKey("close"), new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
             Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
         close.OnClick.AddListener(control.Close);
         var promo = kit.Button("PromoCode", card.Transform, "Promo code", new Vector2(CardSize.X - 580f, -30f), new Vector2(300f, 80f),
@@ -53,36 +53,37 @@ public static class SettingsScreen
         promo.OnClick.AddListener(ui.ShowPromocodeWindow);
 
         var t = card.Transform;
-        RowLabel(kit, t, "Frame rate", -150f);
+        RowLabel(kit, t, "settings_frame_rate", -150f);
         var fpsGroup = card.GameObject.AddComponent<ToggleGroup>();
-        ui.FPS30 = Segment(kit, t, "FPS30", "30", new Vector2(400f, -146f), fpsGroup);
-        ui.FPS60 = Segment(kit, t, "FPS60", "60", new Vector2(565f, -146f), fpsGroup);
+        ui.FPS30 = Segment(kit, t, "FPS30", "settings_fps_30", new Vector2(400f, -146f), fpsGroup);
+        ui.FPS60 = Segment(kit, t, "FPS60", "settings_fps_60", new Vector2(565f, -146f), fpsGroup);
         ui.FPS30.SetIsOnWithoutNotify(true);
         ui.FPS30.OnValueChanged.AddListener(on => { if (on) ui.SetFPS(30); });
         ui.FPS60.OnValueChanged.AddListener(on => { if (on) ui.SetFPS(60); });
 
-        RowLabel(kit, t, "Day and night", -240f);
+        RowLabel(kit, t, "settings_day_night", -240f);
         var dayGroup = kit.Scene.CreateObject("DayGroup", t).AddComponent<ToggleGroup>();
-        ui.dayOn = Segment(kit, t, "dayOn", "On", new Vector2(400f, -236f), dayGroup);
-        ui.dayOff = Segment(kit, t, "dayOff", "Off", new Vector2(565f, -236f), dayGroup);
+        ui.dayOn = Segment(kit, t, "dayOn", "settings_on", new Vector2(400f, -236f), dayGroup);
+        ui.dayOff = Segment(kit, t, "dayOff", "settings_off", new Vector2(565f, -236f), dayGroup);
         ui.dayOn.SetIsOnWithoutNotify(true);
         ui.dayOn.OnValueChanged.AddListener(on => { if (on) ui.SetDayAndNight(true); });
         ui.dayOff.OnValueChanged.AddListener(on => { if (on) ui.SetDayAndNight(false); });
 
-        RowLabel(kit, t, "Music", -330f);
+        RowLabel(kit, t, "settings_music", -330f);
         ui.musicVolume = VolumeSlider(kit, t, "musicVolume", new Vector2(410f, -350f));
         ui.musicVolume.OnValueChanged.AddListener(ui.SetMusicVolume);
-        RowLabel(kit, t, "Engine", -420f);
+        RowLabel(kit, t, "settings_engine", -420f);
         ui.engineVolume = VolumeSlider(kit, t, "engineVolume", new Vector2(410f, -440f));
         ui.engineVolume.OnValueChanged.AddListener(ui.SetEngineVolume);
 
-        RowLabel(kit, t, "Tyre simulation", -510f);
+        RowLabel(kit, t, "settings_tyre_simulation", -510f);
         control.tyreSimulation = CheckBox(kit, t, "WheelSimulate", new Vector2(400f, -506f));
         control.tyreSimulation.OnValueChanged.AddListener(_ => control.SwitchTyreSimulation());
-        HudArt.FitLabel(kit, "TyreHint", t, "tyre pressure; the drive restarts", new Vector2(490f, -510f), new Vector2(320f, 60f), 26f,
-            UiPalette.InkDim, TextAnchor.MiddleLeft);
+        // Two lines where a language needs them.
+        HudArt.FitLabel(kit, "TyreHint", t, new TextKey("settings_tyre_hint"), new Vector2(490f, -510f), new Vector2(320f, 60f), 26f,
+            UiPalette.InkDim, TextAnchor.MiddleLeft).Wrap = true;
 
-        RowLabel(kit, t, "Language", -600f);
+        RowLabel(kit, t, "settings_language", -600f);
         BuildLanguages(kit, t, control, ui);
         BuildControlsList(kit, t);
 
@@ -114,7 +115,7 @@ public static class SettingsScreen
 
     private static void BuildControlsList(UiKit kit, Transform card)
     {
-        kit.Label("ControlsTitle", card, "Controls", new Vector2(880f, -140f), new Vector2(560f, 60f), 40f, UiPalette.Accent);
+        kit.Label("ControlsTitle", card, new TextKey("settings_controls"), new Vector2(880f, -140f), new Vector2(560f, 60f), 40f, UiPalette.Accent);
         for (int i = 0; i < Controls.Length; i++)
         {
             float y = -210f - i * 54f;
@@ -125,11 +126,11 @@ public static class SettingsScreen
         }
     }
 
-    private static void RowLabel(UiKit kit, Transform card, string caption, float y) =>
-        HudArt.FitLabel(kit, caption, card, caption, new Vector2(50f, y), new Vector2(330f, 60f), 36f, UiPalette.Ink, TextAnchor.MiddleLeft);
+    private static void RowLabel(UiKit kit, Transform card, string key, float y) =>
+        HudArt.FitLabel(kit, key, card, new TextKey(key), new Vector2(50f, y), new Vector2(330f, 60f), 36f, UiPalette.Ink, TextAnchor.MiddleLeft);
 
     // One half of a two-way switch: lit while on.
-    private static Toggle Segment(UiKit kit, Transform parent, string name, string caption, Vector2 topLeft, ToggleGroup group)
+    private static Toggle Segment(UiKit kit, Transform parent, string name, TextKey caption, Vector2 topLeft, ToggleGroup group)
     {
         var size = new Vector2(150f, 68f);
         var rect = kit.Element(name, parent, topLeft, size);

@@ -13,8 +13,8 @@ using Ostervane.Engine.UI;
 /// </summary>
 public static class TaskPanelBuilder
 {
-    public const string DELIVER = "Deliver";
-    public const string CLAIM = "Claim";
+    public const string DELIVER = "task_deliver";
+    public const string CLAIM = "task_claim";
 
     /// <summary>The strip's place on the card: right of a title narrowed to <see cref="TitleWidth"/>, left of the close button.</summary>
     public const float TitleWidth = 600f;
@@ -56,18 +56,18 @@ public static class TaskPanelBuilder
             var candidate = kit.Element(kind, list.Transform, Vector2.Zero, Size);
             var icon = kit.Element("Icon", candidate.Transform, new Vector2(10f, -10f), new Vector2(84f));
             HudArt.Picture(icon, icons.For(kind));
-            FactoryPanelBuilder.Caption(kit, candidate.Transform, "Name", "Bring " + CargoIcons.DisplayName(kind), new Vector2(104f, -8f),
+            FactoryPanelBuilder.Caption(kit, candidate.Transform, "Name", TextKey.WithKeys("task_bring", CargoIcons.NameKey(kind)), new Vector2(104f, -8f),
                 new Vector2(236f, 48f), 32f, UiPalette.Ink);
             candidate.GameObject.AddComponent<ImportFactoryType>().importFactoryType = unloading;
             candidate.GameObject.SetActive(false);
         }
 
         FactoryPanelBuilder.Caption(kit, t, "count", "0", new Vector2(104f, -56f), new Vector2(60f, 40f), 28f, UiPalette.Accent, TextAnchor.MiddleRight);
-        FactoryPanelBuilder.Caption(kit, t, "left", "still to bring", new Vector2(170f, -56f), new Vector2(170f, 40f), 24f, UiPalette.InkDim);
+        FactoryPanelBuilder.Caption(kit, t, "left", new TextKey("task_still_to_bring"), new Vector2(170f, -56f), new Vector2(170f, 40f), 24f, UiPalette.InkDim);
 
         // Only the options go under "reward": the first child is the one a task pays with.
         var rewards = kit.Element("reward", t, new Vector2(346f, -8f), new Vector2(130f, 52f));
-        FactoryPanelBuilder.Caption(kit, t, "rewardCaption", "reward", new Vector2(346f, -60f), new Vector2(130f, 34f), 22f, UiPalette.InkDim,
+        FactoryPanelBuilder.Caption(kit, t, "rewardCaption", new TextKey("task_reward"), new Vector2(346f, -60f), new Vector2(130f, 34f), 22f, UiPalette.InkDim,
             TextAnchor.MiddleCenter);
         var money = FactoryPanelBuilder.Caption(kit, rewards.Transform, CargoControl.MONEY_REWARD, "0", new Vector2(40f, 0f), new Vector2(90f, 52f), 38f,
             FactoryPanelBuilder.Price);
@@ -80,8 +80,8 @@ public static class TaskPanelBuilder
 
         var buttonAt = new Vector2(Size.X - 172f, -14f);
         var buttonSize = new Vector2(160f, 76f);
-        kit.Button("importButton", t, DELIVER, buttonAt, buttonSize, UiPalette.Accent, UiPalette.AccentDark, 34f);
-        var claim = kit.Button("endButton", t, CLAIM, buttonAt, buttonSize, UiPalette.Good, UiPalette.GoodDark, 34f);
+        kit.Button("importButton", t, new TextKey(DELIVER), buttonAt, buttonSize, UiPalette.Accent, UiPalette.AccentDark, 34f);
+        var claim = kit.Button("endButton", t, new TextKey(CLAIM), buttonAt, buttonSize, UiPalette.Good, UiPalette.GoodDark, 34f);
         claim.OnClick.AddListener(() => cargoControl.ClaimTaskReward(rewards.GameObject));
         claim.GameObject.SetActive(false);
         strip.GameObject.SetActive(false);
@@ -94,7 +94,7 @@ public static class TaskPanelBuilder
         var badge = kit.Element("taskTimer", mapCanvas, new Vector2(24f, -114f), new Vector2(420f, 64f));
         badge.AnchorMin = badge.AnchorMax = new Vector2(0f, 1f);
         HudArt.Badge(kit, badge, Color.FromHex("#16202BE0"), Edge);
-        FactoryPanelBuilder.Caption(kit, badge.Transform, "Caption", "New tasks in", new Vector2(16f, -6f), new Vector2(200f, 52f), 28f, UiPalette.InkDim);
+        FactoryPanelBuilder.Caption(kit, badge.Transform, "Caption", new TextKey("task_new_in"), new Vector2(16f, -6f), new Vector2(200f, 52f), 28f, UiPalette.InkDim);
         return FactoryPanelBuilder.Caption(kit, badge.Transform, "taskUpdateTimer", "", new Vector2(220f, -6f), new Vector2(184f, 52f), 34f, UiPalette.Ink);
     }
 

@@ -22,7 +22,7 @@ public static class WarehouseFillButtonBuilder
         var card = FactoryPanelBuilder.CardTopLeft;
         var at = card + new Vector2(FactoryPanelBuilder.CardSize.X - 60f - Size.X, -FactoryPanelBuilder.CardSize.Y + 130f);
         var button = kit.Button(BUTTON, holder.Transform, "", at, Size, HudArt.Token, HudArt.TokenEdge, 40f);
-        HudArt.FitLabel(kit, "caption", button.Transform, WarehouseTexts.English[WarehouseTexts.FILL_OFFER], new Vector2(20f, -8f), new Vector2(260f, 80f),
+        HudArt.FitLabel(kit, "caption", button.Transform, new TextKey(WarehouseTexts.FILL_OFFER), new Vector2(20f, -8f), new Vector2(260f, 80f),
             40f, UiPalette.InkDark, TextAnchor.MiddleRight);
         var token = kit.Centered("TokenIcon", button.Transform, Vector2.Zero, new Vector2(40f, 40f));
         token.AnchorMin = token.AnchorMax = new Vector2(0f, 0.5f);

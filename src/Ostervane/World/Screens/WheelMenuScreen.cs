@@ -12,7 +12,7 @@ using Ostervane.Engine.UI;
 public static class WheelMenuScreen
 {
     private static readonly string[] SurfaceNames = ["asphalt", "dirt", "sand", "snow", "rock"];
-    private static readonly string[] SurfaceCaptions = ["Asphalt", "Dirt", "Sand", "Snow", "Rock"];
+    private static readonly TextKey[] SurfaceCaptions = ["surface_asphalt", "surface_dirt", "surface_sand", "surface_snow", "surface_rock"];
     private static readonly Vector2 CardSize = new(220f, 196f);
 
     public static void Build(UiKit kit, Transform canvas, GameObject root, UI ui, Game game, VehicleCatalog catalog, ScreenStack stack,
@@ -30,15 +30,15 @@ public static class WheelMenuScreen
         var panel = kit.Element("Panel", bottom.Transform, new Vector2(-900f, 340f), new Vector2(1800f, 316f));
         HudArt.Panel(kit, panel);
 
-        var tyreTab = kit.Button("TyresTab", panel.Transform, "Tyres", new Vector2(30f, -14f), new Vector2(240f, 64f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 34f);
-        var rimTab = kit.Button("RimsTab", panel.Transform, "Rims", new Vector2(290f, -14f), new Vector2(240f, 64f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 34f);
+        var tyreTab = kit.Button("TyresTab", panel.Transform, new TextKey("wheels_tyres"), new Vector2(30f, -14f), new Vector2(240f, 64f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 34f);
+        var rimTab = kit.Button("RimsTab", panel.Transform, new TextKey("wheels_rims"), new Vector2(290f, -14f), new Vector2(240f, 64f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 34f);
         menu.tireMenuIndicator = GarageWidgets.Marker(kit, tyreTab.Transform, new Vector2(206f, 6f));
         menu.discMenuIndicator = GarageWidgets.Marker(kit, rimTab.Transform, new Vector2(206f, 6f));
 
         var rimBuy = GarageScreen.PriceButton(kit, panel.Transform, "wheelAndDiskByButton", new Vector2(1180f, -14f), new Vector2(280f, 64f));
         rimBuy.OnClick.AddListener(ui.ByWheelAndDisk);
         ui.wheelAndDiskByButton = rimBuy.GameObject;
-        var rimAdvert = kit.Button("BuyDiskForADS", panel.Transform, "Watch an advert", new Vector2(1480f, -14f), new Vector2(290f, 64f), UiPalette.Accent, UiPalette.AccentDark, 30f);
+        var rimAdvert = kit.Button("BuyDiskForADS", panel.Transform, new TextKey("watch_advert"), new Vector2(1480f, -14f), new Vector2(290f, 64f), UiPalette.Accent, UiPalette.AccentDark, 30f);
         rimAdvert.OnClick.AddListener(ui.BuyDiskForAd);
         ui.BuyDiskForADS = rimAdvert.GameObject;
         rimBuy.GameObject.SetActive(false);
@@ -129,7 +129,7 @@ public static class WheelMenuScreen
     {
         var marker = kit.Element("ADIcon", card, new Vector2(6f, -6f), new Vector2(64f, 36f));
         HudArt.Badge(kit, marker, UiPalette.Accent, Color.Black.WithAlpha(0.4f));
-        HudArt.FitLabel(kit, "Text", marker.Transform, "AD", Vector2.Zero, marker.SizeDelta, 24f, UiPalette.InkDark);
+        HudArt.FitLabel(kit, "Text", marker.Transform, TextKey.Upper("advert_mark"), Vector2.Zero, marker.SizeDelta, 24f, UiPalette.InkDark);
         return marker.GameObject;
     }
 
@@ -171,11 +171,11 @@ public static class WheelMenuScreen
             grip.WholeNumbers = true;
         }
 
-        var select = kit.Button("Select", t, "Fit", new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
+        var select = kit.Button("Select", t, new TextKey("wheels_fit"), new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
         select.OnClick.AddListener(menu.SetTire);
         var buy = kit.Button("ByConfirm", t, "0", new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Good, UiPalette.GoodDark, 40f);
         buy.OnClick.AddListener(menu.ByTire);
-        var advert = kit.Button("BuyForADS", t, "Watch an advert", new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Accent, UiPalette.AccentDark, 36f);
+        var advert = kit.Button("BuyForADS", t, new TextKey("watch_advert"), new Vector2(60f, -460f), new Vector2(416f, 96f), UiPalette.Accent, UiPalette.AccentDark, 36f);
         advert.OnClick.AddListener(menu.BuyForWatchAD);
         var close = kit.Button("Close", t, "×", new Vector2(24f, -214f), new Vector2(80f, 80f), GarageWidgets.Neutral, GarageWidgets.NeutralDark, 50f);
         close.OnClick.AddListener(menu.CloseTirePanel);

@@ -130,7 +130,33 @@ public sealed class UiKit(Scene scene, TextureFactory art)
         hit.Color = Color.Clear;
         var button = rect.GameObject.AddComponent<Button>();
         var label = Label("Text", rect.Transform, caption, Vector2.Zero, size, fontSize, UiPalette.Link, TextAnchor.MiddleCenter);
+        label.BestFit = true;
+        label.MaxSize = fontSize;
+        label.MinSize = fontSize * 0.5f;
         button.TargetGraphic = label;
+        return button;
+    }
+
+    /// <summary>A label reading the key's text in the current language.</summary>
+    public Text Label(string name, Transform parent, TextKey key, Vector2 topLeft, Vector2 size, float fontSize,
+        Color? color = null, TextAnchor alignment = TextAnchor.MiddleLeft, bool wrap = false) =>
+        key.Apply(Label(name, parent, key.Key, topLeft, size, fontSize, color, alignment, wrap));
+
+    public Text CenteredLabel(string name, Transform parent, TextKey key, Vector2 offset, Vector2 size, float fontSize, Color? color = null) =>
+        key.Apply(CenteredLabel(name, parent, key.Key, offset, size, fontSize, color));
+
+    /// <summary>A button whose caption reads the key's text in the current language.</summary>
+    public Button Button(string name, Transform parent, TextKey caption, Vector2 topLeft, Vector2 size, Color top, Color bottom, float fontSize = 40f)
+    {
+        var button = Button(name, parent, caption.Key, topLeft, size, top, bottom, fontSize);
+        caption.Apply(button.GameObject.Find("Text")!.GetComponent<Text>()!);
+        return button;
+    }
+
+    public Button Link(string name, Transform parent, TextKey caption, Vector2 topLeft, Vector2 size, float fontSize = 30f)
+    {
+        var button = Link(name, parent, caption.Key, topLeft, size, fontSize);
+        caption.Apply(button.GameObject.Find("Text")!.GetComponent<Text>()!);
         return button;
     }
 }

@@ -30,7 +30,7 @@ public static class PromoWindowLayouts
         window._messageText.MinSize = 20f;
         window._promocodeInput = Field(kit, card, texts);
 
-        var apply = WindowLayouts.Primary(kit, card, PromoTexts.APPLY);
+        var apply = WindowLayouts.Primary(kit, card, "apply", PromoTexts.APPLY);
         texts.Add(apply.Transform.Find("Text")!.GameObject.GetComponent<Text>()!);
         window._applyButton = apply;
 
@@ -61,7 +61,7 @@ public static class PromoWindowLayouts
         window._tokensIcon = Icon(kit, row, "tokensIcon", new RoundedRectangle(48, 48, 9f, HudArt.Token, HudArt.TokenEdge, 5f), 45f);
         window._tokensCount = Amount(kit, row, "tokensCount");
 
-        var take = WindowLayouts.Primary(kit, card, PromoTexts.REWARD_TAKE);
+        var take = WindowLayouts.Primary(kit, card, "take", PromoTexts.REWARD_TAKE);
         texts.Add(take.Transform.Find("Text")!.GameObject.GetComponent<Text>()!);
         take.OnClick.AddListener(window.Close);
         window._texts = [.. texts];

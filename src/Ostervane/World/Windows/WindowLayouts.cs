@@ -11,8 +11,8 @@ using Ostervane.Engine.UI;
 /// </summary>
 public static class WindowLayouts
 {
-    public const string DEFAULT_MESSAGE = "Something needs your attention.";
-    public const string ATTENTION_MESSAGE = "Take a look before you go on.";
+    public const string DEFAULT_MESSAGE = "window_default_message";
+    public const string ATTENTION_MESSAGE = "window_attention_message";
 
     private static readonly Vector2 MessageCard = new(960f, 460f);
     private static readonly Vector2 RewardCard = new(880f, 560f);
@@ -35,9 +35,9 @@ public static class WindowLayouts
     {
         root.GameObject.AddComponent<CanvasGroup>();
         var window = root.GameObject.AddComponent<BaseInfoWindow>();
-        var card = Frame(kit, root, window, "Notice", MessageCard);
+        var card = Frame(kit, root, window, "window_notice", MessageCard);
         window.infoMessage = Message(kit, card, DEFAULT_MESSAGE);
-        Primary(kit, card, "OK").OnClick.AddListener(window.Close);
+        Primary(kit, card, "OK", "ok").OnClick.AddListener(window.Close);
         return window;
     }
 
@@ -46,20 +46,20 @@ public static class WindowLayouts
     {
         var window = root.GameObject.AddComponent<AttentionWindow>();
         window._shouldCloseByBackground = false;
-        var card = Frame(kit, root, window, "Attention", MessageCard);
+        var card = Frame(kit, root, window, "window_attention", MessageCard);
         Message(kit, card, ATTENTION_MESSAGE);
-        Primary(kit, card, "OK").OnClick.AddListener(window.Close);
+        Primary(kit, card, "OK", "ok").OnClick.AddListener(window.Close);
         return window;
     }
 
     public static RewardWindow RewardNotice(UiKit kit, RectTransform root)
     {
         var window = root.GameObject.AddComponent<RewardWindow>();
-        var card = Frame(kit, root, window, "Your reward", RewardCard);
+        var card = Frame(kit, root, window, "window_reward_title", RewardCard);
         window.textCountCoins = RewardRow(kit, card, "Coins", -130f, kit.Art.GetSprite(new Circle(64, HudArt.Coin, HudArt.CoinEdge, 7f)), 0f);
         window.textCountJumpTokens = RewardRow(kit, card, "JumpTokens", -250f,
             kit.Art.GetSprite(new RoundedRectangle(48, 48, 9f, HudArt.Token, HudArt.TokenEdge, 5f)), 45f);
-        Primary(kit, card, "Take").OnClick.AddListener(window.OnButtonGet);
+        Primary(kit, card, "Take", "take").OnClick.AddListener(window.OnButtonGet);
         return window;
     }
 
@@ -77,7 +77,7 @@ public static class WindowLayouts
     }
 
     /// <summary>The backdrop, the card with its title and close button; returns the card for the content.</summary>
-    internal static RectTransform Frame(UiKit kit, RectTransform root, WindowBase window, string title, Vector2 size)
+    internal static RectTransform Frame(UiKit kit, RectTransform root, WindowBase window, TextKey title, Vector2 size)
     {
         var backdrop = kit.Stretch("Backdrop", root.Transform);
         kit.Fill(backdrop, UiPalette.Shade);
@@ -105,7 +105,7 @@ public static class WindowLayouts
         return close;
     }
 
-    private static Text Message(UiKit kit, RectTransform card, string text)
+    private static Text Message(UiKit kit, RectTransform card, TextKey text)
     {
         var size = card.SizeDelta;
         var message = kit.Label("infoMessage", card.Transform, text, new Vector2(60f, -130f), new Vector2(size.X - 120f, size.Y - 290f), 40f,
@@ -116,10 +116,10 @@ public static class WindowLayouts
         return message;
     }
 
-    internal static Button Primary(UiKit kit, RectTransform card, string caption)
+    internal static Button Primary(UiKit kit, RectTransform card, string name, TextKey caption)
     {
         var size = card.SizeDelta;
-        return kit.Button(caption, card.Transform, caption, new Vector2((size.X - PrimarySize.X) / 2f, -(size.Y - PrimarySize.Y - 40f)), PrimarySize,
+        return kit.Button(name, card.Transform, caption, new Vector2((size.X - PrimarySize.X) / 2f, -(size.Y - PrimarySize.Y - 40f)), PrimarySize,
             UiPalette.Good, UiPalette.GoodDark, 48f);
     }
 

@@ -1,9 +1,7 @@
 using Ostervane.Engine.UI;
 
-/// <summary>
-/// The keys of the warehouse-filling and instant-sale windows' texts, with their English, shown where
-/// the language table lacks a key (a table answers such a key as itself).
-/// </summary>
+/// <summary>The keys of the warehouse-filling and instant-sale windows' texts.</summary>
+[TextKeys]
 public static class WarehouseTexts
 {
     public const string FILL_TITLE = "warehouseFillTitle";
@@ -17,30 +15,9 @@ public static class WarehouseTexts
     public const string SELL_BUTTON = "instantSellButton";
     public const string FREE = "instantSellFree";
 
-    public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>(StringComparer.Ordinal)
-    {
-        [FILL_TITLE] = "Fill the warehouse",
-        [FILL_SUBTITLE] = "Everything this place is still short of, delivered at once:",
-        [FILL_BUTTON] = "Fill for",
-        [FILL_OFFER] = "Fill now",
-        [SELL_TITLE] = "Sell on the spot",
-        [SELL_SUBTITLE] = "Sell every load you brought to this place at once. On top of the usual pay you get:",
-        [SELL_SUBTITLE_BUILDING] = "Hand every house piece you brought to the builders at once.",
-        [SELL_BONUS] = "extra",
-        [SELL_BUTTON] = "Sell all",
-        [FREE] = "FREE",
-    };
-
-    /// <summary>The current language's text for <paramref name="key"/>, else its English text.</summary>
-    public static string Of(ILocalizationProvider texts, string key)
-    {
-        string text = texts.GetLocalization(key);
-        return text == key && English.TryGetValue(key, out var english) ? english : text;
-    }
-
     /// <summary>Each label holds its key until the window opens; then it reads in the player's language.</summary>
     public static void Translate(ILocalizationProvider texts, IEnumerable<Text> labels)
     {
-        foreach (var label in labels) label.Value = Of(texts, label.Value);
+        foreach (var label in labels) label.Value = texts.GetLocalization(label.Value);
     }
 }
