@@ -114,20 +114,21 @@ public static class GameSceneBuilder
         installer._ui = ui;
         installer._mapZoom = world.MapZoom;
         installer._globalMap = globalMap;
-        installer._craneModes = craneModes;
         installer._tutorial = sceneTutorial;
         installer.tutorialOverride = tutorial;
         installer._console = console;
         installer._abnTests = abnTests;
         installer._racingControl = racingPanel.racingControl;
-        installer._advertService = platform.Adverts ?? sponsor;
         installer.instantAdverts = platform.InstantAdverts;
-        installer._reviewPanel = prompts.Review;
-        installer._reviewPrompt = prompts.ReviewPrompt;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
         builder.BindInstance(GuideScreens.AddTemplates(WindowLayouts.Catalogue(kit), kit)).As<WindowTemplates>();
+        // Scene services the composition root's table does not list.
+        builder.BindInstance(platform.Adverts ?? sponsor).As<IRewardedVideoService>();
+        builder.BindInstance(prompts.Review).As<IReviewPanel>();
+        builder.BindInstance(prompts.ReviewPrompt).As<IInAppReview>();
+        builder.BindInstance(craneModes).As<ICraneModes>();
         installer.InstallBindings(builder);
         var container = builder.Build();
         scene.DisposeOnClose(container);
