@@ -171,7 +171,7 @@ public static class GameSceneBuilder
         builder.BindInstance(platform.Clipboard).As<IClipboard>();
         builder.BindInstance(platform.Analytics).As<IAnalyticsOutput>();
         builder.BindInstance(scene.MainThread).As<MainThreadQueue>();
-        builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
+        builder.BindInstance(new GamePause(scene.Time, scene.LoggerFactory.CreateLogger<GamePause>())).As<GamePause>();
         builder.BindInstance(platform.Leaderboard ?? new LocalLeaderboard(null, "Player", platform.Clock, scene.LoggerFactory.CreateLogger<LocalLeaderboard>()))
             .As<ILeaderboardService>();
         builder.BindInstance(platform.Notifications).As<ILocalNotifications>();

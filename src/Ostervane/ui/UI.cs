@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Rendering;
@@ -159,6 +160,7 @@ public sealed partial class UI : Component, ILoadDisplay
         StartRoutine(FrameRateReadout());
         StartRoutine(FuelRoutine());
         GetSettingsSave();
+        Log.LogDebug("Started: HUD");
         _dailyBonus?.StartGame();
     }
 
