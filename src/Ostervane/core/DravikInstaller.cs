@@ -41,7 +41,7 @@ public sealed class DravikInstaller : Component
         _worldModel = GenerateModel();
         var shared = new SharedInstances(builder);
 
-        shared.Of(tutorialOverride ?? (object)_tutorial).As<ITutorial>();                  // 1, eager
+        shared.Of(tutorialOverride ?? (object)_tutorial).As<ITutorial>();           // 1, eager
         builder.BindInstance(_worldModel).As<IWorldModel>();                        // 2, eager
         builder.Bind<WindowManager>().As<IWindowManager>();                         // 3, lazy
         builder.Bind<GlobalMessages>().As<IGlobalMessages>();                       // 4, lazy
@@ -57,7 +57,7 @@ public sealed class DravikInstaller : Component
         var sceneCargoControl = Scene.FindComponent<CargoControl>(includeInactive: true)!;
         shared.Of(sceneCargoControl).As<ICargosInGameProvider>();                   // 14, eager
         shared.Of(sceneCargoControl).As<IFactoryProvider>();                        // 15, eager
-        shared.Of(Scene.FindComponent<Game>(includeInactive: true)!).AsInterfaces(); // 16, eager
+        shared.Of(Scene.FindComponent<Game>(includeInactive: true)!).AsInterfaces(); // 16, eager: every interface
         shared.Of(Scene.FindComponent<NetworkManager>(includeInactive: true)!).As<INetworkManager>(); // 17, eager
         // 18 the "balance" canvas: the container has no named bindings; the instant-sale window takes it from the HUD.
         shared.Of(_cargoControl).As<ICargoControl>();                               // 19, eager
