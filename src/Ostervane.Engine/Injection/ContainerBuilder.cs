@@ -106,14 +106,17 @@ public sealed class BindingBuilder
         return this;
     }
 
-    /// <summary>
-    /// Binds the type itself and every interface it implements, except the runtime's own (those in
-    /// <c>System</c> namespaces, such as <see cref="IDisposable"/>), which no game service answers to.
-    /// </summary>
+    /// <summary>Binds the type itself and every interface it implements (see <see cref="AsInterfaces"/>).</summary>
     /// <exception cref="InvalidOperationException">One of those types is bound already.</exception>
-    public BindingBuilder AsSelfAndInterfaces()
+    public BindingBuilder AsSelfAndInterfaces() => AsSelf().AsInterfaces();
+
+    /// <summary>
+    /// Binds every interface the type implements, except the runtime's own (those in <c>System</c> namespaces, such
+    /// as <see cref="IDisposable"/>), which no game service answers to.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">One of those interfaces is bound already.</exception>
+    public BindingBuilder AsInterfaces()
     {
-        AsSelf();
         foreach (var service in _binding.ImplementationType.GetInterfaces())
         {
             if (IsRuntimeType(service)) continue;

@@ -115,22 +115,23 @@ public static class GameSceneBuilder
         installer._ui = ui;
         installer._mapZoom = world.MapZoom;
         installer._globalMap = globalMap;
-        installer._craneModes = craneModes;
         installer._tutorial = sceneTutorial;
         installer.tutorialOverride = tutorial;
         installer._console = console;
         installer._abnTests = abnTests;
         installer._racingControl = racingPanel.racingControl;
-        installer._advertService = platform.Adverts ?? sponsor;
         installer.instantAdverts = platform.InstantAdverts;
         installer._localization = localization;
-        installer._reviewPanel = prompts.Review;
-        installer._reviewPrompt = prompts.ReviewPrompt;
 
         var builder = new ContainerBuilder(scene.LoggerFactory);
         BindPlatform(builder, scene, platform);
         builder.BindInstance(GuideScreens.AddTemplates(WindowLayouts.Catalogue(kit), kit)).As<WindowTemplates>();
         builder.BindInstance(platform.Resources.ReadJson<PromoPrizeLimits>(PromoPrizeLimits.RESOURCE_PATH) ?? new PromoPrizeLimits()).AsSelf();
+        // Scene services the composition root's table does not list.
+        builder.BindInstance(platform.Adverts ?? sponsor).As<IRewardedVideoService>();
+        builder.BindInstance(prompts.Review).As<IReviewPanel>();
+        builder.BindInstance(prompts.ReviewPrompt).As<IInAppReview>();
+        builder.BindInstance(craneModes).As<ICraneModes>();
         installer.InstallBindings(builder);
         var container = builder.Build();
         scene.DisposeOnClose(container);
@@ -173,7 +174,7 @@ public static class GameSceneBuilder
         builder.BindInstance(platform.Clipboard).As<IClipboard>();
         builder.BindInstance(platform.Analytics).As<IAnalyticsOutput>();
         builder.BindInstance(scene.MainThread).As<MainThreadQueue>();
-        builder.BindInstance(new GamePause(scene.Time)).As<GamePause>();
+        builder.BindInstance(new GamePause(scene.Time, scene.LoggerFactory.CreateLogger<GamePause>())).As<GamePause>();
         builder.BindInstance(platform.Leaderboard ?? new LocalLeaderboard(null, "Player", platform.Clock, scene.LoggerFactory.CreateLogger<LocalLeaderboard>()))
             .As<ILeaderboardService>();
         builder.BindInstance(platform.Notifications).As<ILocalNotifications>();

@@ -1,4 +1,5 @@
 using com.zembra;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.UI;
@@ -38,6 +39,7 @@ public sealed class ADS : Component
         Wire(AdsRacingButton, RewardedAdsPlacement.AdsRacing);
         Wire(AdsRacingEndButton, RewardedAdsPlacement.AdsRacingEnd);
         foreach (var station in AdsFuelGasStations) Wire(station, RewardedAdsPlacement.AdsFuel);
+        Log.LogDebug("Started: advert buttons, {Count} at gas stations", AdsFuelGasStations.Length);
         gameLoadImg.GameStart();
     }
 

@@ -56,6 +56,7 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
         _console.OnCommand += OnConsoleCommand;
         SubscribeTutorial();
         _globalMessages.OnMessage += OnGlobalMessage;
+        Log.LogDebug("Started: console, tutorial and message-bus handlers");
         _abnTests.Init();
         _globalMap = GetComponent<GlobalMap>();
         Scene.ApplicationPaused += OnApplicationPause;
@@ -71,9 +72,11 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
             car.SetActive(isSelected);
             if (isSelected) SetCar(car);
         }
+        Log.LogDebug("Started: trucks, {Car} selected of {Count}", curCar?.Name, cars.Count);
 
         FirstSave();
         GetSave();
+        Log.LogDebug("Started: truck records written and read back");
         // A fresh store names the starter truck's trailer only once its records are written, after the car was set.
         if (curCar is not null) InitTrailerForCar(curCar);
         _camControl?.GameStart();
@@ -81,12 +84,15 @@ public sealed partial class Game : Component, IAllCarsProvider, IHudGame
         _globalMap?.GameStart();
         SaveStandartCarPos();
         SetCarStandartPos();
+        Log.LogDebug("Started: standard truck positions");
         cargoControl?.GameStart();
         _camControl?.SetCamFollow(garage.Transform, GARAGE_CAM_SIZE);
+        Log.LogDebug("Started: camera on the garage");
         _camControl?.DriveDir(garage: true, dir: true);
         ResumeAwayFromGarage();
         music.StartNextMusic();
         StartRoutine(RoadProbe());
+        Log.LogDebug("Started: road probe");
     }
 
     // A game closed away from the garage starts again in that point's yard, driving, with the map open on it.

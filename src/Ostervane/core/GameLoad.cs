@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Routines;
@@ -23,7 +24,11 @@ public sealed class GameLoad : Component
     /// <summary>The loading picture under the overlay.</summary>
     public GameObject loadImage = null!;
 
-    public void GameStart() => StartRoutine(Load());
+    public void GameStart()
+    {
+        Log.LogDebug("Started: loading screen");
+        StartRoutine(Load());
+    }
 
     private IEnumerator Load()
     {

@@ -252,6 +252,7 @@ public sealed partial class CargoControl : Component, ICargoControl, ICargosInGa
         StartRoutine(MineTick());
         StartRoutine(MarketTick());
         StartTaskTimer();
+        Log.LogDebug("Started: cargo economy, {Factories} factories, {Mines} mines, {Markets} markets", factories.Length, mining.Length, markets.Length);
     }
 
     private IEnumerator MineTick()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using com.zembra.debug;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Physics;
@@ -113,6 +114,7 @@ public sealed class CamControl : Component, ICameraDriveDirection
         StartRoutine(SampleSpeed());
         gameStart = true;
         _console.OnCommand += OnConsoleCommand;
+        Log.LogDebug("Started: camera");
     }
 
     /// <summary>Follows <paramref name="follow"/> with the base lens size <paramref name="camSize"/> (world units), look-ahead cleared.</summary>

@@ -145,6 +145,7 @@ public sealed partial class GlobalMap : Component, IFactoryObj, IMapTravel
         }
         _mapButtonAction = ShowMapByButton;
         _ui.ToggleHeatControl(true);
+        Log.LogDebug("Started: world map, at point {Point}", curDot);
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Audio;
 using Ostervane.Engine.Injection;
@@ -24,6 +25,7 @@ public sealed class Music : Component
         if (music.Length == 0) return;
         var track = music[_random.Next(music.Length)];
         track.Play();
+        Log.LogDebug("Started: music, {Track}", track.GameObject.Name);
         _nextTrack = StartRoutine(NextAfter((float)(track.Clip?.Duration ?? 0)));
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Rendering;
@@ -157,6 +158,7 @@ public sealed partial class UI : Component, ILoadDisplay
         StartRoutine(FrameRateReadout());
         StartRoutine(FuelRoutine());
         GetSettingsSave();
+        Log.LogDebug("Started: HUD");
         _dailyBonus?.StartGame();
     }
 

@@ -52,6 +52,7 @@ public sealed class DailyBonus : Component
     {
         game = GetComponent<Game>();
         CheckTime();
+        Log.LogDebug("Started: daily bonus");
     }
 
     public void CheckTime()

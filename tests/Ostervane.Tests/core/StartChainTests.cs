@@ -7,6 +7,62 @@ namespace Ostervane.Tests.core;
 
 public sealed class StartChainTests
 {
+    // The links of the start chain in the order they run, each as the component that runs it and how its start-up line begins.
+    private static readonly (Type By, string Line)[] Links =
+    [
+        (typeof(ADS), "Started: advert buttons"),
+        (typeof(GameLoad), "Started: loading screen"),
+        (typeof(Game), "Started: console, tutorial and message-bus handlers"),
+        (typeof(ABNTestManager), "Started: A/B tests"),
+        (typeof(Game), "Started: trucks, Niva selected"),
+        (typeof(Game), "Started: truck records written and read back"),
+        (typeof(CamControl), "Started: camera"),
+        (typeof(UI), "Started: HUD"),
+        (typeof(DailyBonus), "Started: daily bonus"),
+        (typeof(GlobalMap), "Started: world map, at point 15"),
+        (typeof(Game), "Started: standard truck positions"),
+        (typeof(CargoControl), "Started: cargo economy"),
+        (typeof(Game), "Started: camera on the garage"),
+        (typeof(Music), "Started: music"),
+        (typeof(Game), "Started: road probe"),
+        (typeof(GamePause), "Game time stopped"),
+    ];
+
+    private static readonly (Type By, string Line) TimeRuns = (typeof(GamePause), "Game time runs");
+
+    private static List<string> ChainSoFar(GameHarness game) =>
+        [.. game.Log.Entries
+            .Where(e => e.Level == Microsoft.Extensions.Logging.LogLevel.Debug && (e.Message.StartsWith("Started: ") || e.Message.StartsWith("Game time ")))
+            .Select(e => $"{e.Category}: {e.Message}")];
+
+    private static void AssertChain(IEnumerable<(Type By, string Line)> expected, List<string> actual)
+    {
+        var links = expected.ToList();
+        Assert.True(links.Count == actual.Count, "the chain ran:\n" + string.Join("\n", actual));
+        for (int i = 0; i < links.Count; i++)
+            Assert.True(actual[i].StartsWith($"{links[i].By.FullName}: {links[i].Line}"), $"link {i + 1} should be {links[i].By.Name} \"{links[i].Line}\"; the chain ran:\n" + string.Join("\n", actual));
+    }
+
+    [Fact]
+    public void A_returning_player_runs_every_link_of_the_start_chain_once_in_order_and_game_time_runs_at_once()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.Step();
+        AssertChain([.. Links, TimeRuns], ChainSoFar(game));
+    }
+
+    [Fact]
+    public void A_first_run_runs_the_same_chain_and_game_time_runs_only_once_the_privacy_prompt_is_accepted()
+    {
+        using var game = new GameHarness();
+        game.Host.RunFrames(60);
+        AssertChain(Links, ChainSoFar(game));
+
+        game.Find<PrivacyWindow>().ClickPlay();
+        game.Host.Step();
+        AssertChain([.. Links, TimeRuns], ChainSoFar(game));
+    }
+
     private static GameObject_ LoadParts(GameHarness game)
     {
         var load = game.Find<GameLoad>();

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 
 /// <summary>The configured A/B tests, initialised in order; the game itself configures none.</summary>
@@ -14,6 +15,7 @@ public sealed class ABNTestManager : Component, IABNTestManager
             test.Init();
             _testsMap[test.TestName] = test; // a later test of the same name replaces the earlier
         }
+        Log.LogDebug("Started: A/B tests, {Count}", _testsMap.Count);
     }
 
     public bool IsTestStarted(string testName) => _testsMap.TryGetValue(testName, out var test) && test.IsStarted;
