@@ -217,18 +217,30 @@ public sealed class TutorialScriptsTests
 
     private static HashSet<string> MapPoints() => WorldMapDefinition.Load(Resources).points.Select(p => p.id).ToHashSet();
 
-    // The keys of the table's first column, written as `key`.
     private static HashSet<string> HighlightTable()
     {
         var keys = new HashSet<string>();
+        foreach (var row in HighlightRows()) Assert.True(keys.Add(row.Key), $"{row.Key} is in the highlight table twice");
+        return keys;
+    }
+
+    /// <summary>
+    /// The rows of the highlight table: the key (first column, as `key`) and the path of the control it goes
+    /// on (the last `...` of the row), where "..." stands for any number of objects in between.
+    /// </summary>
+    internal static IEnumerable<(string Key, string Path)> HighlightRows()
+    {
         foreach (string line in File.ReadAllLines(Path.Combine(TutorialFolder, "highlights.md")))
         {
             if (!line.StartsWith("| `")) continue;
-            string key = line[3..line.IndexOf('`', 3)];
-            Assert.True(keys.Add(key), $"{key} is in the highlight table twice");
+            var quoted = line.Split('`').Where((_, i) => i % 2 == 1).ToArray();
+            yield return (quoted[0], quoted[^1]);
         }
-        return keys;
     }
+
+    /// <summary>Every step of every segment.</summary>
+    internal static IEnumerable<(string Segment, int Index, string Highlight, bool WaitsForClick)> AllSteps() =>
+        Segments.SelectMany(segment => ReadSegment(segment).steps.Select((step, i) => (segment, i, step.highlight, step.waitForAction)));
 
     // Key to text from every table of the language: the game's "Lang/<lang>" and side tables "*-<lang>.tsv".
     private static Dictionary<string, string> Texts(string lang)
