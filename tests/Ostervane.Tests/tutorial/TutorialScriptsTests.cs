@@ -85,6 +85,8 @@ public sealed class TutorialScriptsTests
             if (step.nikaPosition != "none") Assert.False(string.IsNullOrEmpty(step.textKey), "a bubble needs a text");
             if (step.waitForAction) Assert.False(string.IsNullOrEmpty(step.highlight), "waiting for a click needs the control to click");
             if (step.options.Length > 0) Assert.NotEqual("none", step.nikaPosition);
+            // The arrow, the frame and the window belong to the dim: without it they never show.
+            if (step.useArrow || step.useSquareSelection) Assert.True(step.useShadow, "an arrow or a square frame without the dim never shows");
         });
     }
 
@@ -174,7 +176,7 @@ public sealed class TutorialScriptsTests
         {
             Assert.Contains(entry.segmentKey, Segments);
             Assert.All(entry.restrictedKeys, key => Assert.Contains(key, Segments));
-            if (StartedAtMapPoint.Contains(entry.segmentKey)) Assert.Contains(entry.place ?? "", points);
+            if (StartedAtMapPoint.Contains(entry.segmentKey)) Assert.Contains(entry.place, points);
             else Assert.Equal("", entry.place);
         });
         Assert.Equal(entries.Length, entries.Select(e => e.segmentKey).Distinct().Count());
@@ -312,7 +314,7 @@ public sealed class TutorialScriptsTests
     {
         public string segmentKey { get; init; } = "";
         public string[] restrictedKeys { get; init; } = [];
-        public string? place { get; init; }
+        public string place { get; init; } = "";
     }
 
     private sealed class FactoryRestrictionsView
