@@ -34,6 +34,7 @@ public sealed class DailyRaceScenario : Scenario
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
         ReturningPlayer.ClaimedTheDailyBonus(store);
+        ReturningPlayer.FinishedTheLessons(store);
         store.SetString(Game.CACHED_CAR_KEY, TRUCK);
         store.SetInt(TRUCK, 1);
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(41), "scenario", store) with

@@ -42,6 +42,7 @@ public sealed class DeliveryScenario : Scenario
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
         ReturningPlayer.ClaimedTheDailyBonus(store);
+        ReturningPlayer.FinishedTheLessons(store);
         // A player who has bought a dump truck and drives it without a trailer.
         store.SetString(Game.CACHED_CAR_KEY, TRUCK);
         store.SetInt(TRUCK, 1);

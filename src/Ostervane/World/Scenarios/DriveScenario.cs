@@ -3,6 +3,7 @@ using System.Numerics;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Input;
+using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
 
@@ -23,7 +24,9 @@ public sealed class DriveScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(11), "scenario"));
+        var store = new MemoryKeyValueStore();
+        ReturningPlayer.FinishedTheLessons(store);
+        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(11), "scenario", store));
     }
 
     public override IEnumerator Play(ScenarioContext context)

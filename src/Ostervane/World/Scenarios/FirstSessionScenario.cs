@@ -40,7 +40,12 @@ public sealed class FirstSessionScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        if (!_restarting) _store = new MemoryKeyValueStore();
+        if (!_restarting)
+        {
+            _store = new MemoryKeyValueStore();
+            // The lessons have scenarios of their own; this one is about the cargo loop.
+            ReturningPlayer.FinishedTheLessons(_store);
+        }
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(11), "scenario", _store));
     }
 

@@ -28,6 +28,7 @@ public sealed class MapTravelScenario : Scenario
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
         ReturningPlayer.ClaimedTheDailyBonus(store);
+        ReturningPlayer.FinishedTheLessons(store);
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(23), "scenario", store));
     }
 

@@ -1,3 +1,4 @@
+using Ostervane.Engine.Resources;
 using Ostervane.Engine.Storage;
 
 /// <summary>What a store holds for a player past the first-run screens, for scenarios that begin later in play.</summary>
@@ -5,4 +6,22 @@ public static class ReturningPlayer
 {
     /// <summary>Today's daily bonus is claimed, and stays so on any clock a scenario runs on.</summary>
     public static void ClaimedTheDailyBonus(IKeyValueStore store) => store.SetString(DailyBonus.TIMER_KEY, "2999-01-01T21:00:00");
+
+    /// <summary>
+    /// Every lesson the game ships is done (stored as -1, what a finished lesson holds), so a scenario about
+    /// something else is not stopped by the guide's bubbles, dims and the drive lesson's pause.
+    /// </summary>
+    public static void FinishedTheLessons(IKeyValueStore store)
+    {
+        string folder = Path.Combine(FileResources.DefaultRoot, "Tutorial", "Configs");
+        foreach (string script in Directory.GetFiles(folder, "*.json"))
+        {
+            string lesson = Path.GetFileNameWithoutExtension(script);
+            if (lesson is not (LESSON_RESTRICTIONS or FACTORY_RESTRICTIONS)) store.SetInt(lesson, -1);
+        }
+    }
+
+    // The two tables beside the lessons' scripts.
+    private const string LESSON_RESTRICTIONS = "restrictions";
+    private const string FACTORY_RESTRICTIONS = "factoryRestrictions";
 }
