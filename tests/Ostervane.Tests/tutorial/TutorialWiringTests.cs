@@ -1,3 +1,4 @@
+using Ostervane.Tests.Support;
 using Ostervane.Engine.UI;
 using static Ostervane.Tests.tutorial.TutorialStage;
 
@@ -50,5 +51,27 @@ public sealed class TutorialWiringTests
         Click(stage.Left.GetButton(0)!);
         Assert.Equal([(object)true], reported);
         Assert.NotNull(stage.Game.Scene.FindComponent<com.zembra.dravik.DrivingTutorial>(includeInactive: true));
+    }
+}
+
+/// <summary>The faces the lessons put over the HUD speak the player's language.</summary>
+public sealed class GuideFacesLanguageTests
+{
+    [Fact]
+    public void The_exit_guard_over_the_map_button_and_the_lights_switch_read_their_texts_from_the_tables()
+    {
+        var store = GameHarness.AcceptedStore();
+        store.SetInt(Localization.LANG_KEY, (int)LanguageEnum.De);
+        using var game = new GameHarness(store);
+        game.Host.RunFrames(3);
+        var texts = game.Container.Resolve<ILocalizationProvider>();
+
+        var guard = game.Scene.FindComponent<TutorialSawmillExitHelper>(includeInactive: true)!.GameObject;
+        var underneath = guard.Transform.Parent!.GameObject.GetComponentInChildren<Language>(includeInactive: true)!;
+        // The guard shows only while a lesson holds a factory; whenever it shows, its label follows the button's key.
+        Assert.Equal(underneath.Key, guard.GetComponentInChildren<Language>(includeInactive: true)?.Key);
+        var lights = game.Find<Game>().lightsSwitchButton!.GameObject;
+        Assert.Equal(GuideScreens.LIGHTS_KEY, lights.GetComponentInChildren<Language>(includeInactive: true)?.Key);
+        Assert.NotEqual(GuideScreens.LIGHTS_KEY, texts.GetLocalization(GuideScreens.LIGHTS_KEY));
     }
 }

@@ -16,6 +16,7 @@ public static class GuideScreens
     public const int SORT_ORDER = MapScreen.SORT_ORDER + 10;
     public const string NEXT_KEY = "nikaNext";
     public const string LIGHTS_BUTTON = "LightsSwitch";
+    public const string LIGHTS_KEY = "drivingTutorLights";
     public const string MANUAL_BUTTON = "DrivingManual";
     public const string EXIT_GUARD = "SawmillExit";
 
@@ -98,7 +99,7 @@ public static class GuideScreens
         var manual = kit.Button(MANUAL_BUTTON, drivingControls, "?", new Vector2(24f, -170f), new Vector2(90f, 90f), UiPalette.Accent,
             UiPalette.AccentDark, 56f);
         manual.OnClick.AddListener(game.ShowDrivingTutorial);
-        var lights = kit.Button(LIGHTS_BUTTON, drivingControls, "LIGHTS", new Vector2(130f, -170f), new Vector2(200f, 90f), Neutral, NeutralDark, 36f);
+        var lights = kit.Button(LIGHTS_BUTTON, drivingControls, new TextKey(LIGHTS_KEY, Uppercase: true), new Vector2(130f, -170f), new Vector2(200f, 90f), Neutral, NeutralDark, 36f);
         lights.OnClick.AddListener(game.LightOnOff);
         game.drivingTutorialTarget = manual.GetComponent<RectTransform>();
         game.lightsSwitchButton = lights.GetComponent<RectTransform>();
@@ -108,7 +109,9 @@ public static class GuideScreens
     private static void GuardFactoryExit(UiKit kit, Button mapButton, GlobalMap globalMap, CargoControl cargoControl)
     {
         var rect = mapButton.GetComponent<RectTransform>()!;
-        var caption = mapButton.GetComponentInChildren<Text>(includeInactive: true)!.Value;
+        // The face speaks the map button's own text, in the current language.
+        var label = mapButton.GetComponentInChildren<Language>(includeInactive: true)!;
+        var caption = new TextKey(label.Key, label._useUppercase);
         var guard = kit.Button(EXIT_GUARD, mapButton.Transform, caption, Vector2.Zero, rect.SizeDelta, Neutral, NeutralDark, 36f);
         var helper = guard.GameObject.AddComponent<TutorialSawmillExitHelper>();
         helper._myButton = guard;
