@@ -16,8 +16,8 @@ public static class SettingsScreen
     // Every control of the game with its keys, then its gamepad inputs.
     private static readonly (TextKey Action, string Keys)[] Controls =
     [
-        ("control_throttle", "→ or D  ·  RT, stick →"),
-        ("control_brake", "← or A  ·  LT, stick ←"),
+        ("control_throttle", "→, D  ·  RT, stick →"),
+        ("control_brake", "←, A  ·  LT, stick ←"),
         ("control_gear", "0 1 2 3  ·  LB, RB"),
         ("control_boost", "Shift  ·  A"),
         ("control_awd", "F  ·  X"),
@@ -48,7 +48,7 @@ public static class SettingsScreen
         var close = kit.Button("Close", card.Transform, new TextKey("close"), new Vector2(CardSize.X - 250f, -30f), new Vector2(200f, 80f),
             Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
         close.OnClick.AddListener(control.Close);
-        var promo = kit.Button("PromoCode", card.Transform, "Promo code", new Vector2(CardSize.X - 580f, -30f), new Vector2(300f, 80f),
+        var promo = kit.Button("PromoCode", card.Transform, new TextKey(PromoTexts.TITLE), new Vector2(CardSize.X - 580f, -30f), new Vector2(300f, 80f),
             Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 36f);
         promo.OnClick.AddListener(ui.ShowPromocodeWindow);
 
