@@ -24,6 +24,7 @@ public sealed class UiEventSystem : ISceneSystem
     private GameObject? _lastHit;
     private GameObject? _dragTarget;
     private bool _pressing;
+    private float _uiScale = 1f;
 
     private UiEventSystem(Scene scene)
     {
@@ -36,6 +37,15 @@ public sealed class UiEventSystem : ISceneSystem
 
     /// <summary>Where Ctrl+V in an input field reads from; the window backend sets the system clipboard.</summary>
     public IClipboard? Clipboard { get; set; }
+
+    /// <summary>
+    /// The player's interface size, 1 for the layouts' own: every canvas of the scene scales by it
+    /// on top of its fit to the window. Kept between <see cref="MinUiScale"/> and 1, so a layout
+    /// that fits the window never grows out of it.
+    /// </summary>
+    public float UiScale { get => _uiScale; set => _uiScale = Math.Clamp(value, MinUiScale, 1f); }
+
+    public const float MinUiScale = 0.5f;
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
