@@ -131,7 +131,13 @@ internal static class Program
         if (store is not null) window = RememberedWindow.Restore(store, window);
         if (options.Size is { } size) window = window with { Width = size.Width, Height = size.Height, Maximised = false };
         using var game = new GameHost(loggerFactory, window, build);
-        if (store is not null) game.Closing += () => RememberedWindow.Remember(store, game.Placement);
+        if (store is not null)
+            game.Closing += () =>
+            {
+                var placement = game.Placement;
+                RememberedWindow.Remember(store, placement);
+                loggerFactory.CreateLogger("Window").LogInformation("window left at {Placement}", placement);
+            };
         ExitOnSignal(game, shutdown);
         game.Run();
         return ExitCodes.Success;

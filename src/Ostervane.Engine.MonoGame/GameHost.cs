@@ -100,7 +100,8 @@ public sealed class GameHost : Game
         Window.ClientSizeChanged += (_, _) => OnResized();
         base.Initialize();
         if (_options is { X: { } x, Y: { } y }) Window.Position = new Point(x, y);
-        _restored = new Rectangle(Window.Position.X, Window.Position.Y, _options.Width, _options.Height);
+        // A window that starts fullscreen stands at the display's corner: its own place is the one it was given.
+        _restored = new Rectangle(_options.X ?? Window.Position.X, _options.Y ?? Window.Position.Y, _options.Width, _options.Height);
         if (_options.Maximised && !_options.Fullscreen) SdlWindowState.Maximise(Window);
     }
 
@@ -160,7 +161,11 @@ public sealed class GameHost : Game
         _multisample.End();
         FrameCount++;
         if (FrameCount == 1)
-            _log.LogInformation("first frame drawn ({Width}x{Height})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y);
+        {
+            var placed = Placement;
+            _log.LogInformation("first frame drawn ({Width}x{Height}), window {Mode} at ({X},{Y})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y,
+                placed.Fullscreen ? "fullscreen" : placed.Maximised ? "maximised" : "standing", placed.X, placed.Y);
+        }
         if (++_sceneFramesDrawn == 1)
         {
             // The screens not shown yet get their pictures in the background, so opening one later does not stall a frame.

@@ -31,5 +31,43 @@ public sealed class WindowSizeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void The_window_starts_again_at_the_size_place_and_fullscreen_state_it_was_left_in()
+    {
+        var data = Path.Combine(_folder, "data");
+        using var screen = new VirtualScreen();
+        var step = TimeSpan.FromSeconds(30);
+
+        string Run(Action<string> play)
+        {
+            using var game = DesktopProcess.Start(["--data-dir", data], screen.Display);
+            var window = screen.XDoTool(ProcessTimeout, "search", "--sync", "--onlyvisible", "--pid", game.Process.Id.ToString()).Split('\n')[0];
+            Assert.True(game.WaitForLine("first frame drawn", ProcessTimeout), "the window never drew a frame\n" + game.Output);
+            play(window);
+            game.Signal("TERM");
+            Assert.True(game.Process.WaitForExit(ProcessTimeout), "the game did not quit on SIGTERM\n" + game.Output);
+            return game.Output;
+        }
+
+        string first = Run(window =>
+        {
+            screen.XDoTool(step, "windowsize", window, "1000", "600");
+            screen.XDoTool(step, "sleep", "1"); // the game takes the new size before the window moves on
+            screen.XDoTool(step, "windowmove", window, "60", "40");
+            screen.XDoTool(step, "sleep", "1");
+        });
+        string second = Run(window =>
+        {
+            // A key sent to the window is ignored as synthetic; the keyboard's focus takes a real one.
+            screen.XDoTool(step, "windowfocus", "--sync", window);
+            // Held a while: the game reads the keyboard once a frame.
+            screen.XDoTool(step, "keydown", "F11", "sleep", "0.3", "keyup", "F11");
+            screen.XDoTool(step, "sleep", "1");
+        });
+        Assert.True(second.Contains("first frame drawn (1000x600), window standing at (60,40)"), first + second);
+        string third = Run(_ => { });
+        Assert.True(third.Contains("first frame drawn (1280x720), window fullscreen at (60,40)"), third);
+    }
+
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
