@@ -41,6 +41,7 @@ public static class HudScreen
         driving.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = DrivingStates;
         ui.gameUI = driving.GameObject;
         // On the canvas, which always runs, so it can let go of what was held when the controls hide.
+        canvas.GameObject.AddComponent<ControlBindings>();
         var input = canvas.GameObject.AddComponent<DrivingInput>();
         BuildDrivingControls(kit, driving, ui, input);
         InstantSaleButtonBuilder.Build(kit, driving, ui);
