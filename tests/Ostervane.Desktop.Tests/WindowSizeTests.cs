@@ -4,7 +4,7 @@ namespace Ostervane.Desktop.Tests;
 public sealed class WindowSizeTests : IDisposable
 {
     private static readonly TimeSpan ProcessTimeout = TimeSpan.FromMinutes(5);
-    private static readonly string[] Screens = ["garage", "hud", "map", "settings"];
+    private static readonly string[] Screens = ["garage", "hud", "map", "settings", "controls"];
     private readonly string _folder = Directory.CreateTempSubdirectory("ostervane-sizes-").FullName;
 
     [Theory]

@@ -1,6 +1,7 @@
 using Ostervane.Engine.Hosting;
 using Ostervane.Engine.Input;
 using Ostervane.Engine.Storage;
+using Ostervane.Engine.UI;
 
 namespace Ostervane.Tests.ui;
 
@@ -92,5 +93,98 @@ public sealed class ControlBindingsTests
         hud.Host.Step();
         Assert.Equal(1, hud.Ui.powerDrive);
         hud.Scene.Input.SimulateKey(Key.W, false);
+    }
+}
+
+public sealed class ControlsScreenTests
+{
+    private static void Tap(HudStage hud, Key key)
+    {
+        hud.Scene.Input.SimulateKey(key, true);
+        hud.Host.Step();
+        hud.Scene.Input.SimulateKey(key, false);
+        hud.Host.Step();
+    }
+
+    [Fact]
+    public void A_slot_pressed_on_the_controls_screen_takes_the_next_key_and_Esc_ends_a_wait_before_it_closes_the_screen()
+    {
+        using var hud = new HudStage().Start();
+        var settings = hud.Find<SettingsScreenControl>();
+        settings.Open();
+        hud.Host.Step();
+        hud.Click(settings.GameObject.Find("settingsScreen/Card/Controls")!.GetComponent<Button>()!);
+        var screen = settings.controls;
+        Assert.True(screen.screen.ActiveInHierarchy);
+        var slot = screen.screen.Find("Card/Throttle/First")!.GetComponent<Button>()!;
+
+        hud.Click(slot);
+        Assert.Equal("Press a key", screen.slots[(ControlAction.Throttle, ControlSlot.First)].Value);
+        Tap(hud, Key.A);
+        var bindings = hud.Find<ControlBindings>();
+        Assert.Equal(new ControlBinding(Key.A, Key.D, null), bindings[ControlAction.Throttle]);
+        // The brake gave up A and took the throttle's old arrow; both rows show it.
+        Assert.Equal(new ControlBinding(Key.Left, Key.Right, null), bindings[ControlAction.Brake]);
+        Assert.Equal("→", screen.slots[(ControlAction.Brake, ControlSlot.Second)].Value);
+        Assert.Equal("A", screen.slots[(ControlAction.Throttle, ControlSlot.First)].Value);
+
+        hud.Click(slot);
+        Tap(hud, Key.Escape);
+        Assert.Null(screen.Waiting);
+        Assert.True(screen.screen.ActiveInHierarchy);
+        Assert.Equal(Key.A, bindings[ControlAction.Throttle].First);
+        Tap(hud, Key.Escape);
+        Assert.False(screen.screen.ActiveInHierarchy);
+        Assert.True(settings.screen.ActiveInHierarchy);
+
+        hud.Click(settings.GameObject.Find("settingsScreen/Card/Controls")!.GetComponent<Button>()!);
+        hud.Click(screen.screen.Find("Card/Reset")!.GetComponent<Button>()!);
+        Assert.Equal(ControlBindings.Default(ControlAction.Throttle), bindings[ControlAction.Throttle]);
+        Assert.Equal("→", screen.slots[(ControlAction.Throttle, ControlSlot.First)].Value);
+    }
+
+    [Theory]
+    [InlineData(144, true)]
+    [InlineData(60, false)]
+    [InlineData(0, false)]
+    public void The_display_s_refresh_rate_is_offered_beside_30_and_60_where_it_is_known_and_differs(int refresh, bool offered)
+    {
+        using var hud = new HudStage().Start();
+        hud.Scene.Time.DisplayRefreshRate = refresh;
+        var settings = hud.Find<SettingsScreenControl>();
+        settings.Open();
+        hud.Host.Step();
+
+        Assert.Equal(offered, settings.fpsDisplay.GameObject.ActiveInHierarchy);
+        if (!offered) return;
+        Assert.Equal($"{refresh} Hz", settings.fpsDisplayCaption.Value);
+        hud.Click(settings.fpsDisplay);
+        Assert.Equal(refresh, hud.Scene.Time.TargetFrameRate);
+        Assert.Equal(refresh, hud.Store.GetInt(HudSettings.FPS_KEY));
+        Assert.False(hud.Ui.FPS30.IsOn || hud.Ui.FPS60.IsOn);
+    }
+
+    [Fact]
+    public void The_interface_size_scales_every_canvas_and_is_kept_for_the_next_start()
+    {
+        var store = new MemoryKeyValueStore();
+        using (var hud = new HudStage(store).Start())
+        {
+            var settings = hud.Find<SettingsScreenControl>();
+            settings.Open();
+            hud.Host.Step();
+            var canvas = settings.GetComponent<Canvas>()!;
+            float full = canvas.ScaleFactor;
+            hud.Click(settings.scaleToggles[0]);
+            Assert.Equal(0.8f, UiEventSystem.For(hud.Scene).UiScale);
+            Assert.Equal(full * 0.8f, canvas.ScaleFactor, 0.0001f);
+        }
+        using (var hud = new HudStage(store).Start())
+        {
+            Assert.Equal(0.8f, UiEventSystem.For(hud.Scene).UiScale);
+            var settings = hud.Find<SettingsScreenControl>();
+            settings.Open();
+            Assert.True(settings.scaleToggles[0].IsOn && !settings.scaleToggles[2].IsOn);
+        }
     }
 }

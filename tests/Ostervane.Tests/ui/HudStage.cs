@@ -61,6 +61,7 @@ internal sealed class HudStage : IDisposable
         builder.BindInstance(Ui).AsSelfAndInterfaces();
         builder.BindInstance(Tutorial).As<ITutorial>();
         builder.BindInstance(Console).As<com.zembra.debug.IDebugConsole>();
+        builder.Bind<UntranslatedTexts>().As<ILocalizationProvider>();
         builder.BindInstance(WindowLayouts.Catalogue(kit)).As<WindowTemplates>();
         builder.Bind<WindowManager>().As<IWindowManager>();
         builder.BindInstance(new NoCargoInPlay()).As<ICargosInGameProvider>().As<IFactoryProvider>();

@@ -14,7 +14,7 @@ public sealed class ScreensFitTests
     [InlineData(2560, 1080)]
     [InlineData(1280, 1024)]
     [InlineData(700, 1200)]
-    public void The_garage_hud_map_and_settings_keep_every_control_inside_the_window(int width, int height)
+    public void The_garage_hud_map_settings_and_controls_keep_every_control_inside_the_window(int width, int height)
     {
         var log = new LogWatch();
         var output = new StringWriter();
@@ -30,7 +30,7 @@ public sealed class ScreensFitTests
             Assert.True(host.RunUntil(() => runner!.Finished, 60 * 60), "the scenario did not finish\n" + output);
         }
         Assert.True(runner!.Passed, output.ToString());
-        Assert.Equal(4, output.ToString().Split('\n').Count(l => l.StartsWith("ok every control", StringComparison.Ordinal)));
+        Assert.Equal(5, output.ToString().Split('\n').Count(l => l.StartsWith("ok every control", StringComparison.Ordinal)));
         log.AssertClean();
     }
 }

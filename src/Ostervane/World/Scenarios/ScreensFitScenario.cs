@@ -7,7 +7,7 @@ using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// "screens-fit": the garage, the driving HUD, the world map and the settings, each shown through
+/// "screens-fit": the garage, the driving HUD, the world map, the settings and the controls, each shown through
 /// its controls, checked to keep every control inside the window at whatever size the window has,
 /// and shot (a window run with a folder for shots keeps one picture of each).
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class ScreensFitScenario : Scenario
 
     public override string Name => "screens-fit";
 
-    public override string Description => "garage, HUD, map and settings at the window's size: every control inside the window, one shot of each";
+    public override string Description => "garage, HUD, map, settings and controls at the window's size: every control inside the window, one shot of each";
 
     public override double TimeLimitSeconds => 60;
 
@@ -58,6 +58,11 @@ public sealed class ScreensFitScenario : Scenario
         yield return ScenarioContext.Seconds(Settle);
         context.Check(settings.screen.ActiveInHierarchy, "the Settings button opens the settings");
         Look(context, "settings");
+        yield return context.Click(DeliveryScenario.CentreOf(Shown(scene, "Controls")!.Transform));
+        yield return ScenarioContext.Seconds(Settle);
+        context.Check(settings.controls.screen.ActiveInHierarchy, "Change controls opens the controls screen");
+        Look(context, "controls");
+        yield return DeliveryScenario.Press(context, Key.Escape);
         yield return DeliveryScenario.Press(context, Key.Escape);
     }
 

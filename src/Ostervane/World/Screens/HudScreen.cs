@@ -53,6 +53,7 @@ public static class HudScreen
         var settings = SettingsScreen.Build(kit, host.Transform, ui);
         input.settingsScreen = settings.screen;
         ScreenStack.On(host).Register(settings.screen, settings.Close);
+        ScreenStack.On(host).Register(settings.controls.screen, settings.controls.Back);
         BuildTopBar(kit, kit.Stretch("TopBar", canvas.Transform), ui, settings);
         return ui;
     }
