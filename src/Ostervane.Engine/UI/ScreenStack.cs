@@ -32,13 +32,24 @@ public sealed class ScreenStack : Component
         _registered.Add(new Entry(screen, close));
     }
 
+    /// <summary>What Esc or B does while no screen shows (opens a menu), if anything.</summary>
+    public Action? WhenNothingOpen { get; set; }
+
     protected override void Update()
     {
         Follow();
         var input = Scene.Input;
-        if (_open.Count == 0 || !(input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B))) return;
-        _open[^1].Close();
+        bool back = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B);
+        if (back && _open.Count == 0) WhenNothingOpen?.Invoke();
+        else if (back) _open[^1].Close();
         Follow();
+    }
+
+    // The focus stays inside the topmost screen, counting screens shown during this frame's updates.
+    protected override void LateUpdate()
+    {
+        Follow();
+        UiEventSystem.For(Scene).Navigation.Scope = Top;
     }
 
     // Newly shown screens go on top; a screen that closed closes what was shown over it.

@@ -54,6 +54,11 @@ public static class HudScreen
         input.settingsScreen = settings.screen;
         ScreenStack.On(host).Register(settings.screen, settings.Close);
         ScreenStack.On(host).Register(settings.controls.screen, settings.controls.Back);
+        // Esc or the pad's B with nothing open is the way to the settings, as in most games.
+        ScreenStack.On(host).WhenNothingOpen = settings.Open;
+        var gate = host.AddComponent<NavigationGate>();
+        gate.stack = ScreenStack.On(host);
+        gate.controls = settings.controls;
         BuildTopBar(kit, kit.Stretch("TopBar", canvas.Transform), ui, settings);
         return ui;
     }
