@@ -83,6 +83,7 @@ public sealed class NavigationTests
         var group = ui.Element("faded", Vector2.Zero, Vector2.One).GameObject.AddComponent<CanvasGroup>();
         grid["2,0"].Transform.SetParent(group.Transform, worldPositionStays: true);
         group.Alpha = 0f;
+        ui.Panel("prompt", new Vector2(300f, 300f), new Vector2(260f, 160f)); // drawn over the top right, which is not to be reached
         ui.Host.Step();
         ui.Events.SetSelected(grid["1,0"]);
         ui.Key(Key.Left);
@@ -90,6 +91,8 @@ public sealed class NavigationTests
 
         ui.Key(Key.Right);
         Assert.Same(grid["0,1"], ui.Events.Selected); // past the disabled centre and the hidden right
+        ui.Key(Key.Right);
+        Assert.Same(grid["2,2"], ui.Events.Selected); // on past the one under the prompt
         ui.Events.SetSelected(grid["1,0"]);
         ui.Key(Key.Down);
         Assert.Same(grid["2,1"], ui.Events.Selected); // the faded one below is not there

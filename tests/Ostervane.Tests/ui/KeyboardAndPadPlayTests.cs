@@ -101,12 +101,8 @@ public sealed class KeyboardAndPadPlayTests
     {
         var all = new List<Selectable>();
         game.Scene.FindComponents(all);
-        var scope = UiEventSystem.For(game.Scene).Navigation.Scope;
-        var size = game.Scene.ScreenSize;
-        return all.Where(s => s.IsActiveAndEnabled && s.IsInteractable()
-                && (scope is null || s.GameObject == scope || s.Transform.IsChildOf(scope.Transform))
-                && s.RectTransform.ScreenRect is var r && r.XMax > 0 && r.YMax > 0 && r.X < size.X && r.Y < size.Y)
-            .ToHashSet();
+        var events = UiEventSystem.For(game.Scene);
+        return all.Where(s => events.Navigation.CanFocus(events, s, game.Scene.ScreenSize)).ToHashSet();
     }
 
     public static TheoryData<bool> Devices => new() { false, true };
@@ -179,5 +175,20 @@ public sealed class KeyboardAndPadPlayTests
         Assert.True(settings.screen.ActiveInHierarchy && events.Navigation.Enabled, "the settings open over the road and take the keys");
         player.Back();
         Assert.False(settings.screen.ActiveInHierarchy || events.Navigation.Enabled);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void A_first_start_s_privacy_prompt_over_the_daily_bonus_is_accepted_without_a_mouse(bool pad)
+    {
+        using var game = new GameHarness();
+        game.Host.RunFrames(60);
+        var player = new Player(game, pad);
+        var play = game.Scene.Find("Game/PrivacyCanvas/privacyWindow/Card/Play")!.GetComponent<Button>()!;
+
+        player.FocusOn(play);
+        player.Submit();
+
+        Assert.Equal(1, StaticScript.GetInt(PrivacyWindow.PRIVACY_AGREE_KEY));
     }
 }

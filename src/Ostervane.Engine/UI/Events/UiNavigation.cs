@@ -81,24 +81,38 @@ public sealed class UiNavigation
         return held;
     }
 
-    // The controls that can take the focus: interactable, showing, on screen and inside the scope.
+    // The controls that can take the focus: interactable, inside the scope, not faded out, and where a
+    // click on their centre would reach them, so nothing hidden under a prompt or off screen. A prompt
+    // that is no screen of the stack can cover the whole scope: then whatever can be reached counts.
     private void Collect(UiEventSystem events, Vector2 screen)
     {
         _candidates.Clear();
-        var window = new Rendering.RectF(0f, 0f, screen.X, screen.Y);
         foreach (var s in events.Selectables)
-        {
-            if (!s.IsActiveAndEnabled || !s.IsInteractable() || !window.Overlaps(s.RectTransform.ScreenRect) || Faded(s)) continue;
-            if (Scope is { } scope && s.GameObject != scope && !s.Transform.IsChildOf(scope.Transform)) continue;
-            _candidates.Add(s);
-        }
+            if (CanFocus(events, s, screen, scoped: true)) _candidates.Add(s);
+        if (_candidates.Count > 0 || Scope is null) return;
+        foreach (var s in events.Selectables)
+            if (CanFocus(events, s, screen, scoped: false)) _candidates.Add(s);
     }
+
+    /// <summary>Whether the focus may land on <paramref name="s"/>: usable, not covered where a click would land, and in the scope when <paramref name="scoped"/>.</summary>
+    public bool CanFocus(UiEventSystem events, Selectable s, Vector2 screen, bool scoped = true) =>
+        s.IsActiveAndEnabled && s.IsInteractable() && (!scoped || InScope(s)) && IsReachable(events, s, screen);
+
+    private bool InScope(Selectable s) => Scope is not { } scope || s.GameObject == scope || s.Transform.IsChildOf(scope.Transform);
 
     private static bool Faded(Selectable s)
     {
         for (var t = s.Transform; t is not null; t = t.Parent)
             if (t.GameObject.GetComponent<CanvasGroup>() is { Enabled: true, Alpha: <= 0f }) return true;
         return false;
+    }
+
+    private static bool IsReachable(UiEventSystem events, Selectable s, Vector2 screen)
+    {
+        if (Faded(s)) return false;
+        var centre = s.RectTransform.ScreenRect.Center;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > screen.X || centre.Y > screen.Y) return false;
+        return events.Raycast(centre) is { } hit && (hit == s.GameObject || hit.Transform.IsChildOf(s.Transform));
     }
 
     // Reading order: the top row first, left to right.
