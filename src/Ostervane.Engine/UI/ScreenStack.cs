@@ -7,7 +7,9 @@ namespace Ostervane.Engine.UI;
 /// gamepad's B) closes the topmost one only. Screens open and close by their own code; the stack
 /// watches which registered screens show each frame, so a screen shown last is on top, and a
 /// screen that closes takes every screen shown over it along, so nothing is left over what lay
-/// beneath. Put it on an object that stays active.
+/// beneath. Esc or B with no screen open does <see cref="WhenNothingOpen"/>. The topmost screen is
+/// the scope of the keys' and pad's focus (<see cref="UiNavigation.Scope"/>). Put it on an object that
+/// stays active.
 /// </summary>
 public sealed class ScreenStack : Component
 {
