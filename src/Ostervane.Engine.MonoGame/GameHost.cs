@@ -24,6 +24,9 @@ public sealed class GameHost : Game
 {
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowOptions _options;
+
+    // Pixels of the window that must show on a display for a remembered place to be used.
+    private const int OnScreenGrab = 64;
     private readonly Action<Scene> _buildScene;
     private readonly ILoggerFactory _loggerFactory;
     private readonly ILogger _log;
@@ -99,11 +102,19 @@ public sealed class GameHost : Game
         _input = new InputPump(Window);
         Window.ClientSizeChanged += (_, _) => OnResized();
         base.Initialize();
-        if (_options is { X: { } x, Y: { } y }) Window.Position = new Point(x, y);
+        var place = GivenPlace();
+        if (place is { } at) Window.Position = at;
         // A window that starts fullscreen stands at the display's corner: its own place is the one it was given.
-        _restored = new Rectangle(_options.X ?? Window.Position.X, _options.Y ?? Window.Position.Y, _options.Width, _options.Height);
+        var start = place ?? Window.Position;
+        _restored = new Rectangle(start.X, start.Y, _options.Width, _options.Height);
         if (_options.Maximised && !_options.Fullscreen) SdlWindowState.Maximise(Window);
     }
+
+    // A place on a display that has gone since (a monitor unplugged) is left to the system.
+    private Point? GivenPlace() =>
+        _options is { X: { } x, Y: { } y } && SdlWindowState.IsOnADisplay(new Rectangle(x, y, _options.Width, _options.Height), OnScreenGrab)
+            ? new Point(x, y)
+            : null;
 
     // Auto smoothing is off on a software rasteriser: there resolving a multisampled frame alone takes about half a 60 Hz frame.
     private bool SmoothEdges()

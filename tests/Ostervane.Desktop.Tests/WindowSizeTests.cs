@@ -65,8 +65,18 @@ public sealed class WindowSizeTests : IDisposable
             screen.XDoTool(step, "sleep", "1");
         });
         Assert.True(second.Contains("first frame drawn (1000x600), window standing at (60,40)"), first + second);
-        string third = Run(_ => { });
+        string third = Run(window =>
+        {
+            screen.XDoTool(step, "keydown", "F11", "sleep", "0.3", "keyup", "F11");
+            screen.XDoTool(step, "sleep", "1");
+            // Where an unplugged second monitor stood.
+            screen.XDoTool(step, "windowmove", window, "3000", "200");
+            screen.XDoTool(step, "sleep", "1");
+        });
         Assert.True(third.Contains("first frame drawn (1280x720), window fullscreen at (60,40)"), third);
+        Assert.True(third.Contains("window left at WindowPlacement { X = 3000, Y = 200"), third);
+        string fourth = Run(_ => { });
+        Assert.Matches(@"first frame drawn \(1000x600\), window standing at \((1[0-9]{2}|[0-9]{1,2}),([0-9]{1,3})\)", fourth);
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

@@ -32,6 +32,18 @@ internal static class SdlNative
 
     public const uint WindowMaximized = 0x80;
 
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays")]
+    public static extern int GetNumVideoDisplays();
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Rect
+    {
+        public int X, Y, W, H;
+    }
+
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayBounds")]
+    public static extern int GetDisplayBounds(int displayIndex, out Rect bounds);
+
     [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
     public static extern int GetWindowDisplayIndex(IntPtr window);
 
