@@ -4,8 +4,9 @@ namespace Ostervane.Desktop;
 internal sealed record CommandLine
 {
     public const string Usage =
-        "usage: Ostervane.Desktop [--demo] [--headless] [--frames N] [--screenshot FILE] [--fullscreen] [--data-dir DIR]\n" +
-        "                         [--list-scenarios] [--scenario NAME] [--build-roads [FILE]] [--instant-adverts] [--help]\n" +
+        "usage: Ostervane.Desktop [--demo] [--headless] [--frames N] [--screenshot FILE] [--fullscreen] [--size WxH] [--data-dir DIR]\n" +
+        "                         [--list-scenarios] [--scenario NAME] [--shots DIR] [--build-roads [FILE]] [--instant-adverts] [--help]\n" +
+        "  --size opens the window at that size in place of the one remembered; --shots keeps the pictures a scenario takes of its screens.\n" +
         "  --instant-adverts counts every advert as watched at once, without the sponsor's screen.\n" +
         "  --headless and --screenshot need --frames N or --scenario NAME (the screenshot is of the last frame).\n" +
         "exit codes: 0 done, 1 the game stopped on an error or a scenario failed,\n" +
@@ -22,6 +23,12 @@ internal sealed record CommandLine
 
     /// <summary>Every advert counts as watched at once, without the sponsor's screen.</summary>
     public bool InstantAdverts { get; init; }
+
+    /// <summary>The window's size in pixels, over the remembered one.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
+    /// <summary>Where a scenario's shots of its screens are saved.</summary>
+    public string? ShotsDir { get; init; }
 
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
@@ -75,6 +82,14 @@ internal sealed record CommandLine
                     if (Value() is not { Length: > 0 } file) { error = Needs("a file name"); return false; }
                     options = options with { ScreenshotPath = Path.GetFullPath(file) };
                     break;
+                case "--size":
+                    if (ParseSize(Value()) is not { } size) { error = Needs($"a size such as 1280x720, at least {RememberedWindow.MinWidth}x{RememberedWindow.MinHeight}"); return false; }
+                    options = options with { Size = size };
+                    break;
+                case "--shots":
+                    if (Value() is not { Length: > 0 } shots) { error = Needs("a folder"); return false; }
+                    options = options with { ShotsDir = Path.GetFullPath(shots) };
+                    break;
                 case "--data-dir":
                     if (Value() is not { Length: > 0 } dir) { error = Needs("a folder"); return false; }
                     options = options with { DataDir = Path.GetFullPath(dir) };
@@ -88,6 +103,15 @@ internal sealed record CommandLine
         return error.Length == 0;
     }
 
+    private static (int, int)? ParseSize(string? text)
+    {
+        var parts = text?.Split('x') ?? [];
+        return parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h)
+            && w is >= RememberedWindow.MinWidth and <= RememberedWindow.MaxSide && h is >= RememberedWindow.MinHeight and <= RememberedWindow.MaxSide
+            ? (w, h)
+            : null;
+    }
+
     private static bool IsOption(string arg) => arg.StartsWith('-') && arg.Length > 1;
 
     // Combinations that would otherwise run and quietly do nothing of what was asked.
@@ -95,6 +119,8 @@ internal sealed record CommandLine
     {
         if (options.Help || options.ListScenarios || options.BuildRoads)
             return null;
+        if (options.ShotsDir is not null && options.Scenario is null)
+            return "--shots needs --scenario NAME: scenarios take the shots";
         if (options.Headless && options.ScreenshotPath is not null)
             return "--screenshot needs the window (drop --headless)";
         if (options.Headless && options.Frames is null && options.Scenario is null)

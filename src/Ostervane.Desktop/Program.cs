@@ -109,7 +109,7 @@ internal static class Program
                 loggerFactory.CreateLogger<StoredNotifications>()),
         };
         void Build(Scene scene) => GameSceneBuilder.Build(scene, platform);
-        int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown);
+        int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown, store);
         store.Save();
         return exit;
     }
@@ -124,9 +124,21 @@ internal static class Program
         return ExitCodes.Success;
     }
 
-    private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build, ShutdownSignals shutdown)
+    /// <param name="store">Where the window's size, place and fullscreen state are remembered; the demo has none.</param>
+    private static int RunWindow(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build, ShutdownSignals shutdown,
+        IKeyValueStore? store = null)
     {
-        using var game = new GameHost(loggerFactory, WindowFor(options), build);
+        var window = WindowFor(options);
+        if (store is not null) window = RememberedWindow.Restore(store, window);
+        if (options.Size is { } size) window = window with { Width = size.Width, Height = size.Height, Maximised = false };
+        using var game = new GameHost(loggerFactory, window, build);
+        if (store is not null)
+            game.Closing += () =>
+            {
+                var placement = game.Placement;
+                RememberedWindow.Remember(store, placement);
+                loggerFactory.CreateLogger("Window").LogInformation("window left at {Placement}", placement);
+            };
         ExitOnSignal(game, shutdown);
         game.Run();
         return ExitCodes.Success;
@@ -170,6 +182,9 @@ internal static class Program
 
     private static WindowOptions WindowFor(CommandLine options) => new()
     {
+        Width = options.Size?.Width ?? 1280,
+        Height = options.Size?.Height ?? 720,
+        ShotFolder = options.ShotsDir,
         Fullscreen = options.Fullscreen,
         MaxFrames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,

@@ -16,13 +16,17 @@ namespace Ostervane.Engine.MonoGame;
 /// goes into <see cref="Scene.Input"/>, the scene runs with the real frame time, its cameras and
 /// overlays are drawn, then the scene ends its frame; a scene that asked for a reload is then
 /// replaced by a fresh one from the same builder. F11 toggles fullscreen; the window can be
-/// resized and <see cref="Scene.ScreenSize"/> follows. Closing the window raises <see cref="Closing"/>
-/// once, then the scene is closed.
+/// resized and maximised and <see cref="Scene.ScreenSize"/> follows; <see cref="Placement"/> is how it
+/// stands, to start the same way next time. Closing the window raises <see cref="Closing"/> once,
+/// then the scene is closed.
 /// </summary>
 public sealed class GameHost : Game
 {
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowOptions _options;
+
+    // Pixels of the window that must show on a display for a remembered place to be used.
+    private const int OnScreenGrab = 64;
     private readonly Action<Scene> _buildScene;
     private readonly ILoggerFactory _loggerFactory;
     private readonly ILogger _log;
@@ -40,6 +44,8 @@ public sealed class GameHost : Game
     private bool _closed;
     private long _sceneFramesDrawn;
     private uint[]? _screenshot;
+    // The size and place of the window while neither maximised nor fullscreen: what it goes back to.
+    private Rectangle _restored;
 
     /// <param name="buildScene">Fills each new scene once the window, fonts and audio exist (so text
     /// measures with the real fonts and sources find the real audio backend), and again on reload.</param>
@@ -77,6 +83,17 @@ public sealed class GameHost : Game
     /// <summary>Raised once when the window closes, before the scene is closed (flush saves here).</summary>
     public event Action? Closing;
 
+    /// <summary>How the window stands now: its restored size and place, and whether it is maximised or fullscreen.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            TrackRestoredBounds();
+            return new WindowPlacement(_restored.X, _restored.Y, _restored.Width, _restored.Height,
+                !_graphics.IsFullScreen && SdlWindowState.IsMaximised(Window), _graphics.IsFullScreen);
+        }
+    }
+
     /// <summary>Frames rendered so far.</summary>
     public long FrameCount { get; private set; }
 
@@ -85,7 +102,19 @@ public sealed class GameHost : Game
         _input = new InputPump(Window);
         Window.ClientSizeChanged += (_, _) => OnResized();
         base.Initialize();
+        var place = GivenPlace();
+        if (place is { } at) Window.Position = at;
+        // A window that starts fullscreen stands at the display's corner: its own place is the one it was given.
+        var start = place ?? Window.Position;
+        _restored = new Rectangle(start.X, start.Y, _options.Width, _options.Height);
+        if (_options.Maximised && !_options.Fullscreen) SdlWindowState.Maximise(Window);
     }
+
+    // A place on a display that has gone since (a monitor unplugged) is left to the system.
+    private Point? GivenPlace() =>
+        _options is { X: { } x, Y: { } y } && SdlWindowState.IsOnADisplay(new Rectangle(x, y, _options.Width, _options.Height), OnScreenGrab)
+            ? new Point(x, y)
+            : null;
 
     // Auto smoothing is off on a software rasteriser: there resolving a multisampled frame alone takes about half a 60 Hz frame.
     private bool SmoothEdges()
@@ -129,6 +158,7 @@ public sealed class GameHost : Game
         if (_closed) return;
         _input!.Fill(Scene.Input, IsActive);
         UpdateScreenSize();
+        TrackRestoredBounds();
         Scene.RunFrame(gameTime.ElapsedGameTime.TotalSeconds);
         if (Scene.Input.WasKeyPressed(EngineKey.F11)) ToggleFullscreen();
         base.Update(gameTime);
@@ -142,7 +172,11 @@ public sealed class GameHost : Game
         _multisample.End();
         FrameCount++;
         if (FrameCount == 1)
-            _log.LogInformation("first frame drawn ({Width}x{Height})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y);
+        {
+            var placed = Placement;
+            _log.LogInformation("first frame drawn ({Width}x{Height}), window {Mode} at ({X},{Y})", (int)Scene.ScreenSize.X, (int)Scene.ScreenSize.Y,
+                placed.Fullscreen ? "fullscreen" : placed.Maximised ? "maximised" : "standing", placed.X, placed.Y);
+        }
         if (++_sceneFramesDrawn == 1)
         {
             // The screens not shown yet get their pictures in the background, so opening one later does not stall a frame.
@@ -150,6 +184,7 @@ public sealed class GameHost : Game
         }
         bool last = _options.MaxFrames is { } max && FrameCount >= max;
         if (_options.ScreenshotPath is not null && last) CaptureFrame();
+        SaveShots();
         Scene.EndFrame();
         base.Draw(gameTime);
         if (_options.PaceFrames) _pacer.EndFrame(Scene.Time);
@@ -223,16 +258,41 @@ public sealed class GameHost : Game
         _screenshot = FrameCapture.Take(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, _multisample!.SampleCount, RenderScene);
     }
 
+    private void SaveShots()
+    {
+        if (_options.ShotFolder is not { } folder || Scene.ShotRequests.Count == 0) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var pixels = FrameCapture.Take(GraphicsDevice, pp.BackBufferWidth, pp.BackBufferHeight, _multisample!.SampleCount, RenderScene);
+        Directory.CreateDirectory(folder);
+        foreach (string name in Scene.ShotRequests)
+        {
+            string file = Path.Combine(folder, Path.GetFileName(name) + ".png"); // a name, never a path
+            PngWriter.Write(file, pixels, pp.BackBufferWidth, pp.BackBufferHeight);
+            _log.LogInformation("shot {Name} written to {File}", name, file);
+        }
+    }
+
     private void ToggleFullscreen()
     {
+        TrackRestoredBounds();
         _graphics.IsFullScreen = !_graphics.IsFullScreen;
         if (!_graphics.IsFullScreen)
         {
-            _graphics.PreferredBackBufferWidth = _options.Width;
-            _graphics.PreferredBackBufferHeight = _options.Height;
+            _graphics.PreferredBackBufferWidth = _restored.Width;
+            _graphics.PreferredBackBufferHeight = _restored.Height;
         }
         _graphics.ApplyChanges();
+        if (!_graphics.IsFullScreen) Window.Position = _restored.Location;
         UpdateScreenSize();
+    }
+
+    // Only a window standing on its own (not maximised, not fullscreen) has a size and place to go back to.
+    private void TrackRestoredBounds()
+    {
+        if (_graphics.IsFullScreen || SdlWindowState.IsMaximised(Window)) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        _restored = new Rectangle(Window.Position.X, Window.Position.Y, b.Width, b.Height);
     }
 
     private void OnResized()
@@ -249,5 +309,6 @@ public sealed class GameHost : Game
     {
         var pp = GraphicsDevice.PresentationParameters;
         Scene.ScreenSize = new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight);
+        Scene.Time.DisplayRefreshRate = SdlWindowState.RefreshRate(Window);
     }
 }

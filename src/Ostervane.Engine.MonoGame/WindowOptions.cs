@@ -10,7 +10,18 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Where the window's top-left corner starts on the desktop; null leaves it to the system (centred).</summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
     public bool Fullscreen { get; init; }
+
+    /// <summary>Starts maximised; <see cref="Width"/> and <see cref="Height"/> are then the size it restores to.</summary>
+    public bool Maximised { get; init; }
+
+    /// <summary>Where the pictures a scene asks for (<see cref="Scene.ShotRequests"/>) are saved, one PNG per name; null drops them.</summary>
+    public string? ShotFolder { get; init; }
 
     /// <summary>Quit after this many rendered frames; null runs until the window is closed.</summary>
     public int? MaxFrames { get; init; }
@@ -36,3 +47,9 @@ public enum EdgeSmoothing
     On,
     Off,
 }
+
+/// <summary>
+/// Where and how the window stands, as it is remembered between runs: the size and place it has
+/// when neither maximised nor fullscreen, and whether it is either.
+/// </summary>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height, bool Maximised, bool Fullscreen);

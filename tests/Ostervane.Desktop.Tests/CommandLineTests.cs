@@ -14,6 +14,10 @@ public sealed class CommandLineTests
     [InlineData("--demo", "--headless")]
     [InlineData("--screenshot", "x.png")]
     [InlineData("--scenario", "--headless")]
+    [InlineData("--size", "1280")]
+    [InlineData("--size", "320x200")]
+    [InlineData("--size", "1280x720x2")]
+    [InlineData("--shots", "pictures")]
     public void A_bad_command_line_prints_the_usage_and_exits_with_2(params string[] args)
     {
         var (exit, output) = DesktopProcess.Run(args, Timeout);

@@ -52,10 +52,10 @@ internal static class DesktopProcess
                 environment: new Dictionary<string, string> { ["HOME"] = Path.GetTempPath(), ["DOTNET_CLI_HOME"] = Path.GetTempPath() })
             : Run(args, timeout);
 
-    /// <summary>Runs the executable on a fresh virtual screen of 1280×720 through xvfb-run.</summary>
+    /// <summary>Runs the executable on a fresh virtual screen (1280×720 unless given) through xvfb-run.</summary>
     public static (int ExitCode, string Output) RunOnVirtualScreen(IEnumerable<string> args, TimeSpan timeout,
-        IReadOnlyDictionary<string, string>? environment = null) =>
-        RunCommand("xvfb-run", ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DllPath, .. args], timeout, environment: environment);
+        IReadOnlyDictionary<string, string>? environment = null, string screen = "1280x720") =>
+        RunCommand("xvfb-run", ["-a", "-s", $"-screen 0 {screen}x24", "dotnet", DllPath, .. args], timeout, environment: environment);
 
     private static (int ExitCode, string Output) RunCommand(string file, IEnumerable<string> args, TimeSpan timeout, string? display = null,
         IReadOnlyDictionary<string, string>? environment = null)

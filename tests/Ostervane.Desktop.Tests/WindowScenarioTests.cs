@@ -9,8 +9,8 @@ public sealed class WindowScenarioTests : IDisposable
     // The truck proving run drives every truck up a long climb: many minutes in real time, so it stays headless.
     private static readonly string[] HeadlessOnly = ["roster-climb"];
 
-    // The lineup has its own window test, which also checks its screenshot.
-    private static readonly string[] TestedElsewhere = ["roster-lineup"];
+    // The lineup and the screens' fit have window tests of their own, which also check their screenshots.
+    private static readonly string[] TestedElsewhere = ["roster-lineup", "screens-fit"];
 
     private static readonly TimeSpan ProcessTimeout = TimeSpan.FromMinutes(15);
     private readonly string _folder = Directory.CreateTempSubdirectory("ostervane-scenario-").FullName;

@@ -24,6 +24,42 @@ internal static class SdlNative
     [DllImport(Library, EntryPoint = "SDL_free")]
     public static extern void Free(IntPtr memory);
 
+    [DllImport(Library, EntryPoint = "SDL_MaximizeWindow")]
+    public static extern void MaximizeWindow(IntPtr window);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowFlags")]
+    public static extern uint GetWindowFlags(IntPtr window);
+
+    public const uint WindowMaximized = 0x80;
+
+    [DllImport(Library, EntryPoint = "SDL_GetNumVideoDisplays")]
+    public static extern int GetNumVideoDisplays();
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct Rect
+    {
+        public int X, Y, W, H;
+    }
+
+    [DllImport(Library, EntryPoint = "SDL_GetDisplayBounds")]
+    public static extern int GetDisplayBounds(int displayIndex, out Rect bounds);
+
+    [DllImport(Library, EntryPoint = "SDL_GetWindowDisplayIndex")]
+    public static extern int GetWindowDisplayIndex(IntPtr window);
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct DisplayMode
+    {
+        public uint Format;
+        public int Width;
+        public int Height;
+        public int RefreshRate;
+        public IntPtr DriverData;
+    }
+
+    [DllImport(Library, EntryPoint = "SDL_GetCurrentDisplayMode")]
+    public static extern int GetCurrentDisplayMode(int displayIndex, out DisplayMode mode);
+
     /// <summary>Called for every event as SDL queues it, before MonoGame reads the queue.</summary>
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     public delegate int EventWatch(IntPtr userData, IntPtr sdlEvent);

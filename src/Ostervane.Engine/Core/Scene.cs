@@ -66,6 +66,13 @@ public sealed class Scene : IDisposable
     /// <summary>The window's size in pixels; the backend keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>
+    /// Names of pictures of this frame that were asked for (a scenario's shots of its screens): a window
+    /// told where to keep them saves one PNG per name after drawing the frame; otherwise they are dropped
+    /// as the frame ends.
+    /// </summary>
+    public List<string> ShotRequests { get; } = [];
+
     /// <summary>Font metrics for text layout; the window backend replaces the approximate default.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
@@ -276,6 +283,7 @@ public sealed class Scene : IDisposable
         ThrowIfClosed();
         using var collecting = Pictures.Collect();
         Routines.RunEndOfFrame();
+        ShotRequests.Clear();
         CommitDestruction();
         _fixedUpdates.Compact();
         _updates.Compact();

@@ -52,6 +52,9 @@ public sealed class Time
     /// <summary>Physics steps taken so far.</summary>
     public long FixedStepCount { get; private set; }
 
+    /// <summary>The refresh rate of the display the window stands on, in frames a second; 0 while unknown (headless).</summary>
+    public int DisplayRefreshRate { get; set; }
+
     /// <summary>Frames per second the window aims for; the headless host ignores it.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

@@ -7,7 +7,9 @@ namespace Ostervane.Engine.UI;
 /// gamepad's B) closes the topmost one only. Screens open and close by their own code; the stack
 /// watches which registered screens show each frame, so a screen shown last is on top, and a
 /// screen that closes takes every screen shown over it along, so nothing is left over what lay
-/// beneath. Put it on an object that stays active.
+/// beneath. Esc or B with no screen open does <see cref="WhenNothingOpen"/>. The topmost screen is
+/// the scope of the keys' and pad's focus (<see cref="UiNavigation.Scope"/>). Put it on an object that
+/// stays active.
 /// </summary>
 public sealed class ScreenStack : Component
 {
@@ -32,13 +34,24 @@ public sealed class ScreenStack : Component
         _registered.Add(new Entry(screen, close));
     }
 
+    /// <summary>What Esc or B does while no screen shows (opens a menu), if anything.</summary>
+    public Action? WhenNothingOpen { get; set; }
+
     protected override void Update()
     {
         Follow();
         var input = Scene.Input;
-        if (_open.Count == 0 || !(input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B))) return;
-        _open[^1].Close();
+        bool back = input.WasKeyPressed(Key.Escape) || input.WasButtonPressed(GamepadButton.B);
+        if (back && _open.Count == 0) WhenNothingOpen?.Invoke();
+        else if (back) _open[^1].Close();
         Follow();
+    }
+
+    // The focus stays inside the topmost screen, counting screens shown during this frame's updates.
+    protected override void LateUpdate()
+    {
+        Follow();
+        UiEventSystem.For(Scene).Navigation.Scope = Top;
     }
 
     // Newly shown screens go on top; a screen that closed closes what was shown over it.

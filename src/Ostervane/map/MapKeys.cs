@@ -1,10 +1,9 @@
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
-using Ostervane.Engine.Input;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// The map's key: M opens the map from the road or the garage and closes it again (Esc is the
+/// The map's key (M unless rebound): it opens the map from the road or the garage and closes it again (Esc is the
 /// screen stack's). Closing drives on where the truck stands, as the map's close button does.
 /// </summary>
 public sealed class MapKeys : Component
@@ -19,16 +18,19 @@ public sealed class MapKeys : Component
     /// <summary>The lessons' guard on leaving a factory, which the key answers to as the map button does.</summary>
     public TutorialSawmillExitHelper? exitGuard;
 
+    [NonSerialized] private ControlBindings? _controls;
+
     protected override void Update()
     {
         var input = Scene.Input;
         if (settingsScreen is { ActiveInHierarchy: true } || Scene.Time.TimeScale == 0f || UiEventSystem.For(Scene).IsTyping) return;
         bool open = globalMap.IsOpen;
-        if (open && input.WasKeyPressed(Key.M))
+        bool pressed = (_controls ??= ControlBindings.Of(Scene)).Pressed(input, ControlAction.Map);
+        if (open && pressed)
         {
             Close();
         }
-        else if (!open && input.WasKeyPressed(Key.M))
+        else if (!open && pressed)
         {
             if (_worldModel.CurrentState == GameState.Garage) globalMap.OnGlobalMessage(new CommandModel(GlobalMap.CENTER_DOT));
             else if (exitGuard is not { IsActiveAndEnabled: true } guard || guard.MayLeave()) globalMap.ShowMap();

@@ -31,6 +31,7 @@ public sealed class CraneInput : Component
     /// <summary>The buttons that enter each mode, pressed by the C key whichever shows.</summary>
     public GameObject? handEnter, oreEnter, autoEnter;
 
+    [NonSerialized] private ControlBindings? _controls;
     [NonSerialized] private int _handX, _handY, _handTurn, _oreX, _oreY, _drive, _jib, _slide, _hook;
 
     /// <summary>The hand crane's hook: open lets go, closed grips; the other button shows next.</summary>
@@ -58,25 +59,27 @@ public sealed class CraneInput : Component
         bool ore = !typing && Shows(orePanel);
         bool auto = !typing && Shows(autoPanel);
 
-        if (Changed(ref _handX, Axis(hand, input, handLeft, Key.Left, Key.A, handRight, Key.Right, Key.D))) HandSlide(_handX);
-        if (Changed(ref _handY, Axis(hand, input, handDown, Key.Down, Key.S, handUp, Key.Up, Key.W))) HandLift(_handY);
-        if (Changed(ref _handTurn, Axis(hand, input, handTurnLeft, Key.Q, Key.None, handTurnRight, Key.E, Key.None))) HandTurn(_handTurn);
-        if (Changed(ref _oreX, Axis(ore, input, oreLeft, Key.J, Key.None, oreRight, Key.L, Key.None))) OreSlide(_oreX);
-        if (Changed(ref _oreY, Axis(ore, input, oreDown, Key.K, Key.None, oreUp, Key.I, Key.None))) OreLift(_oreY);
-        if (Changed(ref _drive, Axis(auto, input, autoBack, Key.Left, Key.A, autoForward, Key.Right, Key.D))) AutoDrive(_drive);
-        if (Changed(ref _jib, Axis(auto, input, autoJibDown, Key.Down, Key.S, autoJibUp, Key.Up, Key.W))) AutoJib(_jib);
-        if (Changed(ref _slide, Axis(auto, input, autoJibIn, Key.Q, Key.None, autoJibOut, Key.E, Key.None))) AutoSlide(_slide);
-        if (Changed(ref _hook, Axis(auto, input, autoHookDown, Key.F, Key.None, autoHookUp, Key.R, Key.None))) AutoHook(_hook);
+        var c = _controls ??= ControlBindings.Of(Scene);
+        if (Changed(ref _handX, Axis(hand, input, c, handLeft, ControlAction.CraneLeft, handRight, ControlAction.CraneRight))) HandSlide(_handX);
+        if (Changed(ref _handY, Axis(hand, input, c, handDown, ControlAction.CraneDown, handUp, ControlAction.CraneUp))) HandLift(_handY);
+        if (Changed(ref _handTurn, Axis(hand, input, c, handTurnLeft, ControlAction.CraneTurnLeft, handTurnRight, ControlAction.CraneTurnRight))) HandTurn(_handTurn);
+        if (Changed(ref _oreX, Axis(ore, input, c, oreLeft, ControlAction.GantryLeft, oreRight, ControlAction.GantryRight))) OreSlide(_oreX);
+        if (Changed(ref _oreY, Axis(ore, input, c, oreDown, ControlAction.GantryDown, oreUp, ControlAction.GantryUp))) OreLift(_oreY);
+        if (Changed(ref _drive, Axis(auto, input, c, autoBack, ControlAction.CraneLeft, autoForward, ControlAction.CraneRight))) AutoDrive(_drive);
+        if (Changed(ref _jib, Axis(auto, input, c, autoJibDown, ControlAction.CraneDown, autoJibUp, ControlAction.CraneUp))) AutoJib(_jib);
+        if (Changed(ref _slide, Axis(auto, input, c, autoJibIn, ControlAction.CraneTurnLeft, autoJibOut, ControlAction.CraneTurnRight))) AutoSlide(_slide);
+        if (Changed(ref _hook, Axis(auto, input, c, autoHookDown, ControlAction.HookDown, autoHookUp, ControlAction.HookUp))) AutoHook(_hook);
 
-        if (hand && input.WasKeyPressed(Key.Space)) PressShown(openClamp, closedClamp);
-        if (auto && input.WasKeyPressed(Key.Space)) PressShown(autoOpen, autoClose);
-        if (input.WasKeyPressed(Key.Enter))
+        bool grip = c.Pressed(input, ControlAction.Grip);
+        if (hand && grip) PressShown(openClamp, closedClamp);
+        if (auto && grip) PressShown(autoOpen, autoClose);
+        if (c.Pressed(input, ControlAction.CraneLeave))
         {
             if (hand) PressShown(handExit?.GameObject, null);
             else if (ore) PressShown(oreExit?.GameObject, null);
             else if (auto) PressShown(autoExit?.GameObject, null);
         }
-        if (!typing && !hand && !ore && !auto && input.WasKeyPressed(Key.C))
+        if (!typing && !hand && !ore && !auto && c.Pressed(input, ControlAction.CraneEnter))
         {
             if (Shows(handEnter)) PressShown(handEnter, null);
             else if (Shows(oreEnter)) PressShown(oreEnter, null);
@@ -130,16 +133,15 @@ public sealed class CraneInput : Component
 
     private static bool Shows(GameObject? panel) => panel is not null && panel.ActiveInHierarchy;
 
-    // −1, 0 or +1 from the two held buttons and their keys; 0 while the panel is hidden or both are held.
-    private static int Axis(bool on, InputState input, PointerRelay? minus, Key minusKey, Key minusKey2, PointerRelay? plus, Key plusKey, Key plusKey2)
+    // −1, 0 or +1 from the two held buttons and their controls; 0 while the panel is hidden or both are held.
+    private static int Axis(bool on, InputState input, ControlBindings controls, PointerRelay? minus, ControlAction minusAction,
+        PointerRelay? plus, ControlAction plusAction)
     {
         if (!on) return 0;
-        bool down = minus is { IsHeld: true } || Held(input, minusKey) || Held(input, minusKey2);
-        bool up = plus is { IsHeld: true } || Held(input, plusKey) || Held(input, plusKey2);
+        bool down = minus is { IsHeld: true } || controls.Held(input, minusAction);
+        bool up = plus is { IsHeld: true } || controls.Held(input, plusAction);
         return up == down ? 0 : up ? 1 : -1;
     }
-
-    private static bool Held(InputState input, Key key) => key != Key.None && input.IsKeyHeld(key);
 
     private static bool Changed(ref int state, int wanted)
     {

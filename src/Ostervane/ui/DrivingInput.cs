@@ -13,6 +13,9 @@ public sealed class DrivingInput : Component
     private const float TriggerPressed = 0.5f;
     private const float StickPressed = 0.5f;
 
+    // The gear slider's positions in order: reverse, automatic, first, second.
+    private static readonly ControlAction[] Gears = [ControlAction.GearReverse, ControlAction.GearAuto, ControlAction.GearFirst, ControlAction.GearSecond];
+
     public UI ui = null!;
     public PointerRelay brakePedal = null!;
     public PointerRelay boostButton = null!;
@@ -29,20 +32,23 @@ public sealed class DrivingInput : Component
     [NonSerialized] private bool _brake;
     [NonSerialized] private bool _boost;
 
+    [NonSerialized] private ControlBindings? _controls;
+
     protected override void Update()
     {
         var input = Scene.Input;
+        var controls = _controls ??= ControlBindings.Of(Scene);
         bool driving = ui.play && ui.gameUI.ActiveInHierarchy && !settingsScreen.ActiveInHierarchy && !UiEventSystem.For(Scene).IsTyping;
         float stick = input.GamepadConnected ? input.LeftStick.X : 0f;
         bool pad = input.GamepadConnected;
 
-        bool throttle = driving && (ui.throttleButtonTrigger.IsHeld || input.IsKeyHeld(Key.Right) || input.IsKeyHeld(Key.D)
+        // The triggers and the stick always work the pedals, beside whatever is bound.
+        bool throttle = driving && (ui.throttleButtonTrigger.IsHeld || controls.Held(input, ControlAction.Throttle)
             || pad && (input.RightTrigger > TriggerPressed || stick > StickPressed));
-        bool brake = driving && (brakePedal.IsHeld || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.A)
+        bool brake = driving && (brakePedal.IsHeld || controls.Held(input, ControlAction.Brake)
             || pad && (input.LeftTrigger > TriggerPressed || stick < -StickPressed));
-        // Like the F and T keys, Shift works the boost only while its button shows.
-        bool boost = driving && boostButton.GameObject.ActiveInHierarchy && (boostButton.IsHeld || input.IsKeyHeld(Key.LeftShift) || input.IsKeyHeld(Key.RightShift)
-            || input.IsButtonHeld(GamepadButton.A));
+        // Like the all-wheel drive and tipping keys, the boost's works only while its button shows.
+        bool boost = driving && boostButton.GameObject.ActiveInHierarchy && (boostButton.IsHeld || controls.Held(input, ControlAction.Boost));
 
         if (throttle != _throttle)
         {
@@ -64,13 +70,13 @@ public sealed class DrivingInput : Component
         _boost = boost;
         if (!driving) return;
 
-        for (int gear = 0; gear <= 3; gear++)
-            if (input.WasKeyPressed(Key.D0 + gear)) ui.gearSlider.Value = gear;
-        if (input.WasButtonPressed(GamepadButton.LeftShoulder)) ui.gearSlider.Value -= 1f;
-        if (input.WasButtonPressed(GamepadButton.RightShoulder)) ui.gearSlider.Value += 1f;
-        if (input.WasKeyPressed(Key.F) || input.WasButtonPressed(GamepadButton.X))
+        for (int gear = 0; gear < Gears.Length; gear++)
+            if (controls.Pressed(input, Gears[gear])) ui.gearSlider.Value = gear;
+        if (controls.Pressed(input, ControlAction.GearDown)) ui.gearSlider.Value -= 1f;
+        if (controls.Pressed(input, ControlAction.GearUp)) ui.gearSlider.Value += 1f;
+        if (controls.Pressed(input, ControlAction.AllWheelDrive))
             PressShown(ui.wheelDriveButtonOff, ui.wheelDriveButtonOn);
-        if (input.WasKeyPressed(Key.T) || input.WasButtonPressed(GamepadButton.Y))
+        if (controls.Pressed(input, ControlAction.TipBody))
             PressShown(ui.bodyButtonDown, ui.bodyButtonUp);
     }
 

@@ -4,7 +4,7 @@ using Ostervane.Engine.UI;
 
 /// <summary>
 /// Keeps a grid's rows the same share of the screen's height whatever the window's shape: the
-/// canvas scales by a blend of width and height, so each time the grid shows its cell height and
+/// canvas scales by whichever of width and height fits, so each time the grid shows its cell height and
 /// row gap are set from the screen's height against the canvas's reference height. Widths stay.
 /// </summary>
 public sealed class UIGridLayoutCanvasScaler : Component

@@ -29,6 +29,7 @@ public sealed class LayoutTests
         float badgeX, float badgeY, float badgeW, float badgeH)
     {
         using var ui = new UiHarness(width, height);
+        ui.Canvas.ScreenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
         ui.Canvas.MatchWidthOrHeight = match;
 
         var panel = ui.Element("coins", new Vector2(-20f, -20f), new Vector2(200f, 100f));
@@ -46,6 +47,26 @@ public sealed class LayoutTests
         AssertRect(panel.ScreenRect, panelX, panelY, panelW, panelH);
         AssertRect(bar.ScreenRect, barX, barY, barW, barH);
         AssertRect(badge.ScreenRect, badgeX, badgeY, badgeW, badgeH);
+    }
+
+    // By default the reference layout shows whole at any window shape: its corners stay on screen.
+    [Theory]
+    [InlineData(1024, 576, 1f, 0.5333f)]
+    [InlineData(2560, 1080, 1f, 1f)]
+    [InlineData(800, 600, 1f, 0.4167f)]
+    [InlineData(720, 1280, 1f, 0.375f)]
+    [InlineData(1920, 1080, 0.8f, 0.8f)]
+    [InlineData(2560, 1080, 0.3f, 0.5f)] // the interface size stops at its smallest
+    public void The_whole_reference_layout_fits_a_window_of_any_shape(int width, int height, float uiScale, float scale)
+    {
+        using var ui = new UiHarness(width, height);
+        UiEventSystem.For(ui.Scene).UiScale = uiScale;
+        var card = ui.Element("card", Vector2.Zero, new Vector2(1920f, 1080f));
+        card.AnchorMin = card.AnchorMax = card.Pivot = new Vector2(0.5f);
+
+        Assert.Equal(scale, ui.Canvas.ScaleFactor, 0.0005f);
+        var r = card.ScreenRect;
+        Assert.True(r.X >= -0.01f && r.Y >= -0.01f && r.X + r.Width <= width + 0.01f && r.Y + r.Height <= height + 0.01f, $"{r} leaves {width}x{height}");
     }
 
     [Fact]

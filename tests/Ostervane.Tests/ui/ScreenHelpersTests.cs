@@ -47,12 +47,12 @@ public sealed class ScreenHelpersTests
         Assert.Equal(shown, obj.ActiveSelf);
     }
 
-    // At 16:9 the canvas's scale is the height's, so the rows keep their size; a squarer window scales by less than its height grew.
+    // At 16:9 and wider the canvas's scale is the height's, so the rows keep their size; a squarer window scales by its width, less than its height grew.
     [Theory]
     [InlineData(1280, 720, 100f, 20f)]
     [InlineData(1920, 1080, 100f, 20f)]
-    [InlineData(1280, 1024, 119.257f, 23.851f)]
-    [InlineData(2560, 1080, 86.603f, 17.321f)]
+    [InlineData(1280, 1024, 142.222f, 28.444f)]
+    [InlineData(2560, 1080, 100f, 20f)]
     public void Grid_rows_follow_the_screen_height_each_time_the_grid_shows_and_widths_stay(int width, int height, float cell, float gap)
     {
         using var host = new HeadlessHost();

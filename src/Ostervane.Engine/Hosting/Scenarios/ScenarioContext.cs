@@ -47,6 +47,9 @@ public sealed class ScenarioContext(Scene scene, TextWriter output)
 
     public void Note(string text) => output.WriteLine("# " + text);
 
+    /// <summary>Asks for a picture of this frame under <paramref name="name"/>; a window run with a folder for shots saves it there.</summary>
+    public void Shot(string name) => Scene.ShotRequests.Add(name);
+
     public void Hold(Key key) => Scene.Input.SimulateKey(key, true);
 
     public void Release(Key key) => Scene.Input.SimulateKey(key, false);

@@ -8,7 +8,9 @@ public sealed class Button : Selectable, IPointerClickHandler
 
     public UiEvent OnClick => _onClick;
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Submit();
+
+    internal override void Submit()
     {
         if (IsActiveAndEnabled && IsInteractable()) _onClick.Invoke();
     }

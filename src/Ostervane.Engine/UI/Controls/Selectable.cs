@@ -112,6 +112,9 @@ public abstract class Selectable : UiElement, IPointerEnterHandler, IPointerExit
         RefreshState();
     }
 
+    /// <summary>Pressed from the keyboard or pad while focused (Enter, Space, pad A): what a click does.</summary>
+    internal virtual void Submit() { }
+
     /// <summary>Became the event system's selection (an input field takes the keyboard).</summary>
     internal virtual void OnSelect() { }
 

@@ -35,7 +35,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Submit();
+
+    internal override void Submit()
     {
         if (IsActiveAndEnabled && IsInteractable()) IsOn = !_isOn;
     }

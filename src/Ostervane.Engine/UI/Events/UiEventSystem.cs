@@ -8,7 +8,8 @@ namespace Ostervane.Engine.UI;
 /// <see cref="BeforeUpdate"/> it lays out the canvases, reads <see cref="Scene.Input"/> once,
 /// finds the top-most raycast target under the pointer and sends enter/exit, down, up, click,
 /// drag and scroll events (see the handler interfaces), keeps the pressed object across frames
-/// and gives the keyboard to the focused input field. After LateUpdate it refreshes every
+/// gives the keyboard to the focused input field and lets keys and pad move the focus and press
+/// (<see cref="Navigation"/>). After LateUpdate it refreshes every
 /// control's visual state. Steady frames do not allocate.
 /// </summary>
 public sealed class UiEventSystem : ISceneSystem
@@ -24,6 +25,7 @@ public sealed class UiEventSystem : ISceneSystem
     private GameObject? _lastHit;
     private GameObject? _dragTarget;
     private bool _pressing;
+    private float _uiScale = 1f;
 
     private UiEventSystem(Scene scene)
     {
@@ -37,6 +39,15 @@ public sealed class UiEventSystem : ISceneSystem
     /// <summary>Where Ctrl+V in an input field reads from; the window backend sets the system clipboard.</summary>
     public IClipboard? Clipboard { get; set; }
 
+    /// <summary>
+    /// The player's interface size, 1 for the layouts' own: every canvas of the scene scales by it
+    /// on top of its fit to the window. Kept between <see cref="MinUiScale"/> and 1, so a layout
+    /// that fits the window never grows out of it.
+    /// </summary>
+    public float UiScale { get => _uiScale; set => _uiScale = Math.Clamp(value, MinUiScale, 1f); }
+
+    public const float MinUiScale = 0.5f;
+
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
     public float DragThreshold { get; set; } = 10f;
 
@@ -45,6 +56,11 @@ public sealed class UiEventSystem : ISceneSystem
 
     /// <summary>Whether a UI raycast target is under the pointer this frame (the game then leaves the pointer alone).</summary>
     public bool IsPointerOverUi => _pointer.Hovered is not null;
+
+    /// <summary>The keys and pad working the UI, and the focus frame they show.</summary>
+    public UiNavigation Navigation { get; } = new();
+
+    internal IReadOnlyList<Selectable> Selectables => _selectables;
 
     /// <summary>The focused control (an input field takes the keyboard), or null.</summary>
     public Selectable? Selected { get; private set; }
@@ -104,6 +120,7 @@ public sealed class UiEventSystem : ISceneSystem
         if (_pressing && input.PointerHeld) Drag();
         if (_pressing && input.PointerReleased) Release(hit);
         if (_pointer.ScrollDelta != 0f && hit is not null) Send(FindHandler(hit, PointerEvent.Scroll), PointerEvent.Scroll);
+        Navigation.Run(this, input, _scene.ScreenSize, _scene.Time.RealTime);
 
         if (Selected is InputField field && field.IsActiveAndEnabled)
             field.ProcessKeyboard(input, Clipboard, _scene.Time.RealTime, this);
@@ -144,6 +161,7 @@ public sealed class UiEventSystem : ISceneSystem
     private void Press(GameObject? hit)
     {
         _pressing = true;
+        Navigation.PointerPressed();
         _pointer.PressPosition = _pointer.Position;
         _pointer.UseDragThreshold = true;
         _pointer.Dragging = false;

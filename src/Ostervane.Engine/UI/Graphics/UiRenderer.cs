@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ostervane.Engine.Rendering;
 
 namespace Ostervane.Engine.UI;
@@ -24,6 +25,21 @@ public static class UiRenderer
             canvas.UpdateLayout();
             DrawElement(list, canvas.RectTransform, 1f, default, clipped: false, now);
         }
+        DrawFocus(list, UiEventSystem.For(scene));
+    }
+
+    // Over everything, so no later canvas hides where the focus is.
+    private static void DrawFocus(DrawList list, UiEventSystem events)
+    {
+        var navigation = events.Navigation;
+        if (!navigation.Enabled || !navigation.FocusVisible || events.Selected is not { IsActiveAndEnabled: true } selected) return;
+        var r = selected.RectTransform.ScreenRect;
+        float w = navigation.FocusWidth, pad = w;
+        Span<Vector2> corners =
+        [
+            new(r.X - pad, r.Y - pad), new(r.XMax + pad, r.Y - pad), new(r.XMax + pad, r.YMax + pad), new(r.X - pad, r.YMax + pad),
+        ];
+        list.AddPolyline(corners, w, navigation.FocusColor, closed: true);
     }
 
     private static void DrawElement(DrawList list, RectTransform rect, float alpha, RectF clip, bool clipped, double now)

@@ -44,6 +44,7 @@ public static class HudScreen
         driving.GameObject.AddComponent<UIStateDependentItem>()._availableInStates = DrivingStates;
         ui.gameUI = driving.GameObject;
         // On the canvas, which always runs, so it can let go of what was held when the controls hide.
+        canvas.GameObject.AddComponent<ControlBindings>();
         var input = canvas.GameObject.AddComponent<DrivingInput>();
         BuildDrivingControls(kit, driving, ui, input);
         InstantSaleButtonBuilder.Build(kit, driving, ui);
@@ -55,6 +56,12 @@ public static class HudScreen
         var settings = SettingsScreen.Build(kit, host.Transform, ui);
         input.settingsScreen = settings.screen;
         ScreenStack.On(host).Register(settings.screen, settings.Close);
+        ScreenStack.On(host).Register(settings.controls.screen, settings.controls.Back);
+        // Esc or the pad's B with nothing open is the way to the settings, as in most games.
+        ScreenStack.On(host).WhenNothingOpen = settings.Open;
+        var gate = host.AddComponent<NavigationGate>();
+        gate.stack = ScreenStack.On(host);
+        gate.controls = settings.controls;
         BuildTopBar(kit, kit.Stretch("TopBar", canvas.Transform), ui, settings);
         return ui;
     }

@@ -5,29 +5,14 @@ using Ostervane.Engine.Rendering.Textures;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// The settings screen over the HUD: frame rate, day and night, music and engine volume, the tyre
-/// simulation switch, the language list, and the keyboard and gamepad controls. Its switches and
+/// The settings screen over the HUD: frame rate (30, 60 or the display's), day and night, music and
+/// engine volume, the tyre simulation switch, the language list, the interface's size, and the way
+/// to the controls screen. Its switches and
 /// sliders are the <see cref="UI"/>'s, which shows the stored settings in them when the HUD starts.
 /// </summary>
 public static class SettingsScreen
 {
     public const int SORT_ORDER = 300;
-
-    // Every control of the game with its keys, then its gamepad inputs.
-    private static readonly (TextKey Action, string Keys)[] Controls =
-    [
-        ("control_throttle", "→, D  ·  RT, stick →"),
-        ("control_brake", "←, A  ·  LT, stick ←"),
-        ("control_gear", "0 1 2 3  ·  LB, RB"),
-        ("control_boost", "Shift  ·  A"),
-        ("control_awd", "F  ·  X"),
-        ("control_tip", "T  ·  Y"),
-        ("control_map", "M"),
-        ("control_crane_on_off", "C, Enter"),
-        ("control_crane", "AD WS  ·  QE  ·  Space"),
-        ("control_back", "Esc  ·  B"),
-        ("control_fullscreen", "F11"),
-    ];
 
     private static readonly Vector2 CardSize = new(1500f, 900f);
     private static readonly Color SegmentFace = Color.FromHex("#0E1621");
@@ -60,6 +45,10 @@ public static class SettingsScreen
         ui.FPS30.SetIsOnWithoutNotify(true);
         ui.FPS30.OnValueChanged.AddListener(on => { if (on) ui.SetFPS(30); });
         ui.FPS60.OnValueChanged.AddListener(on => { if (on) ui.SetFPS(60); });
+        // The display's own rate, offered where the window knows it and it is neither of the two.
+        control.fpsDisplay = Segment(kit, t, "FPSDisplay", null, new Vector2(730f, -146f), fpsGroup, 140f);
+        control.fpsDisplayCaption = control.fpsDisplay.GetComponentInChildren<Text>(includeInactive: true)!;
+        control.fpsDisplay.OnValueChanged.AddListener(on => { if (on) ui.SetFPS(kit.Scene.Time.DisplayRefreshRate); });
 
         RowLabel(kit, t, "settings_day_night", -240f);
         var dayGroup = kit.Scene.CreateObject("DayGroup", t).AddComponent<ToggleGroup>();
@@ -85,7 +74,8 @@ public static class SettingsScreen
 
         RowLabel(kit, t, "settings_language", -600f);
         BuildLanguages(kit, t, control, ui);
-        BuildControlsList(kit, t);
+        control.controls = ControlsScreen.Build(kit, parent);
+        BuildInterfaceColumn(kit, t, control);
 
         screen.GameObject.SetActive(false);
         return control;
@@ -113,26 +103,46 @@ public static class SettingsScreen
         }
     }
 
-    private static void BuildControlsList(UiKit kit, Transform card)
+    // The right column: the interface's size, and the way to the controls screen.
+    private static void BuildInterfaceColumn(UiKit kit, Transform card, SettingsScreenControl control)
     {
-        kit.Label("ControlsTitle", card, new TextKey("settings_controls"), new Vector2(880f, -140f), new Vector2(560f, 60f), 40f, UiPalette.Accent);
-        for (int i = 0; i < Controls.Length; i++)
+        var size = HudArt.FitLabel(kit, "InterfaceSize", card, "Interface size", new Vector2(900f, -150f), new Vector2(260f, 60f), 36f,
+            UiPalette.Ink, TextAnchor.MiddleLeft);
+        Caption(size, "settings_interface_size", "Interface size");
+        size.Wrap = true; // two lines where a language needs them
+        var group = kit.Scene.CreateObject("ScaleGroup", card).AddComponent<ToggleGroup>();
+        control.scaleToggles = new Toggle[SettingsScreenControl.UiScales.Length];
+        for (int i = 0; i < SettingsScreenControl.UiScales.Length; i++)
         {
-            float y = -210f - i * 54f;
-            HudArt.FitLabel(kit, "Action", card, Controls[i].Action, new Vector2(880f, y), new Vector2(270f, 48f), 30f,
-                UiPalette.Ink, TextAnchor.MiddleLeft);
-            HudArt.FitLabel(kit, "Keys", card, Controls[i].Keys, new Vector2(1150f, y), new Vector2(300f, 48f), 30f,
-                UiPalette.InkDim, TextAnchor.MiddleLeft);
+            float scale = SettingsScreenControl.UiScales[i];
+            var toggle = Segment(kit, card, "Scale" + (int)(scale * 100f), null, new Vector2(1170f + i * 95f, -146f), group, 90f,
+                $"{scale * 100f:0}%");
+            toggle.OnValueChanged.AddListener(on => { if (on) control.SetUiScale(scale); });
+            control.scaleToggles[i] = toggle;
         }
+
+        var heading = kit.Label("ControlsTitle", card, "Controls", new Vector2(900f, -250f), new Vector2(540f, 60f), 40f, UiPalette.Accent);
+        Caption(heading, "settings_controls", "Controls");
+        var hint = HudArt.FitLabel(kit, "ControlsHint", card, "", new Vector2(900f, -320f), new Vector2(550f, 100f), 28f, UiPalette.InkDim, TextAnchor.UpperLeft);
+        hint.Wrap = true;
+        Caption(hint, "settings_controls_hint", "Every key and gamepad button can be changed. Esc or the pad's B goes back, F11 switches full screen.");
+        var open = kit.Button("Controls", card, "Change controls", new Vector2(900f, -440f), new Vector2(360f, 80f),
+            Color.FromHex("#3E5570"), Color.FromHex("#24344A"), 34f);
+        Caption(open.GetComponentInChildren<Text>(includeInactive: true)!, "settings_change_controls", "Change controls");
+        open.OnClick.AddListener(control.controls.Open);
     }
+
+    private static void Caption(Text text, string key, string english) => new TextKey(key).Apply(text);
 
     private static void RowLabel(UiKit kit, Transform card, string key, float y) =>
         HudArt.FitLabel(kit, key, card, new TextKey(key), new Vector2(50f, y), new Vector2(330f, 60f), 36f, UiPalette.Ink, TextAnchor.MiddleLeft);
 
     // One half of a two-way switch: lit while on.
-    private static Toggle Segment(UiKit kit, Transform parent, string name, TextKey caption, Vector2 topLeft, ToggleGroup group)
+    // A caption of null shows plainText as it is, the same in every language (a number, a rate).
+    private static Toggle Segment(UiKit kit, Transform parent, string name, TextKey? caption, Vector2 topLeft, ToggleGroup group, float width = 150f,
+        string plainText = "")
     {
-        var size = new Vector2(150f, 68f);
+        var size = new Vector2(width, 68f);
         var rect = kit.Element(name, parent, topLeft, size);
         var face = rect.GameObject.AddComponent<Image>();
         face.Sprite = kit.Art.GetSprite(new RoundedRectangle(64, 64, 16f, SegmentFace, SegmentEdge, 3f), border: new Vector4(20f));
@@ -142,7 +152,8 @@ public static class SettingsScreen
         litImage.Sprite = kit.Art.GetSprite(new RoundedRectangle(64, 64, 14f, UiPalette.Accent, UiPalette.AccentDark, default, 0f), border: new Vector4(18f));
         litImage.Type = ImageType.Sliced;
         litImage.RaycastTarget = false;
-        HudArt.FitLabel(kit, "Text", rect.Transform, caption, Vector2.Zero, size, 34f);
+        if (caption is { } key) HudArt.FitLabel(kit, "Text", rect.Transform, key, Vector2.Zero, size, 34f);
+        else HudArt.FitLabel(kit, "Text", rect.Transform, plainText, Vector2.Zero, size, 34f);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = face;
         toggle.Graphic = litImage;
