@@ -37,12 +37,11 @@ internal static class DemoControls
             Color.FromHex("#7FA6CF"), 3f), border: new Vector4(30f));
         panelImage.Type = ImageType.Sliced;
 
-        Label(scene, panel, "Title", texts[DemoTexts.Title], new Vector2(30f, -24f), new Vector2(500f, 54f), 40f, Ink);
+        var title = Label(scene, panel, "Title", texts[DemoTexts.Title], new Vector2(30f, -24f), new Vector2(500f, 54f), 40f, Ink);
+        FitWidth(title, 20f);
         var help = Label(scene, panel, "Help", texts[DemoTexts.Help], new Vector2(30f, -84f),
             new Vector2(500f, 36f), 26f, Color.FromHex("#B9C9DA"));
-        help.BestFit = true; // shrinks to the panel's width whatever the font
-        help.MinSize = 14f;
-        help.MaxSize = 26f;
+        FitWidth(help, 14f);
 
         var button = Element(scene, "Click button", panel.Transform, new Vector2(30f, -160f), new Vector2(300f, 80f));
         var buttonImage = button.GameObject.AddComponent<Image>();
@@ -55,6 +54,7 @@ internal static class DemoControls
         caption.Alignment = TextAnchor.MiddleCenter;
         caption.RaycastTarget = false;
         var count = Label(scene, panel, "Click count", texts.ClickCount(0), new Vector2(350f, -178f), new Vector2(200f, 44f), 30f, Accent);
+        FitWidth(count, 16f);
         var counter = button.GameObject.AddComponent<ClickCounter>();
         counter.Button = clickButton;
         counter.Label = count;
@@ -131,6 +131,14 @@ internal static class DemoControls
         rect.AnchorMax = anchorMax;
         rect.SizeDelta = Vector2.Zero;
         return rect;
+    }
+
+    // Some languages say it longer: the text shrinks to its box rather than run past the panel.
+    private static void FitWidth(Text text, float minSize)
+    {
+        text.BestFit = true;
+        text.MinSize = minSize;
+        text.MaxSize = text.FontSize;
     }
 
     private static Text Label(Scene scene, RectTransform parent, string name, string value, Vector2 topLeft, Vector2 size, float fontSize, Color color)
