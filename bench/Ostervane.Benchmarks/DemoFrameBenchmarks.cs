@@ -5,8 +5,10 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Ostervane.Desktop.Demo;
 using Ostervane.Engine;
 using Ostervane.Engine.MonoGame;
+using Ostervane.Engine.Platform;
 using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Rendering.Textures;
+using Ostervane.Engine.Resources;
 using Ostervane.Engine.UI;
 
 namespace Ostervane.Benchmarks;
@@ -33,7 +35,7 @@ public class DemoFrameBenchmarks
         var window = new WindowOptions { VSync = false, PaceFrames = false, Title = "Ostervane benchmark", Antialiasing = Smoothing };
         _game = new GameHost(NullLoggerFactory.Instance, window, scene =>
         {
-            DemoScene.Build(scene);
+            DemoScene.Build(scene, DemoTexts.Load(new FileResources(NullLoggerFactory.Instance), new FixedDeviceInfo("bench"), store: null));
             AddSprites(scene);
             AddHud(scene);
         });

@@ -62,12 +62,7 @@ internal static class Program
             if (scenario is not null)
                 return RunScenario(scenario, options, loggerFactory) ? ExitCodes.Success : ExitCodes.Failed;
             if (options.Demo)
-            {
-                using var signals = new ShutdownSignals();
-                return options.Headless
-                    ? RunHeadless(options, loggerFactory, DemoScene.Build, signals)
-                    : RunWindow(options, loggerFactory, DemoScene.Build, signals);
-            }
+                return RunDemo(options, dataFolder, storeLock, loggerFactory);
             return RunGame(options, dataFolder, storeLock, loggerFactory);
         }
         catch (StoreUnavailableException e)
@@ -112,6 +107,17 @@ internal static class Program
         int exit = options.Headless ? RunHeadless(options, loggerFactory, Build, shutdown) : RunWindow(options, loggerFactory, Build, shutdown, store);
         store.Save();
         return exit;
+    }
+
+    // The demo reads the player's store for the language only and never saves it.
+    private static int RunDemo(CommandLine options, string dataFolder, StoreLock storeLock, ILoggerFactory loggerFactory)
+    {
+        using var signals = new ShutdownSignals();
+        using var store = SqliteKeyValueStore.Open(storeLock, loggerFactory.CreateLogger("Store"));
+        var texts = DemoTexts.Load(new FileResources(loggerFactory), new DesktopDeviceInfo(dataFolder, loggerFactory.CreateLogger("Device")), store);
+        loggerFactory.CreateLogger("Ostervane").LogInformation("demo texts in {Language}", texts.Language);
+        void Build(Scene scene) => DemoScene.Build(scene, texts);
+        return options.Headless ? RunHeadless(options, loggerFactory, Build, signals) : RunWindow(options, loggerFactory, Build, signals);
     }
 
     private static int RunHeadless(CommandLine options, ILoggerFactory loggerFactory, Action<Scene> build, ShutdownSignals shutdown)

@@ -10,7 +10,7 @@ namespace Ostervane.Desktop.Demo;
 
 /// <summary>
 /// The demo's panel, laid out on the 1920×1080 reference canvas from its top-left corner: a title and
-/// help line in Russian, a button that counts its clicks, a music volume slider and a night toggle.
+/// help line in the game's language, a button that counts its clicks, a music volume slider and a night toggle.
 /// </summary>
 internal static class DemoControls
 {
@@ -20,7 +20,7 @@ internal static class DemoControls
     private static readonly Color Ink = Color.FromHex("#F2F5F8");
     private static readonly Color Accent = Color.FromHex("#F0A030");
 
-    public static void Build(Scene scene, AudioSource music, DayNightToggle dayNight)
+    public static void Build(Scene scene, DemoTexts texts, AudioSource music, DayNightToggle dayNight)
     {
         var art = new TextureFactory();
         var canvas = scene.CreateObject("Canvas").AddComponent<Canvas>();
@@ -37,12 +37,11 @@ internal static class DemoControls
             Color.FromHex("#7FA6CF"), 3f), border: new Vector4(30f));
         panelImage.Type = ImageType.Sliced;
 
-        Label(scene, panel, "Title", "Остервейн · демо-заезд", new Vector2(30f, -24f), new Vector2(500f, 54f), 40f, Ink);
-        var help = Label(scene, panel, "Help", "← → — ехать   N — ночь   W — погода   F3 — физика", new Vector2(30f, -84f),
+        var title = Label(scene, panel, "Title", texts[DemoTexts.Title], new Vector2(30f, -24f), new Vector2(500f, 54f), 40f, Ink);
+        FitWidth(title, 20f);
+        var help = Label(scene, panel, "Help", texts[DemoTexts.Help], new Vector2(30f, -84f),
             new Vector2(500f, 36f), 26f, Color.FromHex("#B9C9DA"));
-        help.BestFit = true; // shrinks to the panel's width whatever the font
-        help.MinSize = 14f;
-        help.MaxSize = 26f;
+        FitWidth(help, 14f);
 
         var button = Element(scene, "Click button", panel.Transform, new Vector2(30f, -160f), new Vector2(300f, 80f));
         var buttonImage = button.GameObject.AddComponent<Image>();
@@ -51,20 +50,22 @@ internal static class DemoControls
         buttonImage.Type = ImageType.Sliced;
         var clickButton = button.GameObject.AddComponent<Button>();
         clickButton.TargetGraphic = buttonImage;
-        var caption = Label(scene, button, "Caption", "Нажми меня", Vector2.Zero, new Vector2(300f, 80f), 32f, Ink);
+        var caption = Label(scene, button, "Caption", texts[DemoTexts.Button], Vector2.Zero, new Vector2(300f, 80f), 32f, Ink);
         caption.Alignment = TextAnchor.MiddleCenter;
         caption.RaycastTarget = false;
-        var count = Label(scene, panel, "Click count", "Нажатий: 0", new Vector2(350f, -178f), new Vector2(200f, 44f), 30f, Accent);
+        var count = Label(scene, panel, "Click count", texts.ClickCount(0), new Vector2(350f, -178f), new Vector2(200f, 44f), 30f, Accent);
+        FitWidth(count, 16f);
         var counter = button.GameObject.AddComponent<ClickCounter>();
         counter.Button = clickButton;
         counter.Label = count;
+        counter.Texts = texts;
 
-        Label(scene, panel, "Music label", "Музыка", new Vector2(30f, -272f), new Vector2(160f, 40f), 28f, Ink);
+        Label(scene, panel, "Music label", texts[DemoTexts.Music], new Vector2(30f, -272f), new Vector2(160f, 40f), 28f, Ink);
         var slider = BuildSlider(scene, art, panel, new Vector2(190f, -282f), new Vector2(330f, 24f));
         slider.Value = music.Volume;
         slider.OnValueChanged.AddListener(v => music.Volume = v);
 
-        Label(scene, panel, "Night label", "Ночь", new Vector2(30f, -352f), new Vector2(160f, 40f), 28f, Ink);
+        Label(scene, panel, "Night label", texts[DemoTexts.Night], new Vector2(30f, -352f), new Vector2(160f, 40f), 28f, Ink);
         var toggle = BuildToggle(scene, art, panel, new Vector2(190f, -346f));
         toggle.OnValueChanged.AddListener(on => dayNight.IsNight = on);
         dayNight.Switch = toggle;
@@ -132,6 +133,14 @@ internal static class DemoControls
         return rect;
     }
 
+    // Some languages say it longer: the text shrinks to its box rather than run past the panel.
+    private static void FitWidth(Text text, float minSize)
+    {
+        text.BestFit = true;
+        text.MinSize = minSize;
+        text.MaxSize = text.FontSize;
+    }
+
     private static Text Label(Scene scene, RectTransform parent, string name, string value, Vector2 topLeft, Vector2 size, float fontSize, Color color)
     {
         var text = Element(scene, name, parent.Transform, topLeft, size).GameObject.AddComponent<Text>();
@@ -149,6 +158,7 @@ internal sealed class ClickCounter : Component
 {
     public Button Button { get; set; } = null!;
     public Text Label { get; set; } = null!;
+    public DemoTexts Texts { get; set; } = null!;
     public int Clicks { get; private set; }
 
     protected override void Start() => Button.OnClick.AddListener(OnClick);
@@ -158,7 +168,7 @@ internal sealed class ClickCounter : Component
     private void OnClick()
     {
         Clicks++;
-        Label.Value = $"Нажатий: {Clicks}";
+        Label.Value = Texts.ClickCount(Clicks);
         Log.LogInformation("demo button clicks: {Clicks}", Clicks);
     }
 }

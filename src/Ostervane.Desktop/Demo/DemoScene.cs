@@ -14,7 +14,7 @@ namespace Ostervane.Desktop.Demo;
 /// </summary>
 internal static class DemoScene
 {
-    public static void Build(Scene scene)
+    public static void Build(Scene scene, DemoTexts texts)
     {
         // One physics step per 60 Hz frame keeps the truck's motion as smooth as the camera's.
         scene.Time.FixedDeltaTime = 1f / 60f;
@@ -54,7 +54,7 @@ internal static class DemoScene
         music.PlayOnEnable = true;
         music.Play();
 
-        DemoControls.Build(scene, music, dayNight);
+        DemoControls.Build(scene, texts, music, dayNight);
     }
 
     private static (Camera, SpriteRenderer Sun) BuildCamera(Scene scene, DemoArt art)
