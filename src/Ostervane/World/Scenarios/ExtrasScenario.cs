@@ -210,8 +210,9 @@ public sealed class ExtrasScenario : Scenario
             yield return TypeTheCode(window);
             yield return context.Click(CentreOf(window._applyButton.Transform));
             yield return ScenarioContext.Seconds(0.5f);
-            context.Check(!window.IsDestroyed && window._messageText.Value == PromoTexts.Of(texts, PromoTexts.ALREADY_APPLIED).ToUpperInvariant(),
-                $"typed again, the code is refused: \"{window._messageText.Value}\"");
+            context.Check(!window.IsDestroyed && window._messageText.Value == PromoTexts.Of(texts, PromoTexts.ALREADY_APPLIED).ToUpperInvariant()
+                    && window._messageText.Color == window._errorColor,
+                $"typed again, the code is refused in the warning colour: \"{window._messageText.Value}\"");
             context.Check(codeServer.Requests == 1 && Game.CurMoney == coins && Game.JumpToken == tokens && Shown<PromocodeRewardWindow>() is null,
                 "without a download, and nothing more is paid");
             yield return ALook;
