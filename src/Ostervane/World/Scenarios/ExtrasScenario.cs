@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using com.zembra.debug;
 using Ostervane.Engine;
@@ -112,7 +113,7 @@ public sealed class ExtrasScenario : Scenario
             yield return Click(ui.FuelPanel, HudScreen.ADS_FUEL_BUTTON);
             // The screen came up a frame before the click's routine went on.
             double shownAt = _scene.Time.RealTime - _scene.Time.UnscaledDeltaTime;
-            if (!context.Check(sponsor.screen.ActiveInHierarchy && sponsor.countdown.Value.Contains(sponsor.seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            if (!context.Check(sponsor.screen.ActiveInHierarchy && sponsor.countdown.Value.Contains(sponsor.seconds.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal),
                     $"the panel's advert button brings up the sponsor's screen, counting \"{sponsor.countdown.Value}\"")) yield break;
             yield return new WaitForSecondsRealtime(sponsor.seconds / 2f);
             context.Check(sponsor.screen.ActiveInHierarchy && Car.CurFuel == 0f, $"half-way through, with \"{sponsor.countdown.Value}\" on screen, the tank is still empty");
@@ -133,7 +134,7 @@ public sealed class ExtrasScenario : Scenario
         {
             var console = _scene.FindComponent<DebugConsole>(includeInactive: true)!;
             var activator = _scene.FindComponent<ConsoleActivator>(includeInactive: true)!;
-            var taps = activator._pin.Select(digit => QuarterCentre(digit - '0')).ToArray();
+            var taps = activator._pin.Select(digit => CellCentre(digit - '0', activator._virtualPinPadSize)).ToArray();
             var events = UiEventSystem.For(_scene);
             var onControls = taps.Where(at => events.Raycast(at)?.GetComponentInParent<Selectable>() is not null).ToArray();
             if (!context.Check(activator._pin.Length > 0 && onControls.Length == 0, $"the PIN's {taps.Length} taps land clear of every control")) yield break;
@@ -145,7 +146,7 @@ public sealed class ExtrasScenario : Scenario
                 yield return context.Click(taps[i]);
                 yield return ScenarioContext.Seconds(0.2f);
             }
-            if (!context.Check(console.IsActivated && console._showButton.GameObject.ActiveInHierarchy, $"tapping the PIN on the quarters switches the console on and its button shows")) yield break;
+            if (!context.Check(console.IsActivated && console._showButton.GameObject.ActiveInHierarchy, "tapping the PIN on the screen's quarters switches the console on and its button shows")) yield break;
 
             yield return context.Click(CentreOf(console._showButton.Transform));
             yield return null;
@@ -164,11 +165,11 @@ public sealed class ExtrasScenario : Scenario
         }
 
         // Cells count from 1 left to right, rows from the bottom; the pointer counts y from the top.
-        private Vector2 QuarterCentre(int cell)
+        private Vector2 CellCentre(int cell, PinPadSize pad)
         {
             var screen = _scene.ScreenSize;
-            int column = (cell - 1) % 2, row = (cell - 1) / 2;
-            return new Vector2((column + 0.5f) * screen.X / 2f, screen.Y - (row + 0.5f) * screen.Y / 2f);
+            int column = (cell - 1) % pad.Columns, row = (cell - 1) / pad.Columns;
+            return new Vector2((column + 0.5f) * screen.X / pad.Columns, screen.Y - (row + 0.5f) * screen.Y / pad.Rows);
         }
 
         // ---- the promotional code ----
@@ -193,8 +194,8 @@ public sealed class ExtrasScenario : Scenario
             var reward = Shown<PromocodeRewardWindow>();
             if (!context.Check(window.IsDestroyed && reward is not null && codeServer.Requests == 1,
                     "the list is downloaded once, the code found in it, and the window hands over to the reward")) yield break;
-            context.Check(reward!._coinsCount.Value == PRIZE_COINS.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                    && reward._tokensCount.Value == PRIZE_TOKENS.ToString(System.Globalization.CultureInfo.InvariantCulture) && reward._spacer.ActiveSelf,
+            context.Check(reward!._coinsCount.Value == PRIZE_COINS.ToString(CultureInfo.InvariantCulture)
+                    && reward._tokensCount.Value == PRIZE_TOKENS.ToString(CultureInfo.InvariantCulture) && reward._spacer.ActiveSelf,
                 $"the reward shows {reward._coinsCount.Value} coins and {reward._tokensCount.Value} jump tokens");
             context.Check(Game.CurMoney == coins + PRIZE_COINS && Game.JumpToken == tokens + PRIZE_TOKENS,
                 $"and they are paid ({Game.CurMoney} coins, {Game.JumpToken} tokens)");
