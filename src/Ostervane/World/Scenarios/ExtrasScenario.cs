@@ -39,6 +39,8 @@ public sealed class ExtrasScenario : Scenario
     // Each screen stays up a moment before it is answered, so a watcher of the window sees it.
     private static readonly WaitForSeconds ALook = new(1.5f);
 
+    private const int FrameWaitMilliseconds = 10;
+
     private LoopbackHttpServer? _codeServer;
     private Container? _container;
 
@@ -120,8 +122,9 @@ public sealed class ExtrasScenario : Scenario
 
             yield return context.WaitUntil(() => !sponsor.screen.ActiveSelf, sponsor.seconds + 5f);
             double shownFor = _scene.Time.RealTime - shownAt;
-            // The service's report comes back from its own thread through the next frames.
-            yield return context.WaitUntil(() => Car.CurFuel == Car.MaxFuel, 2f);
+            // The service reports from its own thread; the game takes the report in its next frame.
+            yield return WaitFor(sponsor.reports.Idle());
+            yield return null;
             context.Check(!sponsor.screen.ActiveSelf && shownFor >= sponsor.seconds && Car.CurFuel == Car.MaxFuel && Game.CurMoney == coins,
                 $"watched to the end ({shownFor:0.00} s of real time), the sponsor's screen closes and the tank is full ({Car.CurFuel:0} of {Car.MaxFuel:0}) for no coins");
             yield return ScenarioContext.Seconds(0.3f);
@@ -188,8 +191,9 @@ public sealed class ExtrasScenario : Scenario
             yield return context.Click(CentreOf(window._applyButton.Transform));
             yield return null;
             context.Check(window.IsDestroyed || window._messageObject.ActiveSelf, "Apply starts checking the code");
-            // The download takes real time.
-            yield return context.WaitUntil(() => window.IsDestroyed, 30f);
+            // The download gives up by itself after a few real seconds; its answer is taken in the next frame.
+            if (window.PendingRequest is { } download) yield return WaitFor(download.Completion);
+            yield return context.WaitUntil(() => window.IsDestroyed || window.PendingRequest is null, 1f);
             yield return null;
             var reward = Shown<PromocodeRewardWindow>();
             if (!context.Check(window.IsDestroyed && reward is not null && codeServer.Requests == 1,
@@ -249,6 +253,13 @@ public sealed class ExtrasScenario : Scenario
         }
 
         // ---- helpers ----
+
+        // Work on another thread takes real time, which headless frames outrun: each frame waits a moment
+        // for it, so the run's time limit stays a bound in real time too.
+        private IEnumerator WaitFor(Task work)
+        {
+            yield return context.WaitUntil(() => work.Wait(FrameWaitMilliseconds), float.MaxValue);
+        }
 
         private static Vector2 CentreOf(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 
