@@ -4,6 +4,7 @@ using com.tolvask.utils;
 using Microsoft.Extensions.Logging;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
+using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Routines;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Threading;
@@ -40,6 +41,9 @@ public sealed class PromocodeWindow : WindowBase
     public GameObject _messageObject = null!;
     public Text _messageText = null!;
 
+    /// <summary>The message line's colour while it tells of a refusal; it shows the prompt in the colour it was built with.</summary>
+    public Color _errorColor = UI.Warning;
+
     /// <summary>Labels holding text keys, translated when the window opens.</summary>
     public Text[] _texts = [];
 
@@ -49,6 +53,7 @@ public sealed class PromocodeWindow : WindowBase
     // A second click while a download runs starts another; once an answer has applied the code and closed
     // the window, the later answers are ignored, so the code cannot pay twice.
     [NonSerialized] private bool _closing;
+    [NonSerialized] private Color _promptColor;
 
     /// <summary>The download running now, or null.</summary>
     public SimpleGetRequest? PendingRequest => _request;
@@ -57,6 +62,7 @@ public sealed class PromocodeWindow : WindowBase
     {
         base.Init();
         foreach (var label in _texts) label.Value = PromoTexts.Of(_localization, label.Value);
+        _promptColor = _messageText.Color;
         _dravikStats.TrackEvent(SHOW_EVENT, TrackerType.AllExceptAttribution);
         _applyButton.OnClick.AddListener(OnApplyClick);
         _promocodeInput.OnValueChanged.AddListener(OnValueChanged);
@@ -140,6 +146,7 @@ public sealed class PromocodeWindow : WindowBase
     public void ShowErrorMessage(string locKey, string statsReason)
     {
         _messageText.Value = PromoTexts.Of(_localization, locKey).ToUpperInvariant();
+        _messageText.Color = _errorColor;
         _dravikStats.TrackEvent(FAIL_EVENT, new Dictionary<string, object> { ["Reason"] = statsReason, ["EnteredCode"] = _promocodeInput.Text },
             TrackerType.AllExceptAttribution);
         StopRoutine(_hideMessage);
@@ -152,7 +159,11 @@ public sealed class PromocodeWindow : WindowBase
         HideMessage();
     }
 
-    public void HideMessage() => _messageText.Value = PromoTexts.Of(_localization, PromoTexts.ENTER_CODE).ToUpperInvariant();
+    public void HideMessage()
+    {
+        _messageText.Value = PromoTexts.Of(_localization, PromoTexts.ENTER_CODE).ToUpperInvariant();
+        _messageText.Color = _promptColor;
+    }
 
     protected override void OnBeforeClose() => _closing = true;
 }

@@ -107,20 +107,22 @@ public sealed class PromocodeTests : IDisposable
     }
 
     [Fact]
-    public async Task An_unknown_code_says_so_for_two_and_a_half_seconds_then_asks_for_a_code_again()
+    public async Task An_unknown_code_says_so_in_the_warning_colour_for_two_and_a_half_seconds_then_asks_for_a_code_again()
     {
         var window = Open();
+        var prompt = window._messageText.Color;
         Type(window, "autumn");
         await Apply(window);
 
         Assert.False(window.IsDestroyed);
-        Assert.Equal("NO SUCH CODE", window._messageText.Value);
+        Assert.Equal(("NO SUCH CODE", UI.Warning), (window._messageText.Value, window._messageText.Color));
+        Assert.NotEqual(prompt, UI.Warning);
         Assert.Equal("NotFound", Failure().Parameters["Reason"]);
         Assert.False(window._messageObject.ActiveSelf);
         _game.Host.RunFor(2.3);
         Assert.Equal("NO SUCH CODE", window._messageText.Value);
         _game.Host.RunFor(0.3);
-        Assert.Equal("ENTER YOUR CODE", window._messageText.Value);
+        Assert.Equal(("ENTER YOUR CODE", prompt), (window._messageText.Value, window._messageText.Color));
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     public Uri Address => new($"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/");
 
+    /// <summary>Requests taken so far.</summary>
     public int Requests => Volatile.Read(ref _requests);
 
     /// <summary>A 200 answer whose "Date" header carries <paramref name="utc"/>, as web servers send it.</summary>
@@ -40,13 +41,18 @@ public sealed class LoopbackHttpServer : IDisposable
         return text.Append("Content-Length: 0\r\nConnection: close\r\n\r\n").ToString();
     }
 
+    /// <summary>A 200 answer carrying <paramref name="body"/> as UTF-8 plain text.</summary>
+    public static string TextAnswer(string body) =>
+        $"HTTP/1.1 200 OK\r\nContent-Type: text/plain; charset=utf-8\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
+
     private async Task Serve()
     {
         try
         {
-            while (Interlocked.Increment(ref _requests) <= MaxRequests)
+            while (Requests < MaxRequests)
             {
                 var client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
+                Interlocked.Increment(ref _requests);
                 _ = Answer(client);
             }
         }
@@ -69,7 +75,7 @@ public sealed class LoopbackHttpServer : IDisposable
                     await Task.Delay(Timeout.Infinite, _stop.Token).ConfigureAwait(false);
                     return;
                 }
-                byte[] bytes = Encoding.ASCII.GetBytes(response);
+                byte[] bytes = Encoding.UTF8.GetBytes(response);
                 await stream.WriteAsync(bytes, _stop.Token).ConfigureAwait(false);
             }
             catch (Exception e) when (e is OperationCanceledException or IOException or ObjectDisposedException or SocketException)
