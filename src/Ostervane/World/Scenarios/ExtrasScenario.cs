@@ -57,6 +57,7 @@ public sealed class ExtrasScenario : Scenario
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
         ReturningPlayer.ClaimedTheDailyBonus(store);
+        ReturningPlayer.FinishedTheLessons(store);
         store.SetString(Game.CACHED_CAR_KEY, TRUCK);
         store.SetInt(TRUCK, 1);
         _container = GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(61), "scenario", store) with
@@ -204,7 +205,7 @@ public sealed class ExtrasScenario : Scenario
             context.Check(Game.CurMoney == coins + PRIZE_COINS && Game.JumpToken == tokens + PRIZE_TOKENS,
                 $"and they are paid ({Game.CurMoney} coins, {Game.JumpToken} tokens)");
             yield return ALook;
-            yield return Click(reward.GameObject, "Card/" + PromoTexts.REWARD_TAKE);
+            yield return Click(reward.GameObject, "Card/take");
             context.Check(reward.IsDestroyed && settings.screen.ActiveInHierarchy, "Take closes the reward onto the settings screen");
 
             coins = Game.CurMoney;
