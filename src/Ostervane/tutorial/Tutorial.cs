@@ -72,6 +72,9 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
 
     public void ReceiveSelectableItem(TutorialSelectableItem item) => _tutorialSelectableItems[item.Key] = item;
 
+    /// <summary>The controls a step may highlight, by key.</summary>
+    public IReadOnlyDictionary<string, TutorialSelectableItem> SelectableItems => _tutorialSelectableItems;
+
     public bool StartSegment(string segmentName) => StartSegment(segmentName, "", null);
 
     public bool StartSegment(string segmentName, string place, GlobalMap? map)
