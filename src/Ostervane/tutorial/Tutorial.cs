@@ -65,6 +65,9 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
 
     public string LastShownSegment => _segmentName ?? "";
 
+    /// <summary>The control the shown step waits for a press of, if it waits for one.</summary>
+    public TutorialSelectableItem? WaitedItem => IsActive ? _selectedItem : null;
+
     protected override void OnDestroy()
     {
         if (_waitingAssigned) CargoControl.BuildingCargoAssigned -= OnWaitingFullAssignedCargo;

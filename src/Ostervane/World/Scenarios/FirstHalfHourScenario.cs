@@ -1,0 +1,98 @@
+using System.Collections;
+using Ostervane.Engine;
+using Ostervane.Engine.Hosting.Scenarios;
+using Ostervane.Engine.Input;
+using Ostervane.Engine.Storage;
+using Ostervane.Engine.Timing;
+using Ostervane.Engine.UI;
+
+/// <summary>
+/// "first-half-hour": a newcomer's first lessons from an empty store, each followed through the controls a
+/// player uses: the tutorial's Next button, the highlighted control pressed through the dim's window, the
+/// guide's answers, and the truck driven with the keys between lessons.
+/// </summary>
+public sealed class FirstHalfHourScenario : Scenario
+{
+    // A step's text is read before its control is pressed; the tutorial's double-click guard reads this clock.
+    private const float READ_SECONDS = 0.5f;
+    private const float LESSON_LIMIT_SECONDS = 60f;
+
+    private readonly ManualClock _clock = new();
+
+    public override string Name => "first-half-hour";
+
+    public override string Description =>
+        "from an empty store: the first lessons followed through Next, the highlighted controls, the guide's answers and the keys";
+
+    public override double TimeLimitSeconds => 600;
+
+    public override void Build(Scene scene) =>
+        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(13), "scenario", new MemoryKeyValueStore(), _clock));
+
+    public override IEnumerator Play(ScenarioContext context)
+    {
+        var scene = context.Scene;
+        var tutorial = scene.FindComponent<Tutorial>(includeInactive: true)!;
+        var game = scene.FindComponent<Game>(includeInactive: true)!;
+
+        yield return context.WaitUntil(() => Shown(scene, "Play") is not null, 30f);
+        if (!context.Check(Shown(scene, "Play") is not null, "an empty store asks for the privacy note first")) yield break;
+        yield return context.Click(Shown(scene, "Play")!.ScreenRect.Center);
+        var loading = scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
+        yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
+        yield return Read();
+        if (Shown(scene, "Claim") is { } claim) yield return context.Click(claim.ScreenRect.Center);
+
+        yield return context.Click(Shown(scene, "Drive")!.ScreenRect.Center);
+        yield return ScenarioContext.Seconds(0.5f);
+        context.Check(scene.FindComponent<UI>()!.play && game.curCar is not null, "Drive takes the starter truck out of the garage");
+
+        // ---- out of the door the guide greets the player and offers the controls ----
+        context.Hold(Key.Right);
+        yield return context.WaitUntil(() => tutorial.IsActive, LESSON_LIMIT_SECONDS);
+        context.Release(Key.Right);
+        context.Check(tutorial.IsActive && tutorial.LastShownSegment == "firstStart", $"just out of the door the guide starts the first lesson ({tutorial.LastShownSegment})");
+        yield return Follow(context, tutorial, answer: 0);
+        context.Check(StaticScript.GetInt("firstStart") == Tutorial.COMPLETED_TUTOR_INDEX, "the first lesson is stored as finished");
+    }
+
+    /// <summary>
+    /// Follows the shown lesson to its end as a player would: Next when it shows, the waited-for control
+    /// pressed through the dim, or the answer <paramref name="answer"/> of a question.
+    /// </summary>
+    private IEnumerator Follow(ScenarioContext context, Tutorial tutorial, int answer)
+    {
+        string segment = tutorial.LastShownSegment;
+        int presses = 0;
+        while (tutorial.IsActive && tutorial.LastShownSegment == segment && presses++ < 40)
+        {
+            yield return Read();
+            if (tutorial._nextButton.GameObject.ActiveInHierarchy)
+                yield return context.Click(tutorial._nextButton.RectTransform.ScreenRect.Center);
+            else if (tutorial.WaitedItem is { } item)
+                yield return context.Click(item.RectTransform.ScreenRect.Center);
+            else if (Answer(tutorial, answer) is { } button)
+                yield return context.Click(button.RectTransform.ScreenRect.Center);
+            else break;
+        }
+        context.Check(!tutorial.IsActive || tutorial.LastShownSegment != segment, $"the lesson {segment} is followed to its end in {presses} presses");
+    }
+
+    private static Button? Answer(Tutorial tutorial, int index) =>
+        new[] { tutorial._nikaLeft, tutorial._nikaRight }
+            .Select(v => v.GetButton(index))
+            .FirstOrDefault(b => b is { GameObject.ActiveInHierarchy: true });
+
+    private IEnumerator Read()
+    {
+        yield return ScenarioContext.Seconds(READ_SECONDS);
+        _clock.Advance(TimeSpan.FromSeconds(READ_SECONDS));
+    }
+
+    private static RectTransform? Shown(Scene scene, string name)
+    {
+        var rects = new List<RectTransform>();
+        scene.FindComponents(rects);
+        return rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
+    }
+}
