@@ -84,6 +84,10 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     {
         Init();
         if (!ShouldShowSegment(segmentName, place)) return true;
+        // A lesson whose last step the player just acted on (an arrow that starts the very trip the next
+        // lesson is about) is done, though its own advance comes after the next lesson has started.
+        if (IsActive && _segmentData is { } shown && _segmentStep >= shown.steps.Length && Array.IndexOf(StayingSegments, _segmentName) < 0)
+            HideTutorial();
         if (!LoadSegment(segmentName)) return false;
         Advance();
         return true;

@@ -1,7 +1,9 @@
 using System.Collections;
+using com.zembra.dravik;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Input;
+using Ostervane.Engine.Routines;
 using Ostervane.Engine.Storage;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
@@ -16,6 +18,9 @@ public sealed class FirstHalfHourScenario : Scenario
     // A step's text is read before its control is pressed; the tutorial's double-click guard reads this clock.
     private const float READ_SECONDS = 0.5f;
     private const float LESSON_LIMIT_SECONDS = 60f;
+
+    // The lessons that start as the truck drives on, in order: the driving one on the first trip.
+    private static readonly string[] DrivenLessons = ["mapLearning", "driveLearning", "sawmillLearning"];
 
     private readonly ManualClock _clock = new();
 
@@ -54,6 +59,25 @@ public sealed class FirstHalfHourScenario : Scenario
         context.Check(tutorial.IsActive && tutorial.LastShownSegment == "firstStart", $"just out of the door the guide starts the first lesson ({tutorial.LastShownSegment})");
         yield return Follow(context, tutorial, answer: 0);
         context.Check(StaticScript.GetInt("firstStart") == Tutorial.COMPLETED_TUTOR_INDEX, "the first lesson is stored as finished");
+        var overlay = scene.FindComponent<DrivingTutorial>();
+        context.Check(overlay is not null, "the first answer opens the driving-controls overlay");
+        if (overlay is null) yield break;
+        yield return Read();
+        yield return context.Click(overlay._closeButton.RectTransform.ScreenRect.Center);
+        yield return ScenarioContext.Seconds(0.5f);
+        context.Check(scene.FindComponent<DrivingTutorial>() is null, "its close button puts the overlay away");
+
+        // ---- the rest of the yard, the map to the Sawmill, the pedals on the way and the Sawmill's yard ----
+        foreach (var lesson in DrivenLessons)
+        {
+            context.Hold(Key.Right);
+            yield return context.WaitUntil(() => tutorial.IsActive, LESSON_LIMIT_SECONDS);
+            context.Release(Key.Right);
+            if (!context.Check(tutorial.IsActive && tutorial.LastShownSegment == lesson, $"driving on, the lesson {lesson} starts ({tutorial.LastShownSegment})")) yield break;
+            yield return Follow(context, tutorial, answer: 0);
+            context.Check(StaticScript.GetInt(lesson) == Tutorial.COMPLETED_TUTOR_INDEX, $"{lesson} is stored as finished ({StaticScript.GetInt(lesson)})");
+        }
+        context.Note($"{game.CurMoney} coins, at {scene.FindComponent<GlobalMap>()!.curDot}");
     }
 
     /// <summary>
@@ -85,7 +109,8 @@ public sealed class FirstHalfHourScenario : Scenario
 
     private IEnumerator Read()
     {
-        yield return ScenarioContext.Seconds(READ_SECONDS);
+        // Real time: a lesson may pause the game while it talks.
+        yield return new WaitForSecondsRealtime(READ_SECONDS);
         _clock.Advance(TimeSpan.FromSeconds(READ_SECONDS));
     }
 
