@@ -55,6 +55,7 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     [NonSerialized] private int _segmentStep;
     [NonSerialized] private bool _isInited;
     [NonSerialized] private TutorialSelectableItem? _selectedItem;
+    [NonSerialized] private TutorialStep? _shownStep;
     [NonSerialized] private DateTime _lastTutorStepDate;
     [NonSerialized] private int _savedTutorStep;
     [NonSerialized] private string _savedTutorName = "";
@@ -64,6 +65,9 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     public bool IsActive => _view.ActiveInHierarchy;
 
     public string LastShownSegment => _segmentName ?? "";
+
+    /// <summary>The key the shown step highlights, or empty.</summary>
+    public string ShownHighlight => IsActive ? _shownStep?.highlight ?? "" : "";
 
     /// <summary>The control the shown step waits for a press of, if it waits for one.</summary>
     public TutorialSelectableItem? WaitedItem => IsActive ? _selectedItem : null;
@@ -196,6 +200,7 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     private void ShowStep(TutorialModel segment, TutorialStep step)
     {
         _view.SetActive(true);
+        _shownStep = step;
         var view = GuideView(step.nikaPosition);
         var item = !string.IsNullOrEmpty(step.highlight) ? _tutorialSelectableItems.GetValueOrDefault(step.highlight) : null;
         if (item is { IsDestroyed: true }) item = null;

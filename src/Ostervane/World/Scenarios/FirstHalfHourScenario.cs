@@ -18,6 +18,8 @@ public sealed class FirstHalfHourScenario : Scenario
     // A step's text is read before its control is pressed; the tutorial's double-click guard reads this clock.
     private const float READ_SECONDS = 0.5f;
     private const float LESSON_LIMIT_SECONDS = 60f;
+    // The Sawmill keeps the truck in its yard until it carries this many boards.
+    private const int BOARDS = 4;
 
     // The lessons that start as the truck drives on, in order: the driving one on the first trip.
     private static readonly string[] DrivenLessons = ["mapLearning", "driveLearning", "sawmillLearning"];
@@ -77,7 +79,32 @@ public sealed class FirstHalfHourScenario : Scenario
             yield return Follow(context, tutorial, answer: 0);
             context.Check(StaticScript.GetInt(lesson) == Tutorial.COMPLETED_TUTOR_INDEX, $"{lesson} is stored as finished ({StaticScript.GetInt(lesson)})");
         }
-        context.Note($"{game.CurMoney} coins, at {scene.FindComponent<GlobalMap>()!.curDot}");
+
+        // ---- the boards lifted aboard with the hand crane, then out to the map ----
+        var cargo = scene.FindComponent<CargoControl>(includeInactive: true)!;
+        var crane = cargo.crane!.GetComponent<Crane>()!;
+        var site = Array.Find(cargo.exportFactoryObject, f => f.ActiveInHierarchy);
+        if (!context.Check(site is not null && crane.GameObject.ActiveInHierarchy, "the Sawmill's lesson leaves the truck in its yard with the hand crane")) yield break;
+        var spot = site!.Find(FactoryYardBuilder.SPAWN_POS)!.Transform.Position;
+        var body = game.CurrentCar.trailerControl is { HasTrailer: true } t ? t.activeTrailer!.GetComponent<BodyControl>()! : game.CurrentCar.bodyControl!;
+        for (int tries = 0; tries < BOARDS + 2 && DeliveryScenario.CarriedBoards(cargo, body).Count < BOARDS; tries++)
+        {
+            yield return context.WaitUntil(() => DeliveryScenario.OnSpot(cargo, spot) is not null, 10f);
+            if (DeliveryScenario.OnSpot(cargo, spot) is not { } board) break;
+            yield return DeliveryScenario.Lift(context, scene, crane, board, body.Transform.Position.X - 0.1f);
+        }
+        context.Check(DeliveryScenario.CarriedBoards(cargo, body).Count >= BOARDS, $"the crane lifts {DeliveryScenario.CarriedBoards(cargo, body).Count} boards aboard");
+        yield return context.Click(scene.FindComponent<CraneInput>()!.handExit!.RectTransform.ScreenRect.Center);
+        yield return DeliveryScenario.Press(context, Key.M);
+        yield return Read();
+        var map = scene.FindComponent<GlobalMap>()!;
+        context.Check(map.IsOpen && tutorial.LastShownSegment == "furnitureLearning", $"M leaves the loaded truck's yard for the map, where the next lesson starts ({tutorial.LastShownSegment})");
+        yield return Follow(context, tutorial, answer: 0);
+        context.Note($"{game.CurMoney} coins, at {map.curDot}, lesson {tutorial.IsActive} {tutorial.LastShownSegment}");
+        context.Hold(Key.Right);
+        yield return context.WaitUntil(() => tutorial.IsActive || map.IsOpen, 120f);
+        context.Release(Key.Right);
+        context.Note($"{game.CurMoney} coins, at {scene.FindComponent<GlobalMap>()!.curDot}, lesson {tutorial.IsActive} {tutorial.LastShownSegment}");
     }
 
     /// <summary>
@@ -91,15 +118,34 @@ public sealed class FirstHalfHourScenario : Scenario
         while (tutorial.IsActive && tutorial.LastShownSegment == segment && presses++ < 40)
         {
             yield return Read();
+            if (tutorial.ShownHighlight == "gear_slider" && segment == "sawmillLearning")
+                yield return ReverseUntilStopped(context);
             if (tutorial._nextButton.GameObject.ActiveInHierarchy)
                 yield return context.Click(tutorial._nextButton.RectTransform.ScreenRect.Center);
             else if (tutorial.WaitedItem is { } item)
+            {
                 yield return context.Click(item.RectTransform.ScreenRect.Center);
+            }
             else if (Answer(tutorial, answer) is { } button)
                 yield return context.Click(button.RectTransform.ScreenRect.Center);
             else break;
         }
         context.Check(!tutorial.IsActive || tutorial.LastShownSegment != segment, $"the lesson {segment} is followed to its end in {presses} presses");
+    }
+
+    // In a yard the truck backs in with the right key until its wheels meet the stop.
+    private static IEnumerator ReverseUntilStopped(ScenarioContext context)
+    {
+        var truck = context.Scene.FindComponent<Game>()!.curCar!.GetComponent<Ostervane.Engine.Physics.Rigidbody>()!;
+        context.Hold(Key.Right);
+        yield return ScenarioContext.Seconds(1f);
+        float still = 0f;
+        yield return context.WaitUntil(() =>
+        {
+            still = MathF.Abs(truck.LinearVelocity.X) < 0.05f ? still + context.Scene.Time.DeltaTime : 0f;
+            return still > 1f;
+        }, 40f);
+        context.Release(Key.Right);
     }
 
     private static Button? Answer(Tutorial tutorial, int index) =>
