@@ -11,7 +11,9 @@ using Ostervane.Engine.UI;
 /// <summary>
 /// "first-half-hour": a newcomer's first lessons from an empty store, each followed through the controls a
 /// player uses: the tutorial's Next button, the highlighted control pressed through the dim's window, the
-/// guide's answers, and the truck driven with the keys between lessons.
+/// guide's answers, the keys and the hand crane. Out of the garage the guide's greeting and the controls
+/// overlay, the map lesson's arrow to the Sawmill, the pedals on the way, the Sawmill's lesson and four boards
+/// craned aboard, the furniture lesson's arrow to the site of "27", and the boards tipped in there.
 /// </summary>
 public sealed class FirstHalfHourScenario : Scenario
 {
@@ -20,6 +22,7 @@ public sealed class FirstHalfHourScenario : Scenario
     private const float LESSON_LIMIT_SECONDS = 60f;
     // The Sawmill keeps the truck in its yard until it carries this many boards.
     private const int BOARDS = 4;
+    private const string FURNITURE = "27";
 
     // The lessons that start as the truck drives on, in order: the driving one on the first trip.
     private static readonly string[] DrivenLessons = ["mapLearning", "driveLearning", "sawmillLearning"];
@@ -29,7 +32,7 @@ public sealed class FirstHalfHourScenario : Scenario
     public override string Name => "first-half-hour";
 
     public override string Description =>
-        "from an empty store: the first lessons followed through Next, the highlighted controls, the guide's answers and the keys";
+        "from an empty store: the lessons followed through Next, the highlighted controls and answers, to boards craned at the Sawmill and tipped at the furniture site";
 
     public override double TimeLimitSeconds => 600;
 
@@ -100,11 +103,30 @@ public sealed class FirstHalfHourScenario : Scenario
         var map = scene.FindComponent<GlobalMap>()!;
         context.Check(map.IsOpen && tutorial.LastShownSegment == "furnitureLearning", $"M leaves the loaded truck's yard for the map, where the next lesson starts ({tutorial.LastShownSegment})");
         yield return Follow(context, tutorial, answer: 0);
-        context.Note($"{game.CurMoney} coins, at {map.curDot}, lesson {tutorial.IsActive} {tutorial.LastShownSegment}");
+        context.Check(StaticScript.GetInt("furnitureLearning") == Tutorial.COMPLETED_TUTOR_INDEX, "the arrow to the Furniture Factory, pressed through the dim, ends its lesson and starts the trip");
+
+        // ---- at the furniture site still to be built: into its yard and the boards tipped in ----
         context.Hold(Key.Right);
-        yield return context.WaitUntil(() => tutorial.IsActive || map.IsOpen, 120f);
+        yield return context.WaitUntil(() => map.IsOpen, 120f);
         context.Release(Key.Right);
-        context.Note($"{game.CurMoney} coins, at {scene.FindComponent<GlobalMap>()!.curDot}, lesson {tutorial.IsActive} {tutorial.LastShownSegment}");
+        if (!context.Check(map.IsOpen && map.curDot == FURNITURE, $"the boards arrive at the Furniture Factory's site ({map.curDot})")) yield break;
+        var bar = scene.FindComponent<MapPointPanel>()!;
+        yield return context.Click(bar.factoryButton!.RectTransform.ScreenRect.Center);
+        var panel = Array.Find(cargo.factories, f => f.Name == FURNITURE)!;
+        yield return context.Click(panel.GameObject.Find("unload")!.GetComponent<RectTransform>()!.ScreenRect.Center);
+        yield return Read();
+        if (!context.Check(tutorial.IsActive && tutorial.LastShownSegment == "dumpingLearning", $"Unload takes the truck into the site's yard, where the tipping lesson starts ({tutorial.LastShownSegment})")) yield break;
+        // The lesson's gear step: backing up to the hopper, then Next; its TIP step: the T key.
+        context.Check(tutorial.ShownHighlight == "gear_slider", $"it first points at the gear selector ({tutorial.ShownHighlight})");
+        yield return ReverseUntilStopped(context);
+        yield return context.Click(tutorial._nextButton.RectTransform.ScreenRect.Center);
+        yield return Read();
+        context.Check(tutorial.IsActive && tutorial.ShownHighlight == "tip_button", $"then at TIP ({tutorial.ShownHighlight})");
+        int coins = game.CurMoney;
+        yield return DeliveryScenario.Press(context, Key.T);
+        yield return context.WaitUntil(() => DeliveryScenario.CarriedBoards(cargo, body).Count == 0, 20f);
+        context.Check(DeliveryScenario.CarriedBoards(cargo, body).Count == 0 && game.CurMoney > coins,
+            $"T tips the {BOARDS} boards into the site and they pay {game.CurMoney - coins} coins; 27-building is {StaticScript.GetInt("27-building")}");
     }
 
     /// <summary>
@@ -118,8 +140,8 @@ public sealed class FirstHalfHourScenario : Scenario
         while (tutorial.IsActive && tutorial.LastShownSegment == segment && presses++ < 40)
         {
             yield return Read();
-            if (tutorial.ShownHighlight == "gear_slider" && segment == "sawmillLearning")
-                yield return ReverseUntilStopped(context);
+            // A step about the gear is done in the game: the truck backs in before Next.
+            if (tutorial.ShownHighlight == "gear_slider") yield return ReverseUntilStopped(context);
             if (tutorial._nextButton.GameObject.ActiveInHierarchy)
                 yield return context.Click(tutorial._nextButton.RectTransform.ScreenRect.Center);
             else if (tutorial.WaitedItem is { } item)
