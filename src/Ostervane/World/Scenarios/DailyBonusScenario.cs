@@ -53,6 +53,7 @@ public sealed class DailyBonusScenario : Scenario
             _store = new MemoryKeyValueStore();
             _clock = new ManualClock(Start);
             _store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+            ReturningPlayer.FinishedTheLessons(_store);
             _store.SetString(Game.CACHED_CAR_KEY, TRUCK);
             _store.SetInt(TRUCK, 1);
             // Four loadings at an export site already counted: the next return to the map asks for a rating.
