@@ -104,7 +104,7 @@ public static class GameSceneBuilder
         var prompts = PromptPanels.Build(kit, root.Transform, game);
         var console = DebugConsoleScreen.Build(kit, root.Transform, platform.Resources);
         var sceneTutorial = TutorialScreen.Build(kit, root, cargoControl);
-        TutorialTargets.Mark(root);
+        TutorialTargets.Mark(root, sceneTutorial);
         GuideScreens.Build(kit, root, game, ui, globalMap, cargoControl);
 
         var installer = root.AddComponent<DravikInstaller>();

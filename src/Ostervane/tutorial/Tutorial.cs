@@ -55,6 +55,7 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     [NonSerialized] private int _segmentStep;
     [NonSerialized] private bool _isInited;
     [NonSerialized] private TutorialSelectableItem? _selectedItem;
+    [NonSerialized] private TutorialStep? _shownStep;
     [NonSerialized] private DateTime _lastTutorStepDate;
     [NonSerialized] private int _savedTutorStep;
     [NonSerialized] private string _savedTutorName = "";
@@ -65,6 +66,12 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
 
     public string LastShownSegment => _segmentName ?? "";
 
+    /// <summary>The key the shown step highlights, or empty.</summary>
+    public string ShownHighlight => IsActive ? _shownStep?.highlight ?? "" : "";
+
+    /// <summary>The control the shown step waits for a press of, if it waits for one.</summary>
+    public TutorialSelectableItem? WaitedItem => IsActive ? _selectedItem : null;
+
     protected override void OnDestroy()
     {
         if (_waitingAssigned) CargoControl.BuildingCargoAssigned -= OnWaitingFullAssignedCargo;
@@ -72,12 +79,19 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
 
     public void ReceiveSelectableItem(TutorialSelectableItem item) => _tutorialSelectableItems[item.Key] = item;
 
+    /// <summary>The controls a step may highlight, by key.</summary>
+    public IReadOnlyDictionary<string, TutorialSelectableItem> SelectableItems => _tutorialSelectableItems;
+
     public bool StartSegment(string segmentName) => StartSegment(segmentName, "", null);
 
     public bool StartSegment(string segmentName, string place, GlobalMap? map)
     {
         Init();
         if (!ShouldShowSegment(segmentName, place)) return true;
+        // A lesson whose last step the player just acted on (an arrow that starts the very trip the next
+        // lesson is about) is done, though its own advance comes after the next lesson has started.
+        if (IsActive && _segmentData is { } shown && _segmentStep >= shown.steps.Length && Array.IndexOf(StayingSegments, _segmentName) < 0)
+            HideTutorial();
         if (!LoadSegment(segmentName)) return false;
         Advance();
         return true;
@@ -186,6 +200,7 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     private void ShowStep(TutorialModel segment, TutorialStep step)
     {
         _view.SetActive(true);
+        _shownStep = step;
         var view = GuideView(step.nikaPosition);
         var item = !string.IsNullOrEmpty(step.highlight) ? _tutorialSelectableItems.GetValueOrDefault(step.highlight) : null;
         if (item is { IsDestroyed: true }) item = null;

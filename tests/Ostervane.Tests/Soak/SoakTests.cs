@@ -37,6 +37,8 @@ public sealed class SoakTests(ITestOutputHelper output)
         int minutes = Minutes();
         var log = new WarningLog();
         var store = new MemoryKeyValueStore();
+        // A careless player cannot follow a lesson that waits for its highlighted control.
+        ReturningPlayer.FinishedTheLessons(store);
         var clock = new ManualClock(new DateTime(2026, 3, 14, 9, 0, 0, DateTimeKind.Utc));
         // The desktop's analytics files, not the in-memory record scenarios keep, which grows by design.
         var folder = Directory.CreateTempSubdirectory("ostervane-soak-").FullName;

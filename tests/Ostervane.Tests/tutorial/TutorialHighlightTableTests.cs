@@ -28,6 +28,28 @@ public sealed class TutorialHighlightTableTests
         });
     }
 
+    [Fact]
+    public void Every_key_of_the_highlight_table_is_marked_on_its_control_and_every_lesson_s_highlight_is_registered_before_any_screen_opens()
+    {
+        using var game = new GameHarness(GameHarness.AcceptedStore());
+        game.Host.RunFrames(1);
+        var controls = new List<RectTransform>();
+        game.Scene.FindComponents(controls, includeInactive: true);
+        var registered = game.Scene.FindComponent<Tutorial>(includeInactive: true)!.SelectableItems;
+
+        AssertNonEmpty.All(TutorialScriptsTests.HighlightRows(), row =>
+        {
+            var control = controls.Single(c => Matches(Names(c), row.Path.Split('/')));
+            var items = new List<TutorialSelectableItem>();
+            control.GameObject.GetComponents(items);
+            var item = items.SingleOrDefault(i => i.Key == row.Key);
+            Assert.True(item is not null, $"{row.Key} is not marked on {row.Path}");
+            Assert.Same(item, registered.GetValueOrDefault(row.Key));
+        });
+        AssertNonEmpty.All(TutorialScriptsTests.AllSteps().Where(s => !string.IsNullOrEmpty(s.Highlight)), step =>
+            Assert.True(registered.ContainsKey(step.Highlight), $"{step.Segment} step {step.Index} highlights {step.Highlight}, which no control registers"));
+    }
+
     [Theory]
     [InlineData("a/b/c", "b/c", true)]
     [InlineData("a/b/c", "a/.../c", true)]

@@ -35,6 +35,25 @@ public sealed class TutorialSegmentTests
         Assert.Equal(["lesson:0:0-0.5", "lesson:1:0-0.5", "lesson:2:0-0.5"], stage.Reports);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, -1)]
+    public void A_segment_started_over_another_closes_the_other_when_its_last_step_was_up_and_keeps_its_place_otherwise(int nextPresses, int storedBefore)
+    {
+        using var stage = new TutorialStage(("lesson", ThreeSteps), ("later", Segment(Say("l0"))));
+        stage.Tutorial.StartSegment("lesson");
+        for (int i = 0; i < nextPresses; i++)
+        {
+            stage.Wait();
+            stage.Next();
+        }
+
+        stage.Tutorial.StartSegment("later");
+        Assert.Equal("l0", stage.ShownText);
+        Assert.Equal(storedBefore, stage.Stored("lesson"));
+        Assert.Equal(storedBefore == -1 ? ["lesson"] : [], stage.Completed);
+    }
+
     [Fact]
     public void Two_presses_of_next_within_100_ms_advance_one_step()
     {

@@ -2,45 +2,81 @@ using Ostervane.Engine;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// The controls lesson scripts highlight, marked with their keys: each button is found by its name on
-/// its screen's canvas.
+/// The controls lesson scripts highlight, marked with their keys (the rows of Tutorial/highlights.md). Each
+/// control is found by the end of its path in the scene, where "..." stands for any objects in between.
 /// </summary>
 public static class TutorialTargets
 {
-    private sealed record Target(string Canvas, string Button, string Key);
+    private const string ANY = "...";
 
-    private static readonly Target[] Targets =
+    private static readonly (string Key, string Path)[] Targets =
     [
-        new("HudCanvas", "Drive", "driveButton"),
-        new("HudCanvas", "Garage", "garageButton"),
-        new("HudCanvas", MapHud.MAP_BUTTON, "mapButton"),
-        new("HudCanvas", "BodyDown", "dumpButton"),
-        new("HudCanvas", "WheelDriveOff", "wheelDriveButton"),
-        new("MapCanvas", "Factory", "factoryButton"),
-        new("MapCanvas", "Drive", "mapDriveButton"),
-        new("GarageCanvas", "carByButton", "carBuyButton"),
-        new("GarageCanvas", "trailerByButton", "trailerBuyButton"),
+        ("gas_pedal", "DrivingControls/.../ThrottlePedal"),
+        ("brake_pedal", "DrivingControls/.../BrakePedal"),
+        ("gear_slider", "DrivingControls/.../gearSlider"),
+        ("boost_button", "DrivingControls/.../Boost"),
+        ("load_panel", "DrivingControls/.../massPanel"),
+        ("tip_button", "DumpBody/BodyDown"),
+        ("body_lower_button", "DumpBody/BodyUp"),
+        ("settings_button", "TopBar/.../Settings"),
+        ("map_button", "MapCorner/" + MapHud.MAP_BUTTON),
+        ("map_arrow_26", "15/26"),
+        ("map_arrow_27", "26/27"),
+        ("map_factory_button", ".../Factory"),
+        ("factory_make_button", "26/.../export/cargoBoard/Button/take"),
+        ("factory_load_button", "26/.../load"),
+        ("crane_button", "CraneButtons/.../enableCraneControl"),
+        ("crane_left_button", "craneUI/.../Left"),
+        ("crane_up_button", "craneUI/.../Up"),
+        ("crane_grip_button", "craneUI/.../openClamp"),
+        ("crane_exit_button", "craneUI/.../disableCraneControl"),
+        ("garage_next_car", ".../NextCar"),
+        ("car_buy_button", ".../carByButton"),
+        ("trailer_menu_button", "menuButtons/.../TrailerMenu"),
+        ("trailer_next_button", "TrailerScreen/.../NextTrailer"),
+        ("trailer_buy_button", "TrailerScreen/.../trailerByButton"),
+        ("suspension_menu_button", "menuButtons/.../SuspensionMenu"),
+        ("suspension_panel", "SuspensionScreen/.../Panel"),
+        ("suspension_standard_button", "SuspensionScreen/.../Standard"),
+        // The tour scenario drives through this one.
+        ("driveButton", "HudCanvas/.../Drive"),
     ];
 
-    /// <summary>Marks the controls; call before the scene's components are created, so each registers itself.</summary>
-    public static void Mark(GameObject root)
+    /// <summary>
+    /// Marks the controls and hands each item to the tutorial at once: a control on a screen still hidden
+    /// would otherwise only register when that screen first opens, too late for a step waiting on it.
+    /// </summary>
+    public static void Mark(GameObject root, ITutorialSelectableReceiver receiver)
     {
-        var buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
-        foreach (var target in Targets)
+        var controls = root.GetComponentsInChildren<RectTransform>(includeInactive: true);
+        foreach (var (key, path) in Targets)
         {
-            var button = Array.Find(buttons, b => b.Name == target.Button && OnCanvas(b, target.Canvas));
-            if (button is null) continue;
-            var item = button.GameObject.AddComponent<TutorialSelectableItem>();
-            item._key = target.Key;
-            item._rectTransform = button.RectTransform;
-            item._button = button;
+            var pattern = path.Split('/');
+            var control = Array.Find(controls, c => EndsWith(PathOf(c), [ANY, .. pattern]));
+            if (control is null) continue;
+            var item = control.GameObject.AddComponent<TutorialSelectableItem>();
+            item._key = key;
+            item._rectTransform = control;
+            item._button = control.GetComponent<Button>();
+            receiver.ReceiveSelectableItem(item);
         }
     }
 
-    private static bool OnCanvas(Button button, string canvas)
+    private static string[] PathOf(RectTransform control)
     {
-        for (var t = button.Transform.Parent; t is not null; t = t.Parent)
-            if (t.GameObject.Name == canvas) return true;
+        var names = new List<string>();
+        for (var t = control.Transform; t is not null; t = t.Parent) names.Add(t.GameObject.Name);
+        names.Reverse();
+        return [.. names];
+    }
+
+    // "..." takes any number of names, none included; every other name must be the path's name there.
+    private static bool EndsWith(ReadOnlySpan<string> path, ReadOnlySpan<string> pattern)
+    {
+        if (pattern.IsEmpty) return path.IsEmpty;
+        if (pattern[^1] != ANY) return !path.IsEmpty && path[^1] == pattern[^1] && EndsWith(path[..^1], pattern[..^1]);
+        for (int keep = path.Length; keep >= 0; keep--)
+            if (EndsWith(path[..keep], pattern[..^1])) return true;
         return false;
     }
 }
