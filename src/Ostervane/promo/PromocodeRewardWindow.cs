@@ -20,7 +20,7 @@ public sealed class PromocodeRewardWindow : WindowBase
     protected override void Init()
     {
         base.Init();
-        foreach (var label in _texts) label.Value = PromoTexts.Of(_localization, label.Value);
+        foreach (var label in _texts) label.Value = _localization.GetLocalization(label.Value);
     }
 
     public void PassParameters(int coins, int jumpTokens)

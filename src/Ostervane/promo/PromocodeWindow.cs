@@ -61,7 +61,7 @@ public sealed class PromocodeWindow : WindowBase
     protected override void Init()
     {
         base.Init();
-        foreach (var label in _texts) label.Value = PromoTexts.Of(_localization, label.Value);
+        foreach (var label in _texts) label.Value = _localization.GetLocalization(label.Value);
         _promptColor = _messageText.Color;
         _dravikStats.TrackEvent(SHOW_EVENT, TrackerType.AllExceptAttribution);
         _applyButton.OnClick.AddListener(OnApplyClick);
@@ -145,7 +145,7 @@ public sealed class PromocodeWindow : WindowBase
 
     public void ShowErrorMessage(string locKey, string statsReason)
     {
-        _messageText.Value = PromoTexts.Of(_localization, locKey).ToUpperInvariant();
+        _messageText.Value = _localization.GetLocalization(locKey).ToUpperInvariant();
         _messageText.Color = _errorColor;
         _dravikStats.TrackEvent(FAIL_EVENT, new Dictionary<string, object> { ["Reason"] = statsReason, ["EnteredCode"] = _promocodeInput.Text },
             TrackerType.AllExceptAttribution);
@@ -161,7 +161,7 @@ public sealed class PromocodeWindow : WindowBase
 
     public void HideMessage()
     {
-        _messageText.Value = PromoTexts.Of(_localization, PromoTexts.ENTER_CODE).ToUpperInvariant();
+        _messageText.Value = _localization.GetLocalization(PromoTexts.ENTER_CODE).ToUpperInvariant();
         _messageText.Color = _promptColor;
     }
 

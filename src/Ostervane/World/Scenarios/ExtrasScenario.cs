@@ -216,7 +216,7 @@ public sealed class ExtrasScenario : Scenario
             yield return TypeTheCode(window);
             yield return context.Click(CentreOf(window._applyButton.Transform));
             yield return ScenarioContext.Seconds(0.5f);
-            context.Check(!window.IsDestroyed && window._messageText.Value == PromoTexts.Of(texts, PromoTexts.ALREADY_APPLIED).ToUpperInvariant()
+            context.Check(!window.IsDestroyed && window._messageText.Value == texts.GetLocalization(PromoTexts.ALREADY_APPLIED).ToUpperInvariant()
                     && window._messageText.Color == window._errorColor,
                 $"typed again, the code is refused in the warning colour: \"{window._messageText.Value}\"");
             context.Check(codeServer.Requests == 1 && Game.CurMoney == coins && Game.JumpToken == tokens && Shown<PromocodeRewardWindow>() is null,

@@ -32,9 +32,8 @@ public static class DebugConsoleScreen
         var console = canvas.GameObject.AddComponent<DebugConsole>();
         console._config = resources.ReadText(DebugConsole.CONFIG_PATH) ?? "";
 
-        console._showButton = kit.Button("showButton", canvas.Transform, "Console", new Vector2(24f, -330f), new Vector2(170f, 56f),
+        console._showButton = kit.Button("showButton", canvas.Transform, new TextKey("console_show"), new Vector2(24f, -330f), new Vector2(170f, 56f),
             Plain, PlainDark, 30f);
-        Caption(console._showButton, "console_show", "Console");
         console._showButton.GameObject.SetActive(false);
 
         BuildPanel(kit, canvas.Transform, console);
@@ -53,10 +52,10 @@ public static class DebugConsoleScreen
 
     private static void BuildPanel(UiKit kit, Transform parent, DebugConsole console)
     {
-        var card = Card(kit, parent, "consolePanel", new Vector2(CARD_WIDTH, 1000f), "console_title", "Test console", out var root);
+        var card = Card(kit, parent, "consolePanel", new Vector2(CARD_WIDTH, 1000f), new TextKey("console_title"), out var root);
         console._consoleObject = root.GameObject;
-        console._outputShowButton = HeaderButton(kit, card, "outputShowButton", 2, "console_log", "Log");
-        console._closeButton = HeaderButton(kit, card, "closeButton", 1, "console_close", "Close");
+        console._outputShowButton = HeaderButton(kit, card, "outputShowButton", 2, new TextKey("console_log"));
+        console._closeButton = HeaderButton(kit, card, "closeButton", 1, new TextKey("console_close"));
 
         var content = ScrollColumn(kit, card, new Vector2(50f, -120f), new Vector2(COLUMN_WIDTH, 850f));
         var column = content.GameObject.AddComponent<VerticalLayoutGroup>();
@@ -69,10 +68,10 @@ public static class DebugConsoleScreen
 
     private static void BuildOutput(UiKit kit, Transform parent, DebugConsole console)
     {
-        var card = Card(kit, parent, "outputPanel", new Vector2(CARD_WIDTH, 1000f), "console_log_title", "Console log", out var root);
+        var card = Card(kit, parent, "outputPanel", new Vector2(CARD_WIDTH, 1000f), new TextKey("console_log_title"), out var root);
         console._outputConsoleObject = root.GameObject;
-        console._clearButton = HeaderButton(kit, card, "clearButton", 2, "console_clear", "Clear");
-        console._outputCloseButton = HeaderButton(kit, card, "outputCloseButton", 1, "console_close", "Close");
+        console._clearButton = HeaderButton(kit, card, "clearButton", 2, new TextKey("console_clear"));
+        console._outputCloseButton = HeaderButton(kit, card, "outputCloseButton", 1, new TextKey("console_close"));
 
         var content = ScrollColumn(kit, card, new Vector2(50f, -120f), new Vector2(COLUMN_WIDTH, 850f));
         var text = content.GameObject.AddComponent<Text>();
@@ -98,25 +97,22 @@ public static class DebugConsoleScreen
         return content;
     }
 
-    private static RectTransform Card(UiKit kit, Transform parent, string name, Vector2 size, string titleKey, string title, out RectTransform root)
+    private static RectTransform Card(UiKit kit, Transform parent, string name, Vector2 size, TextKey title, out RectTransform root)
     {
         root = kit.Stretch(name, parent);
         kit.Fill(root, UiPalette.Shade);
         var card = kit.Centered("Card", root.Transform, Vector2.Zero, size);
         kit.Panel(card);
-        var caption = kit.Label("Title", card.Transform, title, new Vector2(50f, -24f), new Vector2(800f, 76f), 50f, UiPalette.Accent);
-        Caption(caption, titleKey, title);
+        kit.Label("Title", card.Transform, title, new Vector2(50f, -24f), new Vector2(800f, 76f), 50f, UiPalette.Accent);
         return card;
     }
 
     // Buttons along the card's top edge, counted from the right.
-    private static Button HeaderButton(UiKit kit, RectTransform card, string name, int fromRight, string key, string caption)
+    private static Button HeaderButton(UiKit kit, RectTransform card, string name, int fromRight, TextKey caption)
     {
         const float width = 210f, gap = 20f;
         float left = card.SizeDelta.X - 50f - fromRight * width - (fromRight - 1) * gap;
-        var button = kit.Button(name, card.Transform, caption, new Vector2(left, -28f), new Vector2(width, 72f), Plain, PlainDark, 34f);
-        Caption(button, key, caption);
-        return button;
+        return kit.Button(name, card.Transform, caption, new Vector2(left, -28f), new Vector2(width, 72f), Plain, PlainDark, 34f);
     }
 
     private static void BuildTemplates(UiKit kit, Transform parent, DebugConsole console)
@@ -212,9 +208,8 @@ public static class DebugConsoleScreen
         block._field = field;
         block._placeHolderLabel = placeholder;
 
-        block._button = kit.Button("send", rect.Transform, "Send", new Vector2(COLUMN_WIDTH - sendWidth, 0f), new Vector2(sendWidth, ROW_HEIGHT),
+        block._button = kit.Button("send", rect.Transform, new TextKey("console_send"), new Vector2(COLUMN_WIDTH - sendWidth, 0f), new Vector2(sendWidth, ROW_HEIGHT),
             UiPalette.Good, UiPalette.GoodDark, FONT);
-        Caption(block._button, "console_send", "Send");
         return block;
     }
 
@@ -227,13 +222,4 @@ public static class DebugConsoleScreen
     }
 
     private static void Row(RectTransform rect, float height) => rect.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
-
-    private static void Caption(Button button, string key, string english) => Caption(button.GetComponentInChildren<Text>(includeInactive: true)!, key, english);
-
-    private static void Caption(Text text, string key, string english)
-    {
-        var caption = text.GameObject.AddComponent<ConsoleCaption>();
-        caption.key = key;
-        caption.english = english;
-    }
 }

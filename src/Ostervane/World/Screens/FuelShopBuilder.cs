@@ -59,7 +59,7 @@ public static class FuelShopBuilder
             kit.Label("Hint", shop.Transform, new TextKey(STATION_HINT), new Vector2(left, -Size.Y - 8f), new Vector2(Size.X - left, 36f), 24f, UiPalette.InkDim);
             var advert = kit.Button(ADS_BUTTON, shop.Transform, "", new Vector2(left, -Size.Y - 56f), new Vector2(Size.X - left, 80f),
                 UiPalette.Accent, UiPalette.AccentDark, 32f);
-            AdsTextLabel.On(advert.GameObject.Find("Text")!.GetComponent<Text>()!, AdsTexts.FUEL_BUTTON);
+            new TextKey(AdsTexts.FUEL_BUTTON).Apply(advert.GameObject.Find("Text")!.GetComponent<Text>()!);
         }
         return shop.GameObject;
     }

@@ -214,7 +214,7 @@ public static class HudScreen
         // Its advert is wired by the ADS component.
         var advert = kit.Button(ADS_FUEL_BUTTON, panel.Transform, "", new Vector2(390f, -226f), new Vector2(330f, 100f),
             UiPalette.Accent, UiPalette.AccentDark, 36f);
-        AdsTextLabel.On(advert.GameObject.Find("Text")!.GetComponent<Text>()!, AdsTexts.FUEL_BUTTON);
+        new TextKey(AdsTexts.FUEL_BUTTON).Apply(advert.GameObject.Find("Text")!.GetComponent<Text>()!);
         var note = HudArt.FitLabel(kit, "NotEnoughCoins", panel.Transform, new TextKey("not_enough_coins"), new Vector2(50f, -330f), new Vector2(660f, 40f),
             28f, UI.Warning);
         note.GameObject.SetActive(false);

@@ -26,12 +26,12 @@ public static class WarehouseOfferBuilder
 
         var button = kit.Button("getForRewarded", t, "", new Vector2(0f, 0f), new Vector2(480f, Size.Y), UiPalette.Accent, UiPalette.AccentDark, 34f);
         var caption = button.GameObject.Find("Text")!.GetComponent<Text>()!;
-        AdsTextLabel.On(caption, AdsTexts.WAREHOUSE_OFFER);
+        new TextKey(AdsTexts.WAREHOUSE_OFFER).Apply(caption);
 
         var counter = kit.Label("counter", t, "0/" + ALLOWANCE, new Vector2(500f, -6f), new Vector2(200f, 44f), 34f, UiPalette.Ink, TextAnchor.MiddleCenter);
         var timerPanel = kit.Element("timer", t, new Vector2(500f, -50f), new Vector2(200f, 56f));
         var againIn = kit.Label("againIn", timerPanel.Transform, "", new Vector2(0f, 0f), new Vector2(200f, 22f), 20f, UiPalette.InkDim, TextAnchor.MiddleCenter);
-        AdsTextLabel.On(againIn, AdsTexts.OFFER_AGAIN_IN);
+        new TextKey(AdsTexts.OFFER_AGAIN_IN).Apply(againIn);
         var timerText = kit.Label("timerText", timerPanel.Transform, "00:00:00", new Vector2(0f, -22f), new Vector2(200f, 34f), 30f, UiPalette.Accent,
             TextAnchor.MiddleCenter);
         timerPanel.GameObject.SetActive(false);
@@ -40,7 +40,7 @@ public static class WarehouseOfferBuilder
         var popUp = kit.Element("fullPopUp", t, Vector2.Zero, Size);
         HudArt.Badge(kit, popUp, UI.Warning, Color.Black.WithAlpha(0.4f));
         var note = kit.Label("Text", popUp.Transform, "", Vector2.Zero, popUp.SizeDelta, 30f, UiPalette.Ink, TextAnchor.MiddleCenter);
-        AdsTextLabel.On(note, AdsTexts.WAREHOUSE_FULL);
+        new TextKey(AdsTexts.WAREHOUSE_FULL).Apply(note);
         var fade = popUp.GameObject.AddComponent<CanvasGroup>();
         popUp.GameObject.SetActive(false);
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
 using Ostervane.Engine.Routines;
@@ -41,9 +42,9 @@ public sealed class SponsorScreen : Component, IRewardedVideoService
             return;
         }
         _listener = listener;
-        title.Value = AdsTexts.Of(_localization, AdsTexts.SPONSOR_TITLE);
-        body.Value = AdsTexts.Of(_localization, AdsTexts.SPONSOR_BODY);
-        closeText.Value = AdsTexts.Of(_localization, AdsTexts.SPONSOR_CLOSE);
+        title.Value = _localization.GetLocalization(AdsTexts.SPONSOR_TITLE);
+        body.Value = _localization.GetLocalization(AdsTexts.SPONSOR_BODY);
+        closeText.Value = _localization.GetLocalization(AdsTexts.SPONSOR_CLOSE);
         screen.SetActive(true);
         listener.OnRewardedVideoShown();
         _countdown = StartRoutine(Countdown());
@@ -58,7 +59,7 @@ public sealed class SponsorScreen : Component, IRewardedVideoService
     {
         for (secondsLeft = seconds; secondsLeft > 0; secondsLeft--)
         {
-            countdown.Value = AdsTexts.Of(_localization, AdsTexts.SPONSOR_COUNTDOWN, secondsLeft);
+            countdown.Value = _localization.GetLocalization(AdsTexts.SPONSOR_COUNTDOWN).Replace("{0}", secondsLeft.ToString(CultureInfo.InvariantCulture));
             yield return new WaitForSecondsRealtime(1f);
         }
         End(finished: true);
