@@ -140,25 +140,6 @@ public sealed class TutorialScriptsTests
     }
 
     [Fact]
-    public void The_lesson_text_tables_are_clean_pairs_of_used_keys()
-    {
-        var used = Segments.SelectMany(s => ReadSegment(s).steps)
-            .SelectMany(step => step.options.Select(o => o.optionLocalizationKey).Prepend(step.textKey)).ToHashSet();
-        var tables = Directory.GetFiles(LangFolder, "tutor-content-*.tsv");
-        AssertNonEmpty.All(tables, table =>
-        {
-            var keys = new HashSet<string>();
-            foreach (string line in File.ReadAllLines(table))
-            {
-                var fields = line.Split('\t');
-                Assert.True(fields.Length == 2 && fields[0].Length > 0 && fields[1].Trim().Length > 0, $"{table}: not key TAB text: {line}");
-                Assert.True(keys.Add(fields[0]), $"{table}: {fields[0]} twice");
-                Assert.True(used.Contains(fields[0]), $"{table}: {fields[0]} is used by no lesson");
-            }
-        });
-    }
-
-    [Fact]
     public void Every_highlight_is_a_key_of_the_highlight_table()
     {
         var table = HighlightTable();
@@ -244,7 +225,7 @@ public sealed class TutorialScriptsTests
     internal static IEnumerable<(string Segment, int Index, string Highlight, bool WaitsForClick)> AllSteps() =>
         Segments.SelectMany(segment => ReadSegment(segment).steps.Select((step, i) => (segment, i, step.highlight, step.waitForAction)));
 
-    // Key to text from every table of the language: the game's "Lang/<lang>" and side tables "*-<lang>.tsv".
+    // Key to text from the game's table of the language, "Lang/<lang>".
     private static Dictionary<string, string> Texts(string lang)
     {
         var texts = new Dictionary<string, string>();
