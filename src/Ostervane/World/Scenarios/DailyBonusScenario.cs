@@ -172,14 +172,14 @@ public sealed class DailyBonusScenario : Scenario
             yield return ScenarioContext.Seconds(0.5f);
             yield return DeliveryScenario.Press(context, Key.M);
             yield return DeliveryScenario.Tap(context, Map, SAWMILL);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.driveButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.driveButton.Transform));
             yield return DeliveryScenario.Drive(context, Map, Truck, SAWMILL);
             if (!context.Check(Map.IsOpen && Map.curDot == SAWMILL, "the truck drives to the sawmill")) yield break;
 
             var sawmill = Array.Find(Cargo.factories, f => f.Name == SAWMILL)!;
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
-            yield return context.Click(DeliveryScenario.CentreOf(sawmill.GameObject.Find("export/" + BOARD + "/Button/take")!.Transform));
-            yield return context.Click(DeliveryScenario.CentreOf(sawmill.GameObject.Find("load")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(sawmill.GameObject.Find("export/" + BOARD + "/Button/take")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(sawmill.GameObject.Find("load")!.Transform));
             var site = Array.Find(Cargo.exportFactoryObject, x => x.ActiveInHierarchy);
             if (!context.Check(site is not null, "Load cargo takes the truck into the sawmill's yard")) yield break;
             yield return LiftBoards(site!);
@@ -214,7 +214,7 @@ public sealed class DailyBonusScenario : Scenario
 
             var crane = Cargo.crane!.GetComponent<Crane>()!;
             yield return context.WaitUntil(() => DeliveryScenario.OnSpot(Cargo, spot) is not null, 10f);
-            yield return context.Click(DeliveryScenario.CentreOf(crane.ActivateButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(crane.ActivateButton!.Transform));
             int loaded = 0;
             for (int tries = 0; tries < PIECES + 2 && loaded < PIECES; tries++)
             {
@@ -224,7 +224,7 @@ public sealed class DailyBonusScenario : Scenario
                 loaded = DeliveryScenario.CarriedBoards(Cargo, car.bodyControl!).Count;
             }
             context.Check(loaded >= PIECES, $"the crane lifts {loaded} boards into the body");
-            yield return context.Click(DeliveryScenario.CentreOf(_scene.FindComponent<CraneInput>()!.handExit!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(_scene.FindComponent<CraneInput>()!.handExit!.Transform));
         }
 
         // ---- a delivery, and the arrival bonus ----
@@ -234,12 +234,12 @@ public sealed class DailyBonusScenario : Scenario
             var body = Game.CurrentCar.bodyControl!;
             var carried = DeliveryScenario.CarriedBoards(Cargo, body);
             yield return DeliveryScenario.Tap(context, Map, BUILDERS);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.driveButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.driveButton.Transform));
             yield return DeliveryScenario.Drive(context, Map, Truck, BUILDERS);
             if (!context.Check(Map.IsOpen && Map.curDot == BUILDERS, $"the truck drives to the builders' yard with {carried.Count} boards")) yield break;
             var buyer = Array.Find(Cargo.factories, f => f.Name == BUILDERS)!;
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
-            yield return context.Click(DeliveryScenario.CentreOf(buyer.GameObject.Find("unload")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(buyer.GameObject.Find("unload")!.Transform));
 
             context.Hold(Key.Right);
             float still = 0f;
@@ -303,19 +303,14 @@ public sealed class DailyBonusScenario : Scenario
 
         private IEnumerator Click(GameObject root, string path)
         {
-            var target = root.Find(path) ?? throw new InvalidOperationException($"nothing at \"{path}\" under {root.Name}");
-            yield return context.Click(DeliveryScenario.CentreOf(target.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(root, path));
             yield return null;
         }
 
         // The showing control of that name, wherever it is on the screen.
         private IEnumerator ClickShown(string name)
         {
-            var rects = new List<RectTransform>();
-            _scene.FindComponents(rects);
-            var target = rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy)
-                ?? throw new InvalidOperationException($"no \"{name}\" showing");
-            yield return context.Click(target.ScreenRect.Center);
+            yield return context.Click(ScenarioControls.CentreOf(_scene, name));
             yield return null;
         }
     }

@@ -31,12 +31,7 @@ public sealed class DailyRaceScenario : Scenario
     public override void Build(Scene scene)
     {
         _timeServer ??= new LoopbackHttpServer(() => LoopbackHttpServer.DateAnswer(ServerTime));
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        ReturningPlayer.ClaimedTheDailyBonus(store);
-        ReturningPlayer.FinishedTheLessons(store);
-        store.SetString(Game.CACHED_CAR_KEY, TRUCK);
-        store.SetInt(TRUCK, 1);
+        var store = ReturningPlayer.Driving(TRUCK);
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(41), "scenario", store) with
         {
             Addresses = new GameAddresses { GetTimeUrl = _timeServer.Address.ToString() },
@@ -75,7 +70,7 @@ public sealed class DailyRaceScenario : Scenario
         yield return ScenarioContext.Seconds(0.3f);
         if (!context.Check(map.IsOpen, "M in the garage opens the map")) yield break;
 
-        yield return context.Click(CentreOf(map.mapCanvas.Transform.Find("RaceEntry/" + RaceScreens.ENTRY)!));
+        yield return context.Click(ScenarioControls.CentreOf(map.mapCanvas.Transform.Find("RaceEntry/" + RaceScreens.ENTRY)!));
         context.Check(panel.GameObject.ActiveInHierarchy && panel.loading.ActiveSelf, "the map's Races button opens the race menu, loading");
         bool timedOut = false;
         // The answer takes real time, and the request gives up by itself after a few real seconds.
@@ -85,7 +80,7 @@ public sealed class DailyRaceScenario : Scenario
         context.Check(panel.ticket.Value == "5/5" && panel.curDayRoad == "Wed", $"a fresh player has 5 of 5 tickets on Wednesday ({panel.ticket.Value}, {panel.curDayRoad})");
         yield return ScenarioContext.Seconds(0.5f);
 
-        yield return context.Click(CentreOf(panel.startRacing.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(panel.startRacing.Transform));
         context.Check(race.Racing && race.curRoad == panel.racingRoads[2] && !map.IsOpen, "a ticket starts Wednesday's road with the map closed");
         context.Check(StaticScript.GetInt(RacingPanelControl.TICKET_KEY) == 4, "the start took one ticket");
 
@@ -107,12 +102,10 @@ public sealed class DailyRaceScenario : Scenario
         yield return ScenarioContext.Seconds(1f);
         int before = game.CurMoney;
         int reward = race.claimMoney;
-        yield return context.Click(CentreOf(race.racingEndPanel.Transform.Find("Claim")!));
+        yield return context.Click(ScenarioControls.CentreOf(race.racingEndPanel.Transform.Find("Claim")!));
         yield return ScenarioContext.Seconds(0.5f);
         context.Check(!race.Racing && game.CurMoney - before == reward, $"claiming credits {reward} coins and ends the race");
         context.Check(StaticScript.GetInt(game.curCar!.Name + RacingControl.SCORE_SUFFIX) == reward, "the reward is the truck's record");
         context.Check(map.IsOpen, "the map opens again after the race");
     }
-
-    private static Vector2 CentreOf(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 }

@@ -39,13 +39,8 @@ public sealed class DeliveryScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        ReturningPlayer.ClaimedTheDailyBonus(store);
-        ReturningPlayer.FinishedTheLessons(store);
         // A player who has bought a dump truck and drives it without a trailer.
-        store.SetString(Game.CACHED_CAR_KEY, TRUCK);
-        store.SetInt(TRUCK, 1);
+        var store = ReturningPlayer.Driving(TRUCK);
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(31), "scenario", store));
     }
 
@@ -76,7 +71,7 @@ public sealed class DeliveryScenario : Scenario
         yield return Press(context, Key.M);
         context.Check(map.IsOpen && map.curDot == WorldMapDefinition.GARAGE_POINT, "M in the garage opens the map at the garage");
         yield return ScenarioContext.Seconds(0.2f);
-        yield return context.Click(CentreOf(map.map.Find(WorldMapDefinition.GARAGE_POINT + "/" + SAWMILL)!));
+        yield return context.Click(ScenarioControls.CentreOf(map.map.Find(WorldMapDefinition.GARAGE_POINT + "/" + SAWMILL)!));
         yield return Drive(context, map, truck, SAWMILL);
         context.Check(map.IsOpen && map.curDot == SAWMILL, "the truck arrives at the sawmill and the map opens there");
 
@@ -85,27 +80,27 @@ public sealed class DeliveryScenario : Scenario
         yield return Tap(context, map, FURNITURE);
         if (!context.Check(bar.Selected == FURNITURE && bar.factoryButton is { GameObject.ActiveInHierarchy: true },
                 "the map's bar offers the furniture factory's panel")) yield break;
-        yield return context.Click(CentreOf(bar.factoryButton!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(bar.factoryButton!.Transform));
         var furniture = Array.Find(cargo.factories, f => f.Name == FURNITURE)!;
         context.Check(furniture.GameObject.ActiveInHierarchy && furniture.buildPanel!.ActiveInHierarchy && cargo.jumpPanel!.ActiveInHierarchy
                 && !furniture.buildButton!.IsInteractable(),
             "seen from afar, the unbuilt furniture factory shows what it needs, with the jump panel and no way to build");
         yield return ScenarioContext.Seconds(1.5f);
-        yield return context.Click(CentreOf(cargo.jumpPanel!.Find("exit")!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(cargo.jumpPanel!.Find("exit")!.Transform));
         context.Check(!furniture.GameObject.ActiveSelf && !cargo.jumpPanel.ActiveSelf, "Back closes the panel and the jump panel");
 
         // ---- loading ----
         yield return Tap(context, map, SAWMILL);
         if (!context.Check(bar.Selected == SAWMILL && bar.factoryButton.GameObject.ActiveInHierarchy, "the map's bar offers the sawmill's panel")) yield break;
-        yield return context.Click(CentreOf(bar.factoryButton.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(bar.factoryButton.Transform));
         var sawmill = Array.Find(cargo.factories, f => f.Name == SAWMILL)!;
         var load = sawmill.GameObject.Find("load")!.GetComponent<Button>()!;
         context.Check(sawmill.GameObject.ActiveInHierarchy && load.IsInteractable() && !cargo.jumpPanel.ActiveSelf,
             "the sawmill's panel opens, usable at the truck's own point");
         yield return ScenarioContext.Seconds(1.5f);
-        yield return context.Click(CentreOf(sawmill.GameObject.Find("export/" + BOARD + "/Button/take")!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(sawmill.GameObject.Find("export/" + BOARD + "/Button/take")!.Transform));
         context.Check(cargo.cargoExport?.Name == BOARD && cargo.check, "the panel's Make button picks boards for the export line");
-        yield return context.Click(CentreOf(load.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(load.Transform));
 
         var site = Array.Find(cargo.exportFactoryObject, s => s.ActiveInHierarchy);
         var crane = cargo.crane!.GetComponent<Crane>()!;
@@ -130,7 +125,7 @@ public sealed class DeliveryScenario : Scenario
 
         yield return context.WaitUntil(() => OnSpot(cargo, spot) is not null, 10f);
         context.Check(OnSpot(cargo, spot) is not null, "the export line puts a board on its spot");
-        yield return context.Click(CentreOf(cargo.crane.GetComponent<Crane>()!.ActivateButton!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(cargo.crane.GetComponent<Crane>()!.ActivateButton!.Transform));
         context.Check(crane.ActivateButton!.ActiveSelf == false && scene.FindComponent<CraneUIController>()!.CraneEnabled,
             "the CRANE button enters crane mode");
 
@@ -143,7 +138,7 @@ public sealed class DeliveryScenario : Scenario
             if (body.Cargos.Contains(board.GetComponent<CargoState>()!)) loaded++;
         }
         context.Check(loaded >= PIECES, $"the crane loaded {loaded} boards into the body, one at a time");
-        yield return context.Click(CentreOf(scene.FindComponent<CraneInput>()!.handExit!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(scene.FindComponent<CraneInput>()!.handExit!.Transform));
         context.Check(!scene.FindComponent<CraneUIController>()!.CraneEnabled && scene.FindComponent<UI>()!.gameUI.ActiveInHierarchy,
             "the TRUCK button hands the controls back to the truck");
 
@@ -155,7 +150,7 @@ public sealed class DeliveryScenario : Scenario
             $"the {carried.Count} boards in the body stay; one left on the spot is taken back");
         yield return Tap(context, map, BUYER);
         context.Check(bar.Selected == BUYER && bar.driveButton.GameObject.ActiveInHierarchy, "tapping the builders' yard offers to drive there");
-        yield return context.Click(CentreOf(bar.driveButton.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(bar.driveButton.Transform));
         context.Check(!map.IsOpen && map.CurrentRoute.Count == 3, "the two-road route to the builders' yard is laid out");
         yield return Drive(context, map, truck, BUYER);
         int arrived = CarriedBoards(cargo, body).Count;
@@ -163,9 +158,9 @@ public sealed class DeliveryScenario : Scenario
             $"the truck arrives at the builders' yard with {arrived} of its {carried.Count} boards");
 
         // ---- unloading ----
-        yield return context.Click(CentreOf(bar.factoryButton!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(bar.factoryButton!.Transform));
         var buyer = Array.Find(cargo.factories, f => f.Name == BUYER)!;
-        yield return context.Click(CentreOf(buyer.GameObject.Find("unload")!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(buyer.GameObject.Find("unload")!.Transform));
         var hopper = Array.Find(cargo.importFactoryObject, s => s.ActiveInHierarchy);
         context.Check(hopper?.Name == BUYER + "-unloading", "Unload cargo takes the truck into the yard with its hopper showing");
         if (hopper is null) yield break;
@@ -225,13 +220,13 @@ public sealed class DeliveryScenario : Scenario
 
     internal static IEnumerator Lift(ScenarioContext context, Scene scene, Crane crane, GameObject board, float bodyX)
     {
-        if (Shown(scene, "openClamp")) yield return context.Click(CentreOf(scene, "openClamp"));
+        if (Shown(scene, "openClamp")) yield return context.Click(ScenarioControls.CentreOf(scene, "openClamp"));
         yield return Carriage(context, crane, board.Transform.Position.X);
         context.Hold(Key.S);
         yield return ScenarioContext.Seconds(0.3f);
         yield return context.WaitUntil(() => MathF.Abs(crane.crane2.JointSpeed) < 0.05f, 6f);
         context.Release(Key.S);
-        yield return context.Click(CentreOf(scene, "closedClamp"));
+        yield return context.Click(ScenarioControls.CentreOf(scene, "closedClamp"));
         bool gripped = board.GetComponent<FixedJoint>()!.Enabled;
         context.Hold(Key.W);
         yield return context.WaitUntil(() => crane.crane2.JointTranslation < 0.3f, 6f);
@@ -241,7 +236,7 @@ public sealed class DeliveryScenario : Scenario
         yield return ScenarioContext.Seconds(1.4f);
         context.Release(Key.S);
         yield return ScenarioContext.Seconds(0.4f);
-        yield return context.Click(CentreOf(scene, "openClamp"));
+        yield return context.Click(ScenarioControls.CentreOf(scene, "openClamp"));
         yield return ScenarioContext.Seconds(1.5f);
         context.Note($"board gripped {gripped}, now at {board.Transform.Position.X:0.00}, {board.Transform.Position.Y:0.00}");
     }
@@ -284,7 +279,7 @@ public sealed class DeliveryScenario : Scenario
     {
         map.SetCamToCenterDot(point);
         yield return null;
-        yield return context.Click(CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{point}")!));
+        yield return context.Click(ScenarioControls.CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{point}")!));
     }
 
     internal static IEnumerator Press(ScenarioContext context, Key key)
@@ -304,17 +299,6 @@ public sealed class DeliveryScenario : Scenario
         context.Check(!timedOut, $"the truck reached {destination} (x = {truck.Transform.Position.X:0})");
     }
 
-    private static bool Shown(Scene scene, string name) => Find(scene, name) is { GameObject.ActiveInHierarchy: true };
+    private static bool Shown(Scene scene, string name) => ScenarioControls.Showing(scene, name) is { GameObject.ActiveInHierarchy: true };
 
-    private static RectTransform? Find(Scene scene, string name)
-    {
-        var rects = new List<RectTransform>();
-        scene.FindComponents(rects);
-        return rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
-    }
-
-    private static Vector2 CentreOf(Scene scene, string name) =>
-        Find(scene, name)?.ScreenRect.Center ?? throw new InvalidOperationException($"no \"{name}\" showing");
-
-    internal static Vector2 CentreOf(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 }

@@ -225,11 +225,11 @@ public sealed class EconomyDayScenario : Scenario
                 $"a brick sells for {price}: stock {stock} → {StaticScript.GetInt(stockKey)}, proceeds {market.Proceeds} on the panel");
             yield return ScenarioContext.Seconds(1.5f);
             int coins = Game.CurMoney, sold = market.Proceeds;
-            yield return context.Click(DeliveryScenario.CentreOf(Panel(MARKET).GameObject.Find("proceeds/claim")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Panel(MARKET).GameObject.Find("proceeds/claim")!.Transform));
             Ok &= context.Check(Game.CurMoney == coins + sold && market.Proceeds == 0 && StaticScript.GetInt(MARKET + Market.PROCEEDS_KEY) == 0
                     && market.proceedsText!.Value == "0",
                 $"Collect adds the {sold} coins of proceeds ({coins} → {Game.CurMoney}) and the panel shows 0");
-            yield return context.Click(DeliveryScenario.CentreOf(Panel(MARKET).GameObject.Find("exit")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Panel(MARKET).GameObject.Find("exit")!.Transform));
         }
 
         public IEnumerator DeliverAndClaimTask()
@@ -258,11 +258,11 @@ public sealed class EconomyDayScenario : Scenario
                 "opened again, the panel offers to claim the task instead of delivering");
             yield return ScenarioContext.Seconds(1.5f);
             int coins = Game.CurMoney;
-            yield return context.Click(DeliveryScenario.CentreOf(claim.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(claim.Transform));
             Ok = context.Check(Game.CurMoney == coins + reward && !StaticScript.HasKey(task.Factory + "task") && !StaticScript.HasKey(task.Factory + "taskMoney")
                     && !strip.ActiveSelf,
                 $"Claim pays the task's {reward} coins ({coins} → {Game.CurMoney}) and removes the task");
-            yield return context.Click(DeliveryScenario.CentreOf(Panel(task.Factory).GameObject.Find("exit")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Panel(task.Factory).GameObject.Find("exit")!.Transform));
         }
 
         public IEnumerator WatchTheMineDig()
@@ -273,7 +273,7 @@ public sealed class EconomyDayScenario : Scenario
             if (!Ok) yield break;
             // Its store starts nearly full: more room first, bought on its storage card.
             int coins = Game.CurMoney, price = mine.NextCapacityLevelPrice, room = mine.storageCapacity[mine.curStorageCapacityLvl];
-            yield return context.Click(DeliveryScenario.CentreOf(Panel(MINE).GameObject.Find("byButtons/2")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Panel(MINE).GameObject.Find("byButtons/2")!.Transform));
             int level = StaticScript.GetInt(MINE + "miningCapacityLvl");
             context.Check(Game.CurMoney == coins - price && level == 1 && mine.storageCapacity[mine.curStorageCapacityLvl] > room,
                 $"the storage card takes {price} coins ({coins} → {Game.CurMoney}) for level {level}: room for {mine.storageCapacity[mine.curStorageCapacityLvl]}, was {room}");
@@ -287,7 +287,7 @@ public sealed class EconomyDayScenario : Scenario
                     && Number(mine.factory.import[0].Find("count")) == mine.CurCargoCount,
                 $"within one cycle the pit digs {dug} more ({before} → {mine.CurCargoCount}, slider from {progress:0}), stored and shown");
             yield return ScenarioContext.Seconds(1.5f);
-            yield return context.Click(DeliveryScenario.CentreOf(Panel(MINE).GameObject.Find("exit")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Panel(MINE).GameObject.Find("exit")!.Transform));
         }
 
         public IEnumerator BuyFuel()
@@ -302,7 +302,7 @@ public sealed class EconomyDayScenario : Scenario
             int amount = Number(offer.Find("count"));
             context.Check(shop.ActiveInHierarchy && fuel < car.MaxFuel, $"the refinery's panel sells fuel, the tank at {fuel:0} of {car.MaxFuel:0}");
             yield return ScenarioContext.Seconds(1f);
-            yield return context.Click(DeliveryScenario.CentreOf(offer.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(offer.Transform));
             float expected = MathF.Min(fuel + amount, car.MaxFuel);
             var needle = shop.Find(CargoControl.FUEL_NEEDLE)!.Transform.LocalRotation;
             context.Check(Game.CurMoney == coins - price && MathF.Abs(car.CurFuel - expected) < 0.5f
@@ -326,10 +326,10 @@ public sealed class EconomyDayScenario : Scenario
         {
             if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
             // After a paid visit the bonus panel comes before the map; its plain take opens it.
-            if (Shown("bonusPanel") is not null) yield return context.Click(DeliveryScenario.CentreOf(Shown("Take")!.Transform));
+            if (Shown("bonusPanel") is not null) yield return context.Click(ScenarioControls.CentreOf(Shown("Take")!.Transform));
             yield return ScenarioContext.Seconds(0.2f);
             yield return DeliveryScenario.Tap(context, Map, point);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
         }
 
         private IEnumerator JumpToOpenPanel(string point)
@@ -337,7 +337,7 @@ public sealed class EconomyDayScenario : Scenario
             int tokens = Game.JumpToken;
             if (!(Ok = context.Check(Panel(point).GameObject.ActiveInHierarchy && Cargo.jumpPanel!.ActiveInHierarchy,
                     $"{point}'s panel opens from afar with the jump bar"))) yield break;
-            yield return context.Click(DeliveryScenario.CentreOf(Cargo.jumpPanel!.Find("jump")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Cargo.jumpPanel!.Find("jump")!.Transform));
             Ok = context.Check(Game.JumpToken == tokens - 1 && Map.curDot == point && Panel(point).GameObject.ActiveInHierarchy && !Cargo.jumpPanel.ActiveSelf,
                 $"Jump there spends a token ({tokens} → {Game.JumpToken}) and reopens the panel at {point}");
         }
@@ -346,7 +346,7 @@ public sealed class EconomyDayScenario : Scenario
         // Unloading without tipping: the HUD's instant-sale button and its window, free the first time.
         private IEnumerator SellOnTheSpot(GameObject button, List<GameObject> pieces)
         {
-            yield return context.Click(DeliveryScenario.CentreOf(button.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(button.Transform));
             yield return ScenarioContext.Seconds(0.5f);
             var ui = _scene.FindComponent<UI>()!;
             var sell = ui.GameObject.GetComponentInChildren<UIShipmentDependedItem>(includeInactive: true)!.GetComponent<Button>()!;
@@ -368,7 +368,7 @@ public sealed class EconomyDayScenario : Scenario
 
         private IEnumerator Tip(GameObject button, List<GameObject> pieces)
         {
-            yield return context.Click(DeliveryScenario.CentreOf(button.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(button.Transform));
             var hopper = Array.Find(Cargo.importFactoryObject, s => s.ActiveInHierarchy);
             if (!(Ok = context.Check(hopper is not null && !Map.IsOpen, $"the button takes the truck into the yard, its hopper {hopper?.Name} showing"))) yield break;
             context.Hold(Key.Right);
@@ -387,12 +387,7 @@ public sealed class EconomyDayScenario : Scenario
             yield return ScenarioContext.Seconds(1.5f);
         }
 
-        private RectTransform? Shown(string name)
-        {
-            var rects = new List<RectTransform>();
-            _scene.FindComponents(rects);
-            return rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
-        }
+        private RectTransform? Shown(string name) => ScenarioControls.Showing(_scene, name);
 
         private List<GameObject> Carried(string kind) =>
             [.. Body.Cargos.Where(p => !p.IsDestroyed && CargoKind.Of(p.GameObject.Name) == kind).Select(p => p.GameObject)];

@@ -54,12 +54,7 @@ public sealed class ExtrasScenario : Scenario
     public override void Build(Scene scene)
     {
         _codeServer ??= new LoopbackHttpServer(() => LoopbackHttpServer.TextAnswer(CODE_LIST));
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        ReturningPlayer.ClaimedTheDailyBonus(store);
-        ReturningPlayer.FinishedTheLessons(store);
-        store.SetString(Game.CACHED_CAR_KEY, TRUCK);
-        store.SetInt(TRUCK, 1);
+        var store = ReturningPlayer.Driving(TRUCK);
         _container = GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(61), "scenario", store) with
         {
             Addresses = new GameAddresses { PromocodeUrl = new Uri(_codeServer.Address, "promocodes.csv").ToString() },
@@ -152,7 +147,7 @@ public sealed class ExtrasScenario : Scenario
             }
             if (!context.Check(console.IsActivated && console._showButton.GameObject.ActiveInHierarchy, "tapping the PIN on the screen's quarters switches the console on and its button shows")) yield break;
 
-            yield return context.Click(CentreOf(console._showButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(console._showButton.Transform));
             yield return null;
             context.Check(console._consoleObject.ActiveInHierarchy && !console._showButton.GameObject.ActiveSelf, "the Console button opens the panel of commands");
             var addCoins = console._contentWrapper.GameObject.GetComponentsInChildren<ConsoleButton>().FirstOrDefault(b => b.Command == COINS_COMMAND);
@@ -160,10 +155,10 @@ public sealed class ExtrasScenario : Scenario
 
             int coins = Game.CurMoney;
             yield return ALook;
-            yield return context.Click(CentreOf(addCoins!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(addCoins!.Transform));
             yield return null;
             context.Check(Game.CurMoney == coins + COMMAND_COINS, $"its button adds {COMMAND_COINS} coins ({coins} → {Game.CurMoney})");
-            yield return context.Click(CentreOf(console._closeButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(console._closeButton.Transform));
             yield return null;
             context.Check(!console._consoleObject.ActiveSelf && console._showButton.GameObject.ActiveInHierarchy, "Close puts the panel away and leaves its button");
         }
@@ -189,7 +184,7 @@ public sealed class ExtrasScenario : Scenario
             yield return OpenTheCodeWindow(w => window = w);
             if (window is null) yield break;
             yield return TypeTheCode(window);
-            yield return context.Click(CentreOf(window._applyButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(window._applyButton.Transform));
             yield return null;
             context.Check(window.IsDestroyed || window._messageObject.ActiveSelf, "Apply starts checking the code");
             // The download gives up by itself after a few real seconds; its answer is taken in the next frame.
@@ -214,7 +209,7 @@ public sealed class ExtrasScenario : Scenario
             yield return OpenTheCodeWindow(w => window = w);
             if (window is null) yield break;
             yield return TypeTheCode(window);
-            yield return context.Click(CentreOf(window._applyButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(window._applyButton.Transform));
             yield return ScenarioContext.Seconds(0.5f);
             context.Check(!window.IsDestroyed && window._messageText.Value == texts.GetLocalization(PromoTexts.ALREADY_APPLIED).ToUpperInvariant()
                     && window._messageText.Color == window._errorColor,
@@ -222,7 +217,7 @@ public sealed class ExtrasScenario : Scenario
             context.Check(codeServer.Requests == 1 && Game.CurMoney == coins && Game.JumpToken == tokens && Shown<PromocodeRewardWindow>() is null,
                 "without a download, and nothing more is paid");
             yield return ALook;
-            yield return context.Click(CentreOf(window._closeButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(window._closeButton.Transform));
             yield return null;
             yield return Click(settings.screen, "Card/Close");
             context.Check(window.IsDestroyed && !settings.screen.ActiveInHierarchy, "the window's cross and the settings' Close put both away");
@@ -238,7 +233,7 @@ public sealed class ExtrasScenario : Scenario
 
         private IEnumerator TypeTheCode(PromocodeWindow window)
         {
-            yield return context.Click(CentreOf(window._promocodeInput.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(window._promocodeInput.Transform));
             foreach (char c in TYPED_CODE) _scene.Input.AddTypedChar(c);
             yield return null;
             yield return null;
@@ -262,23 +257,16 @@ public sealed class ExtrasScenario : Scenario
             yield return context.WaitUntil(() => work.Wait(FrameWaitMilliseconds), float.MaxValue);
         }
 
-        private static Vector2 CentreOf(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
-
         private IEnumerator Click(GameObject root, string path)
         {
-            var target = root.Find(path) ?? throw new InvalidOperationException($"nothing at \"{path}\" under {root.Name}");
-            yield return context.Click(CentreOf(target.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(root, path));
             yield return null;
         }
 
         // The showing control of that name, wherever it is on the screen.
         private IEnumerator ClickShown(string name)
         {
-            var rects = new List<RectTransform>();
-            _scene.FindComponents(rects);
-            var target = rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy)
-                ?? throw new InvalidOperationException($"no \"{name}\" showing");
-            yield return context.Click(target.ScreenRect.Center);
+            yield return context.Click(ScenarioControls.CentreOf(_scene, name));
             yield return null;
         }
     }

@@ -45,15 +45,15 @@ public sealed class FirstHalfHourScenario : Scenario
         var tutorial = scene.FindComponent<Tutorial>(includeInactive: true)!;
         var game = scene.FindComponent<Game>(includeInactive: true)!;
 
-        yield return context.WaitUntil(() => Shown(scene, "Play") is not null, 30f);
-        if (!context.Check(Shown(scene, "Play") is not null, "an empty store asks for the privacy note first")) yield break;
-        yield return context.Click(Shown(scene, "Play")!.ScreenRect.Center);
+        yield return context.WaitUntil(() => ScenarioControls.Showing(scene, "Play") is not null, 30f);
+        if (!context.Check(ScenarioControls.Showing(scene, "Play") is not null, "an empty store asks for the privacy note first")) yield break;
+        yield return context.Click(ScenarioControls.Showing(scene, "Play")!.ScreenRect.Center);
         var loading = scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
         yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
         yield return Read();
-        if (Shown(scene, "Claim") is { } claim) yield return context.Click(claim.ScreenRect.Center);
+        if (ScenarioControls.Showing(scene, "Claim") is { } claim) yield return context.Click(claim.ScreenRect.Center);
 
-        yield return context.Click(Shown(scene, "Drive")!.ScreenRect.Center);
+        yield return context.Click(ScenarioControls.Showing(scene, "Drive")!.ScreenRect.Center);
         yield return ScenarioContext.Seconds(0.5f);
         context.Check(scene.FindComponent<UI>()!.play && game.curCar is not null, "Drive takes the starter truck out of the garage");
 
@@ -180,12 +180,5 @@ public sealed class FirstHalfHourScenario : Scenario
         // Real time: a lesson may pause the game while it talks.
         yield return new WaitForSecondsRealtime(READ_SECONDS);
         _clock.Advance(TimeSpan.FromSeconds(READ_SECONDS));
-    }
-
-    private static RectTransform? Shown(Scene scene, string name)
-    {
-        var rects = new List<RectTransform>();
-        scene.FindComponents(rects);
-        return rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
     }
 }

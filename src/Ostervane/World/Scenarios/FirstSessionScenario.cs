@@ -118,13 +118,13 @@ public sealed class FirstSessionScenario : Scenario
             Ok = context.Check(Shown("Play") is not null && StaticScript.GetInt(PrivacyWindow.PRIVACY_AGREE_KEY) == 0,
                 "an empty store asks for the privacy note first");
             if (!Ok) yield break;
-            yield return context.Click(DeliveryScenario.CentreOf(Shown("Play")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Shown("Play")!.Transform));
             yield return WaitForTheGame();
             context.Check(StaticScript.GetInt(PrivacyWindow.PRIVACY_AGREE_KEY) == 1 && Shown("Play") is null && _scene.Time.TimeScale > 0f,
                 "Play accepts it and the game runs");
             int coins = Game.CurMoney;
             context.Check(Shown("dailyPanel") is not null, "the daily bonus calendar opens on a first start");
-            yield return context.Click(DeliveryScenario.CentreOf(Shown("Claim")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Shown("Claim")!.Transform));
             context.Check(Shown("dailyPanel") is null && Game.CurMoney > coins, $"Claim takes day 1's {Game.CurMoney - coins} coins");
 
             var trailers = Game.CurrentCar.trailerControl!;
@@ -132,7 +132,7 @@ public sealed class FirstSessionScenario : Scenario
                     && trailers.trailers.All(t => t.ActiveSelf == (t == trailers.activeTrailer)),
                 $"the garage has the {Game.DEFAULT_CAR_NAME} out with its trailer hitched, and only that one");
             if (!Ok) yield break;
-            yield return context.Click(DeliveryScenario.CentreOf(Shown("Drive")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Shown("Drive")!.Transform));
             yield return ScenarioContext.Seconds(0.5f);
             context.Check(Ui.play && Ui.gameUI.ActiveInHierarchy && Ui.bodyButtonDown.GetComponent<Button>()!.IsInteractable(),
                 "Drive leaves the garage with the driving controls, TIP usable for the trailer");
@@ -144,11 +144,11 @@ public sealed class FirstSessionScenario : Scenario
         {
             yield return TravelTo(point);
             var panel = Array.Find(Cargo.factories, f => f.Name == point)!;
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
             string stockKey = point + "-" + kind;
-            yield return context.Click(DeliveryScenario.CentreOf(panel.GameObject.Find("export/" + kind + "/Button/take")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(panel.GameObject.Find("export/" + kind + "/Button/take")!.Transform));
             context.Check(Cargo.cargoExport?.Name == kind && Cargo.check, $"the panel's Make button picks {kind} for the export line");
-            yield return context.Click(DeliveryScenario.CentreOf(panel.GameObject.Find("load")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(panel.GameObject.Find("load")!.Transform));
             var site = Array.Find(Cargo.exportFactoryObject, s => s.ActiveInHierarchy);
             var crane = Cargo.crane!.GetComponent<Crane>()!;
             context.Check(site?.Name == point + "-loading" && crane.GameObject.ActiveInHierarchy && crane.ActivateButton!.ActiveInHierarchy,
@@ -164,7 +164,7 @@ public sealed class FirstSessionScenario : Scenario
                 $"the truck reversed until its wheels met the stop, and the {kind} on the spot stayed there");
             CheckReadout("reversed in");
 
-            yield return context.Click(DeliveryScenario.CentreOf(crane.ActivateButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(crane.ActivateButton!.Transform));
             int loaded = 0;
             for (int tries = 0; tries < PIECES + 3 && loaded < PIECES; tries++)
             {
@@ -175,7 +175,7 @@ public sealed class FirstSessionScenario : Scenario
                 CheckReadout($"{loaded} {kind} aboard");
             }
             context.Check(loaded >= PIECES, $"the crane lifted {loaded} {kind} into the trailer");
-            yield return context.Click(DeliveryScenario.CentreOf(_scene.FindComponent<CraneInput>()!.handExit!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(_scene.FindComponent<CraneInput>()!.handExit!.Transform));
             context.Check(Ui.gameUI.ActiveInHierarchy, "the TRUCK button hands the controls back to the truck");
             context.Note($"{point} stock {stock} → {StaticScript.GetInt(stockKey)} while loading");
         }
@@ -188,8 +188,8 @@ public sealed class FirstSessionScenario : Scenario
             context.Check(CarriedPieces(kind).Count == carried.Count, $"the {carried.Count} {kind} arrive at {point} in the trailer");
             CheckReadout("on arrival");
             var panel = Array.Find(Cargo.factories, f => f.Name == point)!;
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
-            yield return context.Click(DeliveryScenario.CentreOf(panel.GameObject.Find("unload")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(panel.GameObject.Find("unload")!.Transform));
             var hopper = Array.Find(Cargo.importFactoryObject, s => s.ActiveInHierarchy);
             context.Check(hopper?.Name == point + "-unloading", "Unload cargo takes the truck into the yard with its hopper showing");
             yield return ReverseUntilStopped();
@@ -210,7 +210,7 @@ public sealed class FirstSessionScenario : Scenario
         {
             yield return LeaveYard();
             yield return DeliveryScenario.Tap(context, Map, SAWMILL);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.factoryButton!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
             var panel = Array.Find(Cargo.factories, f => f.Name == SAWMILL)!.GameObject;
             context.Check(Map.IsOpen && panel.ActiveInHierarchy, "the map shows the sawmill's panel from afar");
             yield return DeliveryScenario.Press(context, Key.Escape);
@@ -228,7 +228,7 @@ public sealed class FirstSessionScenario : Scenario
         {
             yield return DeliveryScenario.Press(context, Key.M);
             if (Shown("bonusPanel") is null) yield break;
-            yield return context.Click(DeliveryScenario.CentreOf(Shown("Take")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Shown("Take")!.Transform));
             context.Check(Shown("bonusPanel") is null && Map.IsOpen, "the bonus panel's Take coins closes it onto the map");
         }
 
@@ -237,7 +237,7 @@ public sealed class FirstSessionScenario : Scenario
             yield return LeaveYard();
             yield return ScenarioContext.Seconds(0.2f);
             yield return DeliveryScenario.Tap(context, Map, point);
-            yield return context.Click(DeliveryScenario.CentreOf(Bar.driveButton.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(Bar.driveButton.Transform));
             yield return DeliveryScenario.Drive(context, Map, Truck, point);
             context.Check(Map.IsOpen && Map.curDot == point && Bar.Selected == point, $"the truck arrives at {point} and the map opens there");
         }
@@ -301,11 +301,6 @@ public sealed class FirstSessionScenario : Scenario
             return null;
         }
 
-        private RectTransform? Shown(string name)
-        {
-            var rects = new List<RectTransform>();
-            _scene.FindComponents(rects);
-            return rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
-        }
+        private RectTransform? Shown(string name) => ScenarioControls.Showing(_scene, name);
     }
 }

@@ -40,9 +40,7 @@ public sealed class GarageScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        ReturningPlayer.ClaimedTheDailyBonus(store);
+        var store = ReturningPlayer.Store();
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new HighDice(), "tour", store));
 
         _camera = scene.FindComponent<CamControl>()!;

@@ -25,9 +25,7 @@ public sealed class MapTravelScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        ReturningPlayer.ClaimedTheDailyBonus(store);
+        var store = ReturningPlayer.Store();
         ReturningPlayer.FinishedTheLessons(store);
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(23), "scenario", store));
     }
@@ -48,7 +46,7 @@ public sealed class MapTravelScenario : Scenario
         var garage = map.world.Point(WorldMapDefinition.GARAGE_POINT)!;
         string neighbour = garage.arrows[0];
         yield return ScenarioContext.Seconds(0.2f);
-        yield return context.Click(CentreOf(map.map.Find(WorldMapDefinition.GARAGE_POINT + "/" + neighbour)!));
+        yield return context.Click(ScenarioControls.CentreOf(map.map.Find(WorldMapDefinition.GARAGE_POINT + "/" + neighbour)!));
         context.Check(!map.IsOpen && map.roads.Find(SegmentName(map, garage.id, neighbour))!.GameObject.ActiveSelf,
             $"the arrow to {neighbour} lays out its road and closes the map");
 
@@ -62,10 +60,10 @@ public sealed class MapTravelScenario : Scenario
         // The player pans the map to the point first.
         map.SetCamToCenterDot(target!);
         yield return null;
-        yield return context.Click(CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{target}")!));
+        yield return context.Click(ScenarioControls.CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{target}")!));
         var panel = scene.FindComponent<MapPointPanel>()!;
         context.Check(panel.Selected == target && panel.driveButton.GameObject.ActiveInHierarchy, $"tapping {target} offers to drive there");
-        yield return context.Click(CentreOf(panel.driveButton.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(panel.driveButton.Transform));
         context.Check(!map.IsOpen && map.CurrentRoute.Count == 3, $"the route {target} ← {middle} ← {neighbour} is laid out and the map closed");
 
         yield return Drive(context, map, truck, target!, passThrough: middle);
@@ -107,6 +105,4 @@ public sealed class MapTravelScenario : Scenario
             context.Check(!stoppedOnTheWay && farthest > RouteLayout.START_X + RoadBilder.SEGMENT_LENGTH * 1.5f,
                 $"the truck drove through {passThrough} without arriving there");
     }
-
-    private static Vector2 CentreOf(Transform element) => element.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center;
 }

@@ -4,6 +4,25 @@ using Ostervane.Engine.Storage;
 /// <summary>What a store holds for a player past the first-run screens, for scenarios that begin later in play.</summary>
 public static class ReturningPlayer
 {
+    /// <summary>A store past the privacy note, with today's daily bonus claimed.</summary>
+    public static MemoryKeyValueStore Store()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+        ClaimedTheDailyBonus(store);
+        return store;
+    }
+
+    /// <summary>As <see cref="Store"/>, with every lesson done and <paramref name="truck"/> owned and selected.</summary>
+    public static MemoryKeyValueStore Driving(string truck)
+    {
+        var store = Store();
+        FinishedTheLessons(store);
+        store.SetString(Game.CACHED_CAR_KEY, truck);
+        store.SetInt(truck, 1);
+        return store;
+    }
+
     /// <summary>Today's daily bonus is claimed, and stays so on any clock a scenario runs on.</summary>
     public static void ClaimedTheDailyBonus(IKeyValueStore store) => store.SetString(DailyBonus.TIMER_KEY, "2999-01-01T21:00:00");
 

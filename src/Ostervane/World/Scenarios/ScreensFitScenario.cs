@@ -23,9 +23,7 @@ public sealed class ScreensFitScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        ReturningPlayer.ClaimedTheDailyBonus(store);
+        var store = ReturningPlayer.Store();
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(11), "fit", store));
     }
 
@@ -41,8 +39,8 @@ public sealed class ScreensFitScenario : Scenario
 
         Look(context, "garage");
 
-        if (!context.Check(Shown(scene, "Drive") is not null, "the garage offers Drive")) yield break;
-        yield return context.Click(DeliveryScenario.CentreOf(Shown(scene, "Drive")!.Transform));
+        if (!context.Check(ScenarioControls.Showing(scene, "Drive") is not null, "the garage offers Drive")) yield break;
+        yield return context.Click(ScenarioControls.CentreOf(ScenarioControls.Showing(scene, "Drive")!.Transform));
         yield return context.WaitUntil(() => ui.play, 10f);
         yield return ScenarioContext.Seconds(Settle);
         Look(context, "hud");
@@ -54,11 +52,11 @@ public sealed class ScreensFitScenario : Scenario
         yield return DeliveryScenario.Press(context, Key.M);
         yield return ScenarioContext.Seconds(Settle);
 
-        yield return context.Click(DeliveryScenario.CentreOf(Shown(scene, "Settings")!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(ScenarioControls.Showing(scene, "Settings")!.Transform));
         yield return ScenarioContext.Seconds(Settle);
         context.Check(settings.screen.ActiveInHierarchy, "the Settings button opens the settings");
         Look(context, "settings");
-        yield return context.Click(DeliveryScenario.CentreOf(Shown(scene, "Controls")!.Transform));
+        yield return context.Click(ScenarioControls.CentreOf(ScenarioControls.Showing(scene, "Controls")!.Transform));
         yield return ScenarioContext.Seconds(Settle);
         context.Check(settings.controls.screen.ActiveInHierarchy, "Change controls opens the controls screen");
         Look(context, "controls");
@@ -73,12 +71,5 @@ public sealed class ScreensFitScenario : Scenario
         context.Check(off.Count == 0, $"every control of the {screen} lies inside the {size.X:0}x{size.Y:0} window"
             + (off.Count == 0 ? "" : ": " + string.Join("; ", off)));
         context.Shot(screen);
-    }
-
-    private static RectTransform? Shown(Scene scene, string name)
-    {
-        var rects = new List<RectTransform>();
-        scene.FindComponents(rects);
-        return rects.FirstOrDefault(r => r.GameObject.Name == name && r.GameObject.ActiveInHierarchy);
     }
 }

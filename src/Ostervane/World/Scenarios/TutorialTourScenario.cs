@@ -29,9 +29,7 @@ public sealed class TutorialTourScenario : Scenario
 
     public override void Build(Scene scene)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
-        ReturningPlayer.ClaimedTheDailyBonus(store);
+        var store = ReturningPlayer.Store();
         _container = GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(5), "scenario", store, _clock));
     }
 
