@@ -9,21 +9,24 @@ public sealed class WindowScenarioTests : IDisposable
     // The truck proving run drives every truck up a long climb: many minutes in real time, so it stays headless.
     private static readonly string[] HeadlessOnly = ["roster-climb"];
 
-    // The lineup and the screens' fit have window tests of their own, which also check their screenshots.
-    private static readonly string[] TestedElsewhere = ["roster-lineup", "screens-fit"];
+    // The lineup and the screens' fit have window tests of their own, which also check their screenshots; the long
+    // runs through the lessons have classes of their own, so they play beside the others.
+    private static readonly string[] TestedElsewhere = ["roster-lineup", "screens-fit", FirstHalfHourWindowTests.NAME];
 
     private static readonly TimeSpan ProcessTimeout = TimeSpan.FromMinutes(15);
     private readonly string _folder = Directory.CreateTempSubdirectory("ostervane-scenario-").FullName;
 
-    private static readonly string[] WindowedNames = ["crane", "daily-bonus", "daily-race", "delivery", "drive", "economy-day", "extras", "first-half-hour", "first-session", "garage-shopping", "garage-tour", "map-travel", "tutorial-tour", "warehouse-tour", "windows-tour"];
+    private static readonly string[] WindowedNames = ["crane", "daily-bonus", "daily-race", "delivery", "drive", "economy-day", "extras", "first-session", "garage-shopping", "garage-tour", "map-travel", "tutorial-tour", "warehouse-tour", "windows-tour"];
 
     public static TheoryData<string> Windowed => new(WindowedNames);
 
     [Theory]
     [MemberData(nameof(Windowed))]
-    public void A_scenario_passes_every_check_in_the_window(string scenario)
+    public void A_scenario_passes_every_check_in_the_window(string scenario) => PassesInTheWindow(scenario, _folder, ProcessTimeout);
+
+    internal static void PassesInTheWindow(string scenario, string folder, TimeSpan timeout)
     {
-        var (exit, output) = DesktopProcess.RunOnVirtualScreen(["--scenario", scenario, "--data-dir", _folder], ProcessTimeout);
+        var (exit, output) = DesktopProcess.RunOnVirtualScreen(["--scenario", scenario, "--data-dir", folder], timeout);
 
         var lines = output.Split('\n');
         Assert.DoesNotContain(lines, l => l.StartsWith("FAIL ", StringComparison.Ordinal));

@@ -61,6 +61,9 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     [NonSerialized] private string _savedTutorName = "";
     [NonSerialized] private bool _sendTutorStepStat;
     [NonSerialized] private bool _waitingAssigned;
+    [NonSerialized] private string? _awaitedFactory;
+    [NonSerialized] private double _nextAwaitedCheck;
+    private const float AwaitedCheckSeconds = 0.25f;
 
     public bool IsActive => _view.ActiveInHierarchy;
 
@@ -358,9 +361,20 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
 
     private void OnWaitingFullAssignedCargo(string factory, string cargoName, int count)
     {
+        _awaitedFactory = factory;
+        _nextAwaitedCheck = Time.GameTime + AwaitedCheckSeconds;
         if (!CanExitFactory(factory, true, false)) return;
         CargoControl.BuildingCargoAssigned -= OnWaitingFullAssignedCargo;
         _waitingAssigned = false;
+        _awaitedFactory = null;
         StartSegment(DUMPING_DONE_SEGMENT);
+    }
+
+    // The last piece is counted in the hopper while it still slides off the body, so the truck reads empty only a
+    // moment after the last delivery: until it does, the wait looks again now and then.
+    protected override void Update()
+    {
+        if (_awaitedFactory is not { } factory || !_waitingAssigned || Time.GameTime < _nextAwaitedCheck) return;
+        OnWaitingFullAssignedCargo(factory, "", 0);
     }
 }

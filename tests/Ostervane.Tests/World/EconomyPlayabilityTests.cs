@@ -6,7 +6,7 @@ namespace Ostervane.Tests.World;
 
 /// <summary>
 /// The economy's numbers against the trucks' own data: the first factory is built within the first half
-/// hour, and every delivery pays more than the fuel its trip could burn.
+/// hour and pays for the second truck, and every delivery pays more than the fuel its trip could burn.
 /// </summary>
 public sealed class EconomyPlayabilityTests(ITestOutputHelper output)
 {
@@ -58,6 +58,18 @@ public sealed class EconomyPlayabilityTests(ITestOutputHelper output)
         Assert.True(perTrip >= 3, "the tutorial takes at least 3 boards in one load");
         Assert.True(boards.required > perTrip, "the lesson that continues the construction needs boards left after the first load");
         Assert.True(minutes < FIRST_FACTORY_MINUTES, $"{minutes:0.0} min");
+    }
+
+    [Fact]
+    public void Building_the_furniture_factory_pays_for_the_second_truck_the_garage_lesson_then_shows()
+    {
+        // The garage lesson that follows the build shows the roster's next truck and says to buy it.
+        var furniture = Economy.Factory("27")!;
+        var boards = furniture.building.Single(b => b.kind == "cargoBoard");
+        int earned = (int)(boards.price * PAY_FACTOR) * boards.required + furniture.buildReward;
+        var second = Catalog.Trucks[1];
+
+        Assert.True(earned >= second.price, $"the boards and the build pay {earned}, the {second.name} costs {second.price}");
     }
 
     /// <summary>The smallest truck of the roster, in roster order, whose bed takes at least one unit, and how many it takes.</summary>

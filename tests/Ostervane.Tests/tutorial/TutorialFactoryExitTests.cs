@@ -94,10 +94,31 @@ public sealed class TutorialFactoryExitTests
         Assert.Equal("dumpingLearning3", stage.Tutorial.LastShownSegment);
 
         // The wait ended with it: later deliveries start nothing again.
+        stage.Wait(1);
         stage.Game.Store.DeleteKey("dumpingLearning3");
         stage.Tutorial.StartSegment("loadFirst");
         RaiseBuildingCargoAssigned("27", "cargoBoard", 3);
         Assert.Equal("loadFirst", stage.Tutorial.LastShownSegment);
+    }
+
+    [Fact]
+    public void The_third_dumping_lesson_starts_once_the_truck_reads_empty_after_the_last_delivery()
+    {
+        using var stage = Stage("""{"textKey":"loadFirst","place":"27","isImportCargo":true}""",
+            ("dumpingLearning2", Segment(Say("tip it"))), ("dumpingLearning3", Segment(Say("well done"))));
+        var ui = stage.Game.Find<UI>();
+        stage.Tutorial.StartSegment("dumpingLearning2");
+
+        // The last board is counted while it still slides off the body.
+        ui.tempCurMass = 40f;
+        RaiseBuildingCargoAssigned("27", "cargoBoard", 4);
+        stage.Wait(1);
+        Assert.Equal("tip it", stage.ShownText);
+
+        ui.tempCurMass = 0f;
+        stage.Wait(1);
+        Assert.Equal("well done", stage.ShownText);
+        Assert.Equal("dumpingLearning3", stage.Tutorial.LastShownSegment);
     }
 
     // The cargo controller raises it on a delivery to a building site; the test stands in for the delivery.
