@@ -1,6 +1,8 @@
+using System.Numerics;
 using com.tolvask.utils;
 using Ostervane.Engine;
 using Ostervane.Engine.Injection;
+using Ostervane.Engine.Rendering;
 using Ostervane.Engine.Resources;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
@@ -62,6 +64,8 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
     [NonSerialized] private bool _sendTutorStepStat;
     [NonSerialized] private bool _waitingAssigned;
     [NonSerialized] private string? _awaitedFactory;
+    [NonSerialized] private Vector2? _nextHome;
+    private const float NextButtonGap = 12f;
     [NonSerialized] private double _nextAwaitedCheck;
     private const float AwaitedCheckSeconds = 0.25f;
 
@@ -230,6 +234,7 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
             _nextButton.GameObject.SetActive(false);
         }
         else _nextButton.GameObject.SetActive(!hasOptions);
+        PlaceNextButton(item);
 
         if (view is not null)
         {
@@ -246,6 +251,19 @@ public sealed class Tutorial : Component, ITutorial, ITutorialSelectableReceiver
 
         _segmentStep = step.isEnd ? segment.steps.Length : _segmentStep + 1;
         if (!segment.canShowMultipleTimes && _segmentName is { } name) StaticScript.SetInt(name, _segmentStep);
+    }
+
+    // Next stands clear of the control a step points at (the garage's Buy sits where Next does): above it.
+    private void PlaceNextButton(TutorialSelectableItem? item)
+    {
+        var next = _nextButton.RectTransform;
+        _nextHome ??= next.AnchoredPosition;
+        next.AnchoredPosition = _nextHome.Value;
+        if (item is null || !_nextButton.GameObject.ActiveSelf || next.Transform.Parent?.GameObject.GetComponent<RectTransform>() is not { } parent) return;
+        RectF home = next.ScreenRect, target = item.RectTransform.ScreenRect;
+        if (!home.Overlaps(target)) return;
+        float rise = parent.ScreenToLocalPoint(new Vector2(0f, target.Y - NextButtonGap)).Y - parent.ScreenToLocalPoint(new Vector2(0f, home.YMax)).Y;
+        next.AnchoredPosition = _nextHome.Value + new Vector2(0f, rise);
     }
 
     // A second press of the same answer is a double click: the step it would skip stays up, its buttons live.

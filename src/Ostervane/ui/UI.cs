@@ -532,7 +532,7 @@ public sealed partial class UI : Component, ILoadDisplay
         {
             yield return Tick;
             float frame = Time.UnscaledDeltaTime;
-            if (frame > 0f) fps.Value = HudNumberFormat.Format(1f / frame);
+            if (frame > 0f) fps.Value = HudNumberFormat.Format(MathF.Round(1f / frame));
         }
     }
 

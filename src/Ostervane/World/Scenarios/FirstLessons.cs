@@ -355,6 +355,8 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         while (tutorial.IsActive && tutorial.LastShownSegment == segment && presses++ < 40)
         {
             yield return Read();
+            // With --shots, a picture of every step the player reads.
+            context.Shot($"{segment}-{presses:00}");
             yield return WorkTheHighlightedControl(tutorial);
             if (tutorial._nextButton.GameObject.ActiveInHierarchy)
                 yield return context.Click(tutorial._nextButton.RectTransform.ScreenRect.Center);
