@@ -15,7 +15,7 @@ public sealed class WindowScenarioTests : IDisposable
     private static readonly TimeSpan ProcessTimeout = TimeSpan.FromMinutes(15);
     private readonly string _folder = Directory.CreateTempSubdirectory("ostervane-scenario-").FullName;
 
-    private static readonly string[] WindowedNames = ["crane", "daily-bonus", "daily-race", "delivery", "drive", "economy-day", "extras", "first-half-hour", "first-session", "garage-shopping", "garage-tour", "map-travel", "tutorial-tour", "warehouse-tour", "windows-tour"];
+    private static readonly string[] WindowedNames = ["crane", "daily-bonus", "daily-race", "delivery", "drive", "economy-day", "extras", "first-half-hour", "first-session", "garage-shopping", "garage-tour", "map-travel", "newcomer-hour", "tutorial-tour", "warehouse-tour", "windows-tour"];
 
     public static TheoryData<string> Windowed => new(WindowedNames);
 

@@ -72,7 +72,7 @@ public sealed class EconomyDayScenario : Scenario
     {
         var day = new Day(context, _clock);
         yield return day.WaitForTheGame();
-        day.LeaveTheTrailer();
+        ReturningPlayer.LeaveTheTrailer(context.Scene.FindComponent<Game>()!, TRUCK);
         if (!day.CheckTasksPosted()) yield break;
         yield return day.TipBricksAtTheMarket();
         if (!day.Ok) yield break;
@@ -146,23 +146,7 @@ public sealed class EconomyDayScenario : Scenario
         private Factory Panel(string id) => Array.Find(Cargo.factories, f => f.Name == id)!;
         private Market MarketPanel => Panel(MARKET).GetComponent<Market>()!;
 
-        public IEnumerator WaitForTheGame()
-        {
-            var loading = _scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
-            yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
-            yield return ScenarioContext.Seconds(0.5f);
-        }
-
-        // A fresh store hitches the truck's first trailer; this player drives without one.
-        public void LeaveTheTrailer()
-        {
-            StaticScript.SetString(TRUCK + "activeTrailer", TrailerControl.NO_TRAILER);
-            Game.InitTrailerForCar(Game.curCar!);
-            foreach (var trailer in Game.CurrentCar.trailerControl!.trailers)
-                if (trailer != Game.CurrentCar.trailerControl.activeTrailer) trailer.SetActive(false);
-            Game.SetCarStandartPos();
-        }
-
+        public IEnumerator WaitForTheGame() => ScenarioControls.WaitForTheGame(context);
         public bool CheckTasksPosted()
         {
             var posted = Cargo.factories.Where(f => StaticScript.HasKey(f.Name + "task")).ToList();

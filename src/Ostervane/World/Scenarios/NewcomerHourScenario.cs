@@ -1,0 +1,313 @@
+using System.Collections;
+using System.Globalization;
+using Ostervane.Engine;
+using Ostervane.Engine.Hosting.Scenarios;
+using Ostervane.Engine.Input;
+using Ostervane.Engine.Routines;
+using Ostervane.Engine.Storage;
+using Ostervane.Engine.Timing;
+using Ostervane.Engine.UI;
+
+/// <summary>
+/// "newcomer-hour": a newcomer's first hour after the lessons, through the controls a player uses. In the
+/// garage the Tipper S the first start gave is hitched to the Courier from the trailer view; out on the
+/// road a promotional code from a list served on 127.0.0.1 is redeemed from the settings for coins and
+/// jump tokens. On the map a jump takes the truck to the clay pit, whose storage is upgraded on its panel; the
+/// day's race is run against a time server on 127.0.0.1 and its reward claimed. The game is closed and
+/// opened again the next evening, with the store kept, and the calendar's Claim pays the day's coins.
+/// Coins, tokens, levels and stored keys are checked at each step, as deltas of what the scene holds.
+/// </summary>
+public sealed class NewcomerHourScenario : Scenario
+{
+    public const string TRUCK = "Volkswagen";
+    public const string TIPPER = "trailer-1";
+    public const string CLAY_PIT = "3";
+    public const string FURNITURE = "27";
+
+    /// <summary>As a newcomer might type it from the game's page: mixed case.</summary>
+    public const string TYPED_CODE = "FirstHaul";
+    public const int PRIZE_COINS = 1500;
+    public const int PRIZE_TOKENS = 5;
+    public const string CODE_LIST = "firsthaul,applyPromoCode coins=1500 jumpTokens=5\r\n";
+
+    /// <summary>The lessons' morning: a Wednesday.</summary>
+    public static readonly DateTime Start = new(2025, 6, 4, 9, 0, 0, DateTimeKind.Utc);
+
+    // What the garage lessons leave after the Courier is bought.
+    private const int COINS_AFTER_THE_LESSONS = 420;
+
+    // Each panel stays up a moment before it is answered, so a watcher of the window sees it.
+    private static readonly WaitForSeconds ALook = new(1.5f);
+
+    // The store and the clock outlive the restart, as a save file and the calendar do.
+    private MemoryKeyValueStore _store = new();
+    private ManualClock _clock = new(Start);
+    private LoopbackHttpServer? _timeServer;
+    private LoopbackHttpServer? _codeServer;
+    private bool _restarting;
+
+    public override string Name => "newcomer-hour";
+
+    public override string Description =>
+        "after the lessons: a promotional code, the trailer hitched, the clay pit upgraded, the daily race run, and the next day's bonus claimed";
+
+    public override double TimeLimitSeconds => 900;
+
+    public override void Build(Scene scene)
+    {
+        if (!_restarting)
+        {
+            _clock = new ManualClock(Start);
+            _store = AsTheLessonsLeaveIt();
+        }
+        // The servers answer by the run's own clock, so the next day's race and codes see the next day.
+        _timeServer ??= new LoopbackHttpServer(() => LoopbackHttpServer.DateAnswer(_clock.UtcNow));
+        _codeServer ??= new LoopbackHttpServer(() => LoopbackHttpServer.TextAnswer(CODE_LIST));
+        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(71), "scenario", _store, _clock) with
+        {
+            Addresses = new GameAddresses
+            {
+                GetTimeUrl = _timeServer.Address.ToString(),
+                PromocodeUrl = new Uri(_codeServer.Address, "promocodes.csv").ToString(),
+            },
+        });
+    }
+
+    // A store as the lessons leave it: privacy accepted, today's bonus claimed, every lesson done, the
+    // furniture factory built, the Courier bought and selected beside the starter, a few hundred coins.
+    private MemoryKeyValueStore AsTheLessonsLeaveIt()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
+        var opensAt = _clock.Now.Date.AddDays(1).AddHours(DailyBonus.OPENING_HOUR);
+        store.SetString(DailyBonus.TIMER_KEY, opensAt.ToString(DailyBonus.TIMER_FORMAT, CultureInfo.InvariantCulture));
+        store.SetInt(DailyBonus.CUR_DAY_KEY, 1);
+        ReturningPlayer.FinishedTheLessons(store);
+        store.SetInt(FURNITURE + "-building", 0);
+        store.SetInt(Game.DEFAULT_CAR_NAME, 1);
+        store.SetInt(TRUCK, 1);
+        store.SetString(Game.CACHED_CAR_KEY, TRUCK);
+        store.SetString(TRUCK + "activeTrailer", TrailerControl.NO_TRAILER);
+        store.SetInt(WorldModel.COINS_KEY, COINS_AFTER_THE_LESSONS);
+        store.SetInt(WorldModel.JUMP_TOKENS_KEY, 0);
+        // The lessons' session is a first one, which asks no reminders question.
+        store.SetInt(NotificationAskWindow.ANSWERED_KEY, 1);
+        return store;
+    }
+
+    public override IEnumerator Play(ScenarioContext context)
+    {
+        yield return ScenarioControls.WaitForTheGame(context);
+        // The prepared store's first start hitched the Tipper S to the selected Courier; the lessons bought it without.
+        ReturningPlayer.LeaveTheTrailer(context.Scene.FindComponent<Game>()!, TRUCK);
+        yield return TheRestOfTheHour(context);
+    }
+
+    private IEnumerator TheRestOfTheHour(ScenarioContext context)
+    {
+        var hour = new Hour(context, _codeServer!);
+        yield return hour.HitchTheTipper();
+        if (!hour.Ok) yield break;
+        yield return hour.RedeemACode();
+        if (!hour.Ok) yield break;
+        yield return hour.UpgradeTheClayPit();
+        if (!hour.Ok) yield break;
+        yield return hour.RaceTheDay();
+        if (!hour.Ok) yield break;
+
+        // The player closes the game and comes back the next evening, after the calendar opens again.
+        var evening = _clock.Now.Date.AddDays(1).AddHours(DailyBonus.OPENING_HOUR).AddMinutes(5);
+        _clock.UtcNow = DateTime.SpecifyKind(evening - _clock.LocalOffset, DateTimeKind.Utc);
+        StaticScript.Save();
+        _restarting = true;
+        context.Note($"the game is closed and started again at {_clock.Now:ddd yyyy-MM-dd HH:mm}");
+        yield return context.RestartScene();
+    }
+
+    public override IEnumerator PlayAfterRestart(ScenarioContext context)
+    {
+        _restarting = false;
+        try
+        {
+            yield return ScenarioControls.WaitForTheGame(context);
+            var hour = new Hour(context, _codeServer!);
+            yield return hour.ClaimTheNextDaysBonus();
+        }
+        finally
+        {
+            _timeServer?.Dispose();
+            _timeServer = null;
+            _codeServer?.Dispose();
+            _codeServer = null;
+        }
+    }
+
+    /// <summary>One scene's worth of the hour: the game's parts and the player's moves.</summary>
+    private sealed class Hour(ScenarioContext context, LoopbackHttpServer codeServer)
+    {
+        private readonly Scene _scene = context.Scene;
+
+        public bool Ok { get; private set; } = true;
+
+        private Game Game => _scene.FindComponent<Game>()!;
+        private GlobalMap Map => _scene.FindComponent<GlobalMap>()!;
+        private CargoControl Cargo => _scene.FindComponent<CargoControl>(includeInactive: true)!;
+        private MapPointPanel Bar => _scene.FindComponent<MapPointPanel>()!;
+        private Factory Panel(string id) => Array.Find(Cargo.factories, f => f.Name == id)!;
+
+        // ---- the promotional code ----
+
+        public IEnumerator RedeemACode()
+        {
+            var settings = _scene.FindComponent<SettingsScreenControl>(includeInactive: true)!;
+            int coins = Game.CurMoney, tokens = Game.JumpToken;
+            yield return context.Click(ScenarioControls.CentreOf(_scene, "Drive"));
+            yield return ScenarioContext.Seconds(0.5f);
+            yield return context.Click(ScenarioControls.CentreOf(_scene, "Settings"));
+            yield return null;
+            if (!(Ok = context.Check(settings.screen.ActiveInHierarchy, "out of the garage, the top bar's Settings opens the settings screen"))) yield break;
+            var window = default(PromocodeWindow);
+            yield return PromoCodeEntry.OpenTheCodeWindow(context, w => window = w);
+            if (!(Ok = window is not null)) yield break;
+            yield return PromoCodeEntry.TypeTheCode(context, window!, TYPED_CODE);
+            yield return PromoCodeEntry.Apply(context, window!);
+            var reward = PromoCodeEntry.Shown<PromocodeRewardWindow>(_scene);
+            if (!(Ok = context.Check(reward is not null && codeServer.Requests == 1, "the code list is downloaded from 127.0.0.1 and the code found in it"))) yield break;
+            Ok = context.Check(Game.CurMoney == coins + PRIZE_COINS && Game.JumpToken == tokens + PRIZE_TOKENS
+                    && StaticScript.GetInt(WorldModel.COINS_KEY) == Game.CurMoney && StaticScript.GetInt(WorldModel.JUMP_TOKENS_KEY) == Game.JumpToken,
+                $"the code pays {PRIZE_COINS} coins and {PRIZE_TOKENS} jump tokens ({coins} → {Game.CurMoney} coins, {tokens} → {Game.JumpToken} tokens), stored");
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(reward!.GameObject, "Card/take"));
+            yield return null;
+            yield return context.Click(ScenarioControls.CentreOf(settings.screen, "Card/Close"));
+            yield return null;
+            context.Check(reward.IsDestroyed && !settings.screen.ActiveInHierarchy, "Take and Close lead back to the road");
+        }
+
+        // ---- the trailer ----
+
+        public IEnumerator HitchTheTipper()
+        {
+            var trailers = Game.CurrentCar.trailerControl!;
+            int coins = Game.CurMoney;
+            yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
+            for (int i = 0; i < trailers.trailers.Length && trailers.activeTrailer?.Name != TIPPER; i++)
+                yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/NextTrailer");
+            var ui = _scene.FindComponent<UI>()!;
+            var tipper = trailers.activeTrailer;
+            if (!(Ok = context.Check(tipper?.Name == TIPPER, $"the trailer view's arrow shows the Courier's {ui.trailerNameText!.Value}"))) yield break;
+            // Its key is the trailer's own: the one the first start gave the starter is the Courier's too.
+            Ok = context.Check(Game.IsTrailerOwned(tipper!) && !ui.trailerByButton.ActiveInHierarchy && ui.trailerSelectButton.ActiveInHierarchy
+                    && ui.trailerSelectButton.GetComponent<Button>()!.Interactable
+                    && tipper!.GetComponent<TrailerState>()!.price == 0,
+                $"the {ui.trailerNameText.Value}, free and owned since the first start ({TIPPER} stored {StaticScript.GetInt(TIPPER)}), offers Hitch, not Buy");
+            if (!Ok) yield break;
+            yield return ALook;
+            yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/trailerSelectButton");
+            Ok = context.Check(StaticScript.GetString(TRUCK + "activeTrailer") == TIPPER && Game.CurMoney == coins
+                    && !ui.trailerSelectButton.GetComponent<Button>()!.Interactable,
+                $"Hitch puts it behind the Courier for no coins ({TRUCK}activeTrailer = {StaticScript.GetString(TRUCK + "activeTrailer")}) and the button says so");
+            yield return ScenarioControls.Press(context, "TrailerScreen/TopRight/Back");
+            Ok &= context.Check(trailers.activeTrailer?.Name == TIPPER && trailers.activeTrailer.ActiveInHierarchy, "Back keeps the hitched trailer behind the truck");
+        }
+
+        // ---- the clay pit's upgrade ----
+
+        public IEnumerator UpgradeTheClayPit()
+        {
+            var mine = Panel(CLAY_PIT).GetComponent<Mining>()!;
+            yield return DeliveryScenario.Press(context, Key.M);
+            yield return ScenarioContext.Seconds(0.3f);
+            if (!(Ok = context.Check(Map.IsOpen, "M on the road opens the map"))) yield break;
+            yield return DeliveryScenario.Tap(context, Map, CLAY_PIT);
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
+            int tokens = Game.JumpToken;
+            if (!(Ok = context.Check(Panel(CLAY_PIT).GameObject.ActiveInHierarchy && Cargo.jumpPanel!.ActiveInHierarchy,
+                    "the clay pit's panel opens from afar with the jump bar"))) yield break;
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(Cargo.jumpPanel!.Find("jump")!.Transform));
+            if (!(Ok = context.Check(Game.JumpToken == tokens - 1 && Map.curDot == CLAY_PIT && Panel(CLAY_PIT).GameObject.ActiveInHierarchy,
+                    $"Jump there spends one of the code's tokens ({tokens} → {Game.JumpToken}) and reopens the panel at the pit"))) yield break;
+
+            string levelKey = CLAY_PIT + "miningCapacityLvl";
+            int coins = Game.CurMoney, level = StaticScript.GetInt(levelKey), price = mine.NextCapacityLevelPrice;
+            int room = mine.storageCapacity[mine.curStorageCapacityLvl];
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(Panel(CLAY_PIT).GameObject.Find("byButtons/2")!.Transform));
+            Ok = context.Check(price > 0 && Game.CurMoney == coins - price && StaticScript.GetInt(levelKey) == level + 1
+                    && mine.storageCapacity[mine.curStorageCapacityLvl] > room,
+                $"the storage card takes {price} coins ({coins} → {Game.CurMoney}) for level {StaticScript.GetInt(levelKey)}: room for {mine.storageCapacity[mine.curStorageCapacityLvl]}, was {room}");
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(Panel(CLAY_PIT).GameObject.Find("exit")!.Transform));
+        }
+
+        // ---- the daily race ----
+
+        public IEnumerator RaceTheDay()
+        {
+            var panel = _scene.FindComponent<RacingPanelControl>(includeInactive: true)!;
+            var race = _scene.FindComponent<RacingControl>(includeInactive: true)!;
+            if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
+            yield return context.Click(ScenarioControls.CentreOf(Map.mapCanvas.Transform.Find("RaceEntry/" + RaceScreens.ENTRY)!));
+            // The answer takes real time, and the request gives up by itself after a few real seconds.
+            yield return context.WaitUntil(() => panel.pendingRequest is null, float.MaxValue);
+            yield return null;
+            int tickets = StaticScript.GetInt(RacingPanelControl.TICKET_KEY);
+            if (!(Ok = context.Check(panel.GameObject.ActiveInHierarchy && !panel.loading.ActiveSelf,
+                    $"the map's Races button opens the race menu on the loopback server's date: {panel.curDayRoad}, tickets {panel.ticket.Value}"))) yield break;
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(panel.startRacing.Transform));
+            if (!(Ok = context.Check(race.Racing && !Map.IsOpen && StaticScript.GetInt(RacingPanelControl.TICKET_KEY) == tickets - 1,
+                    $"a ticket starts the day's road ({tickets} → {StaticScript.GetInt(RacingPanelControl.TICKET_KEY)} tickets)"))) yield break;
+
+            // The chutes stand over a dump truck's long body; the Courier's short bed is under the first alone,
+            // and what the others pour over its cab and onto the road ahead would stop it.
+            for (int i = 1; i < race.spawnToogles.Length; i++)
+                yield return context.Click(ScenarioControls.CentreOf(race.spawnToogles[i].Transform));
+            context.Check(race.spawnToogles[0].IsOn && race.spawnToogles.Skip(1).All(t => !t.IsOn),
+                $"all but the first of the {race.spawnToogles.Length} chutes are switched off on their toggles");
+            bool timedOut = false;
+            yield return ScenarioContext.Seconds(4f);
+            context.Shot("race-start");
+            context.Hold(Key.Right);
+            yield return context.WaitUntil(() => race.start, 30f, t => timedOut = t);
+            context.Check(!timedOut, "driving on crosses the start gate and starts the clock");
+            yield return context.WaitUntil(() => race.racingEndPanel.ActiveSelf, race.racingTime + 5f, t => timedOut = t);
+            context.Release(Key.Right);
+            if (!(Ok = context.Check(!timedOut && race.claimMoney > 0, $"the clock runs out after {race.Distance:0} m, the result paying {race.claimMoney} coins"))) yield break;
+
+            yield return ALook;
+            int coins = Game.CurMoney, reward = race.claimMoney;
+            yield return context.Click(ScenarioControls.CentreOf(race.racingEndPanel.Transform.Find("Claim")!));
+            yield return ScenarioContext.Seconds(0.5f);
+            Ok = context.Check(!race.Racing && Game.CurMoney == coins + reward && StaticScript.GetInt(TRUCK + RacingControl.SCORE_SUFFIX) == reward
+                    && StaticScript.GetInt(WorldModel.COINS_KEY) == Game.CurMoney,
+                $"Claim pays the {reward} coins ({coins} → {Game.CurMoney}) and stores them as the Courier's record");
+        }
+
+        // ---- the next day ----
+
+        public IEnumerator ClaimTheNextDaysBonus()
+        {
+            var calendar = _scene.FindComponent<DailyBonus>(includeInactive: true)!;
+            var ask = _scene.FindComponent<NotificationAskWindow>(includeInactive: true)!;
+            if (ask.GameObject.ActiveInHierarchy)
+            {
+                yield return context.Click(ScenarioControls.CentreOf(ask.GameObject, "Card/No"));
+                yield return null;
+            }
+            if (!(Ok = context.Check(calendar.dailyPanel.ActiveInHierarchy, "started the next evening, the game opens the calendar"))) yield break;
+            var day = calendar.allDay[1];
+            int reward = int.Parse(day.Find("reward")!.GetComponent<Text>()!.Value, CultureInfo.InvariantCulture);
+            context.Check(calendar.allDay[0].Find("claimed")!.ActiveSelf && day.Find("Border")!.ActiveSelf,
+                $"the lessons' day 1 is marked claimed and day 2 is framed, worth {reward} coins");
+            int coins = Game.CurMoney;
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(calendar.dailyPanel, "Card/Claim"));
+            yield return null;
+            Ok = context.Check(!calendar.dailyPanel.ActiveSelf && Game.CurMoney == coins + reward && StaticScript.GetInt(WorldModel.COINS_KEY) == Game.CurMoney
+                    && StaticScript.GetInt(DailyBonus.CUR_DAY_KEY) == 2,
+                $"Claim pays day 2's {reward} coins ({coins} → {Game.CurMoney}) and the store offers day 3 next");
+        }
+    }
+}
