@@ -260,8 +260,8 @@ public sealed class NewcomerHourScenario : Scenario
             if (!(Ok = context.Check(race.Racing && !Map.IsOpen && StaticScript.GetInt(RacingPanelControl.TICKET_KEY) == tickets - 1,
                     $"a ticket starts the day's road ({tickets} → {StaticScript.GetInt(RacingPanelControl.TICKET_KEY)} tickets)"))) yield break;
 
-            // The chutes stand over a dump truck's long body; the Courier's short bed is under the first alone,
-            // and what the others pour over its cab and onto the road ahead would stop it.
+            // The chutes stand over a dump truck's long body: over the Courier they pour onto its cab and the
+            // road ahead, where the pile stops it. One chute keeps the run's load small.
             for (int i = 1; i < race.spawnToogles.Length; i++)
                 yield return context.Click(ScenarioControls.CentreOf(race.spawnToogles[i].Transform));
             context.Check(race.spawnToogles[0].IsOn && race.spawnToogles.Skip(1).All(t => !t.IsOn),
