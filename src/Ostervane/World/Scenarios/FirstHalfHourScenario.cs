@@ -118,7 +118,7 @@ public sealed class FirstHalfHourScenario : Scenario
         if (!context.Check(tutorial.IsActive && tutorial.LastShownSegment == "dumpingLearning", $"Unload takes the truck into the site's yard, where the tipping lesson starts ({tutorial.LastShownSegment})")) yield break;
         // The lesson's gear step: backing up to the hopper, then Next; its TIP step: the T key.
         context.Check(tutorial.ShownHighlight == "gear_slider", $"it first points at the gear selector ({tutorial.ShownHighlight})");
-        yield return ReverseUntilStopped(context);
+        yield return DeliveryScenario.ReverseUntilStopped(context);
         yield return context.Click(tutorial._nextButton.RectTransform.ScreenRect.Center);
         yield return Read();
         context.Check(tutorial.IsActive && tutorial.ShownHighlight == "tip_button", $"then at TIP ({tutorial.ShownHighlight})");
@@ -141,7 +141,7 @@ public sealed class FirstHalfHourScenario : Scenario
         {
             yield return Read();
             // A step about the gear is done in the game: the truck backs in before Next.
-            if (tutorial.ShownHighlight == "gear_slider") yield return ReverseUntilStopped(context);
+            if (tutorial.ShownHighlight == "gear_slider") yield return DeliveryScenario.ReverseUntilStopped(context);
             if (tutorial._nextButton.GameObject.ActiveInHierarchy)
                 yield return context.Click(tutorial._nextButton.RectTransform.ScreenRect.Center);
             else if (tutorial.WaitedItem is { } item)
@@ -153,21 +153,6 @@ public sealed class FirstHalfHourScenario : Scenario
             else break;
         }
         context.Check(!tutorial.IsActive || tutorial.LastShownSegment != segment, $"the lesson {segment} is followed to its end in {presses} presses");
-    }
-
-    // In a yard the truck backs in with the right key until its wheels meet the stop.
-    private static IEnumerator ReverseUntilStopped(ScenarioContext context)
-    {
-        var truck = context.Scene.FindComponent<Game>()!.curCar!.GetComponent<Ostervane.Engine.Physics.Rigidbody>()!;
-        context.Hold(Key.Right);
-        yield return ScenarioContext.Seconds(1f);
-        float still = 0f;
-        yield return context.WaitUntil(() =>
-        {
-            still = MathF.Abs(truck.LinearVelocity.X) < 0.05f ? still + context.Scene.Time.DeltaTime : 0f;
-            return still > 1f;
-        }, 40f);
-        context.Release(Key.Right);
     }
 
     private static Button? Answer(Tutorial tutorial, int index) =>

@@ -23,6 +23,8 @@ public sealed class NewcomerHourScenario : Scenario
     public const string TIPPER = "trailer-1";
     public const string CLAY_PIT = "3";
     public const string FURNITURE = "27";
+    public const string DIAMOND_MINE = "6";
+    public const string DIAMOND = "diamond";
 
     /// <summary>As a newcomer might type it from the game's page: mixed case.</summary>
     public const string TYPED_CODE = "FirstHaul";
@@ -63,7 +65,7 @@ public sealed class NewcomerHourScenario : Scenario
         // The servers answer by the run's own clock, so the next day's race and codes see the next day.
         _timeServer ??= new LoopbackHttpServer(() => LoopbackHttpServer.DateAnswer(_clock.UtcNow));
         _codeServer ??= new LoopbackHttpServer(() => LoopbackHttpServer.TextAnswer(CODE_LIST));
-        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(71), "scenario", _store, _clock) with
+        GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(6), "scenario", _store, _clock) with
         {
             Addresses = new GameAddresses
             {
@@ -111,6 +113,8 @@ public sealed class NewcomerHourScenario : Scenario
         yield return hour.RedeemACode();
         if (!hour.Ok) yield break;
         yield return hour.UpgradeTheClayPit();
+        if (!hour.Ok) yield break;
+        yield return hour.DeliverATask();
         if (!hour.Ok) yield break;
         yield return hour.RaceTheDay();
         if (!hour.Ok) yield break;
@@ -219,15 +223,8 @@ public sealed class NewcomerHourScenario : Scenario
             yield return DeliveryScenario.Press(context, Key.M);
             yield return ScenarioContext.Seconds(0.3f);
             if (!(Ok = context.Check(Map.IsOpen, "M on the road opens the map"))) yield break;
-            yield return DeliveryScenario.Tap(context, Map, CLAY_PIT);
-            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
-            int tokens = Game.JumpToken;
-            if (!(Ok = context.Check(Panel(CLAY_PIT).GameObject.ActiveInHierarchy && Cargo.jumpPanel!.ActiveInHierarchy,
-                    "the clay pit's panel opens from afar with the jump bar"))) yield break;
-            yield return ALook;
-            yield return context.Click(ScenarioControls.CentreOf(Cargo.jumpPanel!.Find("jump")!.Transform));
-            if (!(Ok = context.Check(Game.JumpToken == tokens - 1 && Map.curDot == CLAY_PIT && Panel(CLAY_PIT).GameObject.ActiveInHierarchy,
-                    $"Jump there spends one of the code's tokens ({tokens} → {Game.JumpToken}) and reopens the panel at the pit"))) yield break;
+            yield return JumpTo(CLAY_PIT);
+            if (!Ok) yield break;
 
             string levelKey = CLAY_PIT + "miningCapacityLvl";
             int coins = Game.CurMoney, level = StaticScript.GetInt(levelKey), price = mine.NextCapacityLevelPrice;
@@ -240,6 +237,111 @@ public sealed class NewcomerHourScenario : Scenario
             yield return ALook;
             yield return context.Click(ScenarioControls.CentreOf(Panel(CLAY_PIT).GameObject.Find("exit")!.Transform));
         }
+
+        // ---- a task: diamonds from the mine to the factory that asks for them ----
+
+        public IEnumerator DeliverATask()
+        {
+            string? asking = Array.Find(Cargo.factories, f => StaticScript.GetString(f.Name + "task") == DIAMOND)?.Name;
+            if (!(Ok = context.Check(asking is not null, $"one of the day's tasks asks for diamonds, at {asking}"))) yield break;
+            string factory = asking!;
+            int count = StaticScript.GetInt(factory + "taskCargoCount"), reward = StaticScript.GetInt(factory + "taskMoney");
+            var strip = Panel(factory).GameObject.Find(CargoControl.TASK)!;
+            yield return OpenFromTheMap(factory);
+            context.Check(strip.ActiveInHierarchy && strip.Find(CargoControl.TASK + "/" + DIAMOND)!.ActiveSelf && Number(strip.Find("count")) == count,
+                $"{factory}'s panel shows the task: {count} diamonds for {reward} coins");
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(Cargo.jumpPanel!.Find("exit")!.Transform));
+
+            yield return JumpTo(DIAMOND_MINE);
+            if (!Ok) yield break;
+            yield return LoadWithTheCrane(Panel(DIAMOND_MINE), DIAMOND, count);
+            if (!Ok) yield break;
+
+            yield return JumpTo(factory);
+            if (!Ok) yield break;
+            var pieces = Carried(DIAMOND);
+            int coins = Game.CurMoney;
+            yield return context.Click(ScenarioControls.CentreOf(strip.Find("importButton")!.Transform));
+            var hopper = Array.Find(Cargo.importFactoryObject, x => x.ActiveInHierarchy);
+            if (!(Ok = context.Check(hopper is not null && !Map.IsOpen, $"the task's Deliver button takes the truck into {factory}'s yard, its hopper showing"))) yield break;
+            yield return DeliveryScenario.ReverseUntilStopped(context);
+            yield return DeliveryScenario.Press(context, Key.T);
+            yield return context.WaitUntil(() => pieces.All(p => p.IsDestroyed), 15f);
+            Ok = context.Check(pieces.All(p => p.IsDestroyed) && StaticScript.GetInt(factory + "taskCargoCount") == 0 && Game.CurMoney > coins,
+                $"T tips the trailer: the {pieces.Count} diamonds fall in, count the task down to {StaticScript.GetInt(factory + "taskCargoCount")} and pay {Game.CurMoney - coins} coins");
+            yield return DeliveryScenario.Press(context, Key.T);
+            yield return ScenarioContext.Seconds(1.5f);
+            if (!Ok) yield break;
+
+            yield return OpenFromTheMap(factory);
+            var claim = strip.Find("endButton")!;
+            context.Check(claim.ActiveInHierarchy && !strip.Find("importButton")!.ActiveInHierarchy, "opened again, the panel offers to claim the task");
+            yield return ALook;
+            coins = Game.CurMoney;
+            yield return context.Click(ScenarioControls.CentreOf(claim.Transform));
+            Ok = context.Check(Game.CurMoney == coins + reward && !StaticScript.HasKey(factory + "task") && !StaticScript.HasKey(factory + "taskMoney")
+                    && !StaticScript.HasKey(factory + "taskCargoCount") && !strip.ActiveSelf,
+                $"Claim pays the task's {reward} coins ({coins} → {Game.CurMoney}) and clears its keys");
+            yield return context.Click(ScenarioControls.CentreOf(Panel(factory).GameObject.Find("exit")!.Transform));
+        }
+
+        // At the open panel's yard: its product picked, Load cargo, the truck backed under the crane and the pieces lifted into the trailer.
+        private IEnumerator LoadWithTheCrane(Factory site, string kind, int count)
+        {
+            yield return context.Click(ScenarioControls.CentreOf(site.GameObject.Find("export/" + kind + "/Button/take")!.Transform));
+            yield return context.Click(ScenarioControls.CentreOf(site.GameObject.Find("load")!.Transform));
+            var yard = Array.Find(Cargo.exportFactoryObject, x => x.ActiveInHierarchy);
+            if (!(Ok = context.Check(yard is not null && !Map.IsOpen, $"Load cargo takes the truck into the yard of {site.Name}"))) yield break;
+            var spot = yard!.Find(FactoryYardBuilder.SPAWN_POS)!.Transform.Position;
+            var body = Game.CurrentCar.trailerControl!.activeTrailer!.GetComponent<BodyControl>()!;
+            yield return DeliveryScenario.ReverseUntilStopped(context);
+            var crane = Cargo.crane!.GetComponent<Crane>()!;
+            yield return context.WaitUntil(() => DeliveryScenario.OnSpot(Cargo, spot, kind) is not null, 10f);
+            yield return context.Click(ScenarioControls.CentreOf(crane.ActivateButton!.Transform));
+            for (int tries = 0; tries < count + 2 && Carried(kind).Count < count; tries++)
+            {
+                yield return context.WaitUntil(() => DeliveryScenario.OnSpot(Cargo, spot, kind) is not null, 10f);
+                if (DeliveryScenario.OnSpot(Cargo, spot, kind) is not { } piece) break;
+                yield return DeliveryScenario.Lift(context, _scene, crane, piece, body.Transform.Position.X - 0.1f);
+            }
+            Ok = context.Check(Carried(kind).Count >= count, $"the crane lifts {Carried(kind).Count} {kind} into the trailer; the stock left is {StaticScript.GetInt(site.Name + "-" + kind)}");
+            yield return context.Click(ScenarioControls.CentreOf(_scene.FindComponent<CraneInput>()!.handExit!.Transform));
+            yield return DeliveryScenario.Press(context, Key.M);
+            yield return ScenarioContext.Seconds(0.3f);
+        }
+
+        // ---- moves ----
+
+        // M opens the map where it is closed; a paid visit's bonus panel comes first and its plain take opens it; the point's badge, then its factory button.
+        private IEnumerator OpenFromTheMap(string point)
+        {
+            if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
+            if (ScenarioControls.Showing(_scene, "bonusPanel") is not null) yield return context.Click(ScenarioControls.CentreOf(_scene, "Take"));
+            yield return ScenarioContext.Seconds(0.2f);
+            yield return DeliveryScenario.Tap(context, Map, point);
+            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
+        }
+
+        private IEnumerator JumpTo(string point)
+        {
+            yield return OpenFromTheMap(point);
+            int tokens = Game.JumpToken;
+            if (!(Ok = context.Check(Panel(point).GameObject.ActiveInHierarchy && Cargo.jumpPanel!.ActiveInHierarchy,
+                    $"{point}'s panel opens from afar with the jump bar"))) yield break;
+            yield return ALook;
+            yield return context.Click(ScenarioControls.CentreOf(Cargo.jumpPanel!.Find("jump")!.Transform));
+            Ok = context.Check(Game.JumpToken == tokens - 1 && Map.curDot == point && Panel(point).GameObject.ActiveInHierarchy,
+                $"Jump there spends a token ({tokens} → {Game.JumpToken}) and reopens the panel at {point}");
+        }
+
+        private List<GameObject> Carried(string kind) =>
+            [.. Cargo.CargosInGame.Where(p => !p.IsDestroyed && CargoKind.Of(p.Name) == kind
+                && Game.CurrentCar.trailerControl!.activeTrailer!.GetComponent<BodyControl>()!.Cargos.Contains(p.GetComponent<CargoState>()!))];
+
+        // What a label shows as a number, -1 when it shows none.
+        private static int Number(GameObject? label) =>
+            PanelLabels.TryParse(PanelLabels.TextOf(label)?.Value ?? "", out int value) ? value : -1;
 
         // ---- the daily race ----
 
