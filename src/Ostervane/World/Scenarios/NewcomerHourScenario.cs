@@ -12,10 +12,13 @@ using Ostervane.Engine.UI;
 /// "newcomer-hour": a newcomer's first hour after the lessons, through the controls a player uses. In the
 /// garage the Tipper S the first start gave is hitched to the Courier from the trailer view; out on the
 /// road a promotional code from a list served on 127.0.0.1 is redeemed from the settings for coins and
-/// jump tokens. On the map a jump takes the truck to the clay pit, whose storage is upgraded on its panel; the
-/// day's race is run against a time server on 127.0.0.1 and its reward claimed. The game is closed and
-/// opened again the next evening, with the store kept, and the calendar's Claim pays the day's coins.
-/// Coins, tokens, levels and stored keys are checked at each step, as deltas of what the scene holds.
+/// jump tokens. Jumps on the map take the truck to the clay pit, whose storage is upgraded on its panel;
+/// to the diamond mine, where the crane lifts the diamonds a task asks for into the trailer, tipped at the
+/// factory through the task's Deliver button and the task claimed; and to the ranch for a head of cattle,
+/// tipped at the west market, sold there over time on the calendar's clock and its proceeds collected.
+/// The day's race is run against a time server on 127.0.0.1 and its reward claimed. The game is closed and
+/// opened again the next evening with the store kept, and the calendar's Claim pays the day's coins.
+/// Coins, tokens, stocks, levels and stored keys are checked at each step, as deltas of what the scene holds.
 /// </summary>
 public sealed class NewcomerHourScenario : Scenario
 {
@@ -25,12 +28,16 @@ public sealed class NewcomerHourScenario : Scenario
     public const string FURNITURE = "27";
     public const string DIAMOND_MINE = "6";
     public const string DIAMOND = "diamond";
+    public const string RANCH = "9";
+    public const string COW = "COW";
+    public const string MARKET = "12";
+    private const int COWS = 1;
 
     /// <summary>As a newcomer might type it from the game's page: mixed case.</summary>
     public const string TYPED_CODE = "FirstHaul";
     public const int PRIZE_COINS = 1500;
-    public const int PRIZE_TOKENS = 5;
-    public const string CODE_LIST = "firsthaul,applyPromoCode coins=1500 jumpTokens=5\r\n";
+    public const int PRIZE_TOKENS = 8;
+    public const string CODE_LIST = "firsthaul,applyPromoCode coins=1500 jumpTokens=8\r\n";
 
     /// <summary>The lessons' morning: a Wednesday.</summary>
     public static readonly DateTime Start = new(2025, 6, 4, 9, 0, 0, DateTimeKind.Utc);
@@ -51,7 +58,7 @@ public sealed class NewcomerHourScenario : Scenario
     public override string Name => "newcomer-hour";
 
     public override string Description =>
-        "after the lessons: a promotional code, the trailer hitched, the clay pit upgraded, the daily race run, and the next day's bonus claimed";
+        "after the lessons: the trailer hitched, a promotional code, the clay pit upgraded, a task delivered and claimed, cattle sold at a market, the daily race, the next day's bonus";
 
     public override double TimeLimitSeconds => 900;
 
@@ -107,7 +114,7 @@ public sealed class NewcomerHourScenario : Scenario
 
     private IEnumerator TheRestOfTheHour(ScenarioContext context)
     {
-        var hour = new Hour(context, _codeServer!);
+        var hour = new Hour(context, _codeServer!, _clock);
         yield return hour.HitchTheTipper();
         if (!hour.Ok) yield break;
         yield return hour.RedeemACode();
@@ -115,6 +122,8 @@ public sealed class NewcomerHourScenario : Scenario
         yield return hour.UpgradeTheClayPit();
         if (!hour.Ok) yield break;
         yield return hour.DeliverATask();
+        if (!hour.Ok) yield break;
+        yield return hour.SellCattleAtTheMarket();
         if (!hour.Ok) yield break;
         yield return hour.RaceTheDay();
         if (!hour.Ok) yield break;
@@ -134,7 +143,7 @@ public sealed class NewcomerHourScenario : Scenario
         try
         {
             yield return ScenarioControls.WaitForTheGame(context);
-            var hour = new Hour(context, _codeServer!);
+            var hour = new Hour(context, _codeServer!, _clock);
             yield return hour.ClaimTheNextDaysBonus();
         }
         finally
@@ -147,7 +156,7 @@ public sealed class NewcomerHourScenario : Scenario
     }
 
     /// <summary>One scene's worth of the hour: the game's parts and the player's moves.</summary>
-    private sealed class Hour(ScenarioContext context, LoopbackHttpServer codeServer)
+    private sealed class Hour(ScenarioContext context, LoopbackHttpServer codeServer, ManualClock clock)
     {
         private readonly Scene _scene = context.Scene;
 
@@ -261,14 +270,14 @@ public sealed class NewcomerHourScenario : Scenario
             yield return JumpTo(factory);
             if (!Ok) yield break;
             var pieces = Carried(DIAMOND);
-            int coins = Game.CurMoney;
+            int coins = Game.CurMoney, paid = pieces.Sum(p => p.GetComponent<CargoState>()!.price * 3 / 2);
             yield return context.Click(ScenarioControls.CentreOf(strip.Find("importButton")!.Transform));
             var hopper = Array.Find(Cargo.importFactoryObject, x => x.ActiveInHierarchy);
             if (!(Ok = context.Check(hopper is not null && !Map.IsOpen, $"the task's Deliver button takes the truck into {factory}'s yard, its hopper showing"))) yield break;
             yield return DeliveryScenario.ReverseUntilStopped(context);
             yield return DeliveryScenario.Press(context, Key.T);
             yield return context.WaitUntil(() => pieces.All(p => p.IsDestroyed), 15f);
-            Ok = context.Check(pieces.All(p => p.IsDestroyed) && StaticScript.GetInt(factory + "taskCargoCount") == 0 && Game.CurMoney > coins,
+            Ok = context.Check(pieces.All(p => p.IsDestroyed) && StaticScript.GetInt(factory + "taskCargoCount") == 0 && Game.CurMoney == coins + paid,
                 $"T tips the trailer: the {pieces.Count} diamonds fall in, count the task down to {StaticScript.GetInt(factory + "taskCargoCount")} and pay {Game.CurMoney - coins} coins");
             yield return DeliveryScenario.Press(context, Key.T);
             yield return ScenarioContext.Seconds(1.5f);
@@ -284,6 +293,59 @@ public sealed class NewcomerHourScenario : Scenario
                     && !StaticScript.HasKey(factory + "taskCargoCount") && !strip.ActiveSelf,
                 $"Claim pays the task's {reward} coins ({coins} → {Game.CurMoney}) and clears its keys");
             yield return context.Click(ScenarioControls.CentreOf(Panel(factory).GameObject.Find("exit")!.Transform));
+        }
+
+        // ---- a market sale: cattle from the ranch, sold over time at the west market ----
+
+        public IEnumerator SellCattleAtTheMarket()
+        {
+            yield return JumpTo(RANCH);
+            if (!Ok) yield break;
+            yield return LoadWithTheCrane(Panel(RANCH), COW, COWS);
+            if (!Ok) yield break;
+            yield return JumpTo(MARKET);
+            if (!Ok) yield break;
+
+            var market = Panel(MARKET).GetComponent<Market>()!;
+            string stockKey = MARKET + "-" + COW, saleKey = market.dateKey + COW;
+            var pieces = Carried(COW);
+            int stock = StaticScript.GetInt(stockKey), coins = Game.CurMoney;
+            yield return context.Click(ScenarioControls.CentreOf(Panel(MARKET).GameObject.Find("unload")!.Transform));
+            if (!(Ok = context.Check(Array.Exists(Cargo.importFactoryObject, x => x.ActiveInHierarchy) && !Map.IsOpen,
+                    "Unload cargo takes the truck into the market's yard, its hopper showing"))) yield break;
+            yield return DeliveryScenario.ReverseUntilStopped(context);
+            yield return DeliveryScenario.Press(context, Key.T);
+            yield return context.WaitUntil(() => pieces.All(p => p.IsDestroyed), 15f);
+            int price = Number(Array.Find(Panel(MARKET).import, e => e.Name == COW)!.Find("price"));
+            Ok = context.Check(pieces.All(p => p.IsDestroyed) && StaticScript.GetInt(stockKey) == stock + pieces.Count && Game.CurMoney == coins + pieces.Count * (price * 3 / 2),
+                $"T tips the {pieces.Count} head of cattle into the market's stock ({stock} → {StaticScript.GetInt(stockKey)}), paid {Game.CurMoney - coins} coins at {price} each and half again");
+            yield return DeliveryScenario.Press(context, Key.T);
+            if (!Ok) yield break;
+            yield return context.WaitUntil(() => StaticScript.HasKey(saleKey), 3f);
+            if (!(Ok = context.Check(StaticScript.HasKey(saleKey), "the market's next tick puts one head on sale and stores when it started"))) yield break;
+
+            // The player drives about while the market sells: its clock is the calendar's.
+            int index = Array.FindIndex(market.cargoToSell, e => e.Name == COW);
+            var speed = market.cargoToSell[index].Find("speed")!;
+            int duration = Market.DurationOf(Number(speed), PanelLabels.TextOf(speed.Transform.GetChild(0).GameObject)!.Value);
+            int sale = Number(market.cargoToSell[index].Find("price"));
+            stock = StaticScript.GetInt(stockKey);
+            int proceeds = market.Proceeds;
+            clock.Advance(TimeSpan.FromSeconds(duration + 1));
+            yield return context.WaitUntil(() => StaticScript.GetInt(stockKey) < stock, 4f);
+            Ok = context.Check(StaticScript.GetInt(stockKey) == stock - 1 && market.Proceeds == proceeds + sale,
+                $"{duration / 60} minutes later a head is sold for {sale}: stock {stock} → {StaticScript.GetInt(stockKey)}, proceeds {proceeds} → {market.Proceeds}");
+            if (!Ok) yield break;
+
+            yield return OpenFromTheMap(MARKET);
+            yield return ALook;
+            coins = Game.CurMoney;
+            int collected = market.Proceeds;
+            yield return context.Click(ScenarioControls.CentreOf(Panel(MARKET).GameObject.Find("proceeds/claim")!.Transform));
+            Ok = context.Check(collected > 0 && Game.CurMoney == coins + collected && market.Proceeds == 0 && StaticScript.GetInt(MARKET + Market.PROCEEDS_KEY) == 0
+                    && market.proceedsText!.Value == "0",
+                $"Collect adds the {collected} coins of proceeds ({coins} → {Game.CurMoney}) and the panel shows 0");
+            yield return context.Click(ScenarioControls.CentreOf(Panel(MARKET).GameObject.Find("exit")!.Transform));
         }
 
         // At the open panel's yard: its product picked, Load cargo, the truck backed under the crane and the pieces lifted into the trailer.
