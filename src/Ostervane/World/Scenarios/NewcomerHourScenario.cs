@@ -159,13 +159,13 @@ public sealed class NewcomerHourScenario : Scenario
     private sealed class Hour(ScenarioContext context, LoopbackHttpServer codeServer, ManualClock clock)
     {
         private readonly Scene _scene = context.Scene;
+        private readonly MapMoves _moves = new(context);
 
         public bool Ok { get; private set; } = true;
 
         private Game Game => _scene.FindComponent<Game>()!;
         private GlobalMap Map => _scene.FindComponent<GlobalMap>()!;
         private CargoControl Cargo => _scene.FindComponent<CargoControl>(includeInactive: true)!;
-        private MapPointPanel Bar => _scene.FindComponent<MapPointPanel>()!;
         private Factory Panel(string id) => Array.Find(Cargo.factories, f => f.Name == id)!;
 
         // ---- the promotional code ----
@@ -375,35 +375,19 @@ public sealed class NewcomerHourScenario : Scenario
 
         // ---- moves ----
 
-        // M opens the map where it is closed; a paid visit's bonus panel comes first and its plain take opens it; the point's badge, then its factory button.
-        private IEnumerator OpenFromTheMap(string point)
-        {
-            if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
-            if (ScenarioControls.Showing(_scene, "bonusPanel") is not null) yield return context.Click(ScenarioControls.CentreOf(_scene, "Take"));
-            yield return ScenarioContext.Seconds(0.2f);
-            yield return DeliveryScenario.Tap(context, Map, point);
-            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
-        }
+        private IEnumerator OpenFromTheMap(string point) => _moves.OpenFromTheMap(point);
 
         private IEnumerator JumpTo(string point)
         {
-            yield return OpenFromTheMap(point);
-            int tokens = Game.JumpToken;
-            if (!(Ok = context.Check(Panel(point).GameObject.ActiveInHierarchy && Cargo.jumpPanel!.ActiveInHierarchy,
-                    $"{point}'s panel opens from afar with the jump bar"))) yield break;
-            yield return ALook;
-            yield return context.Click(ScenarioControls.CentreOf(Cargo.jumpPanel!.Find("jump")!.Transform));
-            Ok = context.Check(Game.JumpToken == tokens - 1 && Map.curDot == point && Panel(point).GameObject.ActiveInHierarchy,
-                $"Jump there spends a token ({tokens} → {Game.JumpToken}) and reopens the panel at {point}");
+            yield return _moves.JumpTo(point, lookSeconds: 1.5f);
+            Ok = _moves.Ok;
         }
 
         private List<GameObject> Carried(string kind) =>
             [.. Cargo.CargosInGame.Where(p => !p.IsDestroyed && CargoKind.Of(p.Name) == kind
                 && Game.CurrentCar.trailerControl!.activeTrailer!.GetComponent<BodyControl>()!.Cargos.Contains(p.GetComponent<CargoState>()!))];
 
-        // What a label shows as a number, -1 when it shows none.
-        private static int Number(GameObject? label) =>
-            PanelLabels.TryParse(PanelLabels.TextOf(label)?.Value ?? "", out int value) ? value : -1;
+        private static int Number(GameObject? label) => MapMoves.Number(label);
 
         // ---- the daily race ----
 
