@@ -13,3 +13,15 @@ public sealed class FirstHalfHourWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 }
+
+public sealed class NewcomerHourWindowTests : IDisposable
+{
+    public const string NAME = "newcomer-hour";
+    private readonly string _folder = Directory.CreateTempSubdirectory("ostervane-newcomer-").FullName;
+
+    [Fact]
+    public void The_newcomer_hour_passes_every_check_in_the_window() =>
+        WindowScenarioTests.PassesInTheWindow(NAME, _folder, TimeSpan.FromMinutes(40));
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+}

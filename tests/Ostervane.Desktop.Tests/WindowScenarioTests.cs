@@ -11,7 +11,7 @@ public sealed class WindowScenarioTests : IDisposable
 
     // The lineup and the screens' fit have window tests of their own, which also check their screenshots; the long
     // runs through the lessons have classes of their own, so they play beside the others.
-    private static readonly string[] TestedElsewhere = ["roster-lineup", "screens-fit", FirstHalfHourWindowTests.NAME];
+    private static readonly string[] TestedElsewhere = ["roster-lineup", "screens-fit", FirstHalfHourWindowTests.NAME, NewcomerHourWindowTests.NAME];
 
     private static readonly TimeSpan ProcessTimeout = TimeSpan.FromMinutes(15);
     private readonly string _folder = Directory.CreateTempSubdirectory("ostervane-scenario-").FullName;

@@ -66,7 +66,7 @@ public sealed class DailyBonusScenario : Scenario
     {
         var s = new Steps(context, _clock);
         yield return s.WaitForTheGame();
-        s.LeaveTheTrailer();
+        ReturningPlayer.LeaveTheTrailer(context.Scene.FindComponent<Game>()!, TRUCK);
         yield return s.ClaimTheCalendar();
         yield return s.LoadBoardsAndRate();
         yield return s.DeliverAndTakeTheBonus();
@@ -100,23 +100,7 @@ public sealed class DailyBonusScenario : Scenario
         private MapPointPanel Bar => _scene.FindComponent<MapPointPanel>()!;
         private Rigidbody Truck => Game.curCar!.GetComponent<Rigidbody>()!;
 
-        public IEnumerator WaitForTheGame()
-        {
-            var loading = _scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
-            yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
-            yield return ScenarioContext.Seconds(0.5f);
-        }
-
-        // This player drives the dump truck alone; its first trailer, hitched on a fresh store, stays behind.
-        public void LeaveTheTrailer()
-        {
-            StaticScript.SetString(TRUCK + "activeTrailer", TrailerControl.NO_TRAILER);
-            Game.InitTrailerForCar(Game.curCar!);
-            foreach (var trailer in Game.CurrentCar.trailerControl!.trailers)
-                if (trailer != Game.CurrentCar.trailerControl.activeTrailer) trailer.SetActive(false);
-            Game.SetCarStandartPos();
-        }
-
+        public IEnumerator WaitForTheGame() => ScenarioControls.WaitForTheGame(context);
         // ---- the daily calendar ----
 
         public IEnumerator ClaimTheCalendar()

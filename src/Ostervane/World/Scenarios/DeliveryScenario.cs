@@ -257,10 +257,10 @@ public sealed class DeliveryScenario : Scenario
     internal static BedDefinition BedOf(CarControl car) =>
         VehicleCatalog.Load(new Ostervane.Engine.Resources.FileResources(car.Scene.LoggerFactory)).Truck(car.GameObject.Name)!.bed!;
 
-    internal static GameObject? OnSpot(CargoControl cargo, Vector3 spot)
+    internal static GameObject? OnSpot(CargoControl cargo, Vector3 spot, string kind = BOARD)
     {
         foreach (var piece in cargo.CargosInGame)
-            if (!piece.IsDestroyed && piece.ActiveInHierarchy && CargoKind.Of(piece.Name) == BOARD
+            if (!piece.IsDestroyed && piece.ActiveInHierarchy && CargoKind.Of(piece.Name) == kind
                 && MathF.Abs(piece.Transform.Position.X - spot.X) < 0.8f && piece.Transform.Position.Y < spot.Y + 0.5f)
                 return piece;
         return null;
@@ -280,6 +280,21 @@ public sealed class DeliveryScenario : Scenario
         map.SetCamToCenterDot(point);
         yield return null;
         yield return context.Click(ScenarioControls.CentreOf(map.mapCanvas.Transform.Find($"view/picture/places/{point}")!));
+    }
+
+    // In a yard the truck backs in with the right key until its wheels meet the stop.
+    internal static IEnumerator ReverseUntilStopped(ScenarioContext context)
+    {
+        var truck = context.Scene.FindComponent<Game>()!.curCar!.GetComponent<Ostervane.Engine.Physics.Rigidbody>()!;
+        context.Hold(Key.Right);
+        yield return ScenarioContext.Seconds(1f);
+        float still = 0f;
+        yield return context.WaitUntil(() =>
+        {
+            still = MathF.Abs(truck.LinearVelocity.X) < 0.05f ? still + context.Scene.Time.DeltaTime : 0f;
+            return still > 1f;
+        }, 40f);
+        context.Release(Key.Right);
     }
 
     internal static IEnumerator Press(ScenarioContext context, Key key)

@@ -72,7 +72,7 @@ public sealed class EconomyDayScenario : Scenario
     {
         var day = new Day(context, _clock);
         yield return day.WaitForTheGame();
-        day.LeaveTheTrailer();
+        ReturningPlayer.LeaveTheTrailer(context.Scene.FindComponent<Game>()!, TRUCK);
         if (!day.CheckTasksPosted()) yield break;
         yield return day.TipBricksAtTheMarket();
         if (!day.Ok) yield break;
@@ -124,9 +124,7 @@ public sealed class EconomyDayScenario : Scenario
     private static CargoKindDefinition KindOf(IResources resources, string kind) =>
         resources.ReadJson<CargoKindList>(CargoKindList.RESOURCE_PATH)!.kinds.First(k => k.name == kind);
 
-    // What a label shows as a number, -1 when it shows none.
-    private static int Number(GameObject? label) =>
-        PanelLabels.TryParse(PanelLabels.TextOf(label)?.Value ?? "", out int value) ? value : -1;
+    private static int Number(GameObject? label) => MapMoves.Number(label);
 
     public readonly record struct PostedTask(string Factory, string Kind);
 
@@ -134,35 +132,19 @@ public sealed class EconomyDayScenario : Scenario
     private sealed class Day(ScenarioContext context, ManualClock clock)
     {
         private readonly Scene _scene = context.Scene;
+        private readonly MapMoves _moves = new(context);
 
         public bool Ok { get; private set; } = true;
 
         private Game Game => _scene.FindComponent<Game>()!;
         private GlobalMap Map => _scene.FindComponent<GlobalMap>()!;
         private CargoControl Cargo => _scene.FindComponent<CargoControl>(includeInactive: true)!;
-        private MapPointPanel Bar => _scene.FindComponent<MapPointPanel>()!;
         private Rigidbody Truck => Game.curCar!.GetComponent<Rigidbody>()!;
         private BodyControl Body => Game.CurrentCar.bodyControl!;
         private Factory Panel(string id) => Array.Find(Cargo.factories, f => f.Name == id)!;
         private Market MarketPanel => Panel(MARKET).GetComponent<Market>()!;
 
-        public IEnumerator WaitForTheGame()
-        {
-            var loading = _scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
-            yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
-            yield return ScenarioContext.Seconds(0.5f);
-        }
-
-        // A fresh store hitches the truck's first trailer; this player drives without one.
-        public void LeaveTheTrailer()
-        {
-            StaticScript.SetString(TRUCK + "activeTrailer", TrailerControl.NO_TRAILER);
-            Game.InitTrailerForCar(Game.curCar!);
-            foreach (var trailer in Game.CurrentCar.trailerControl!.trailers)
-                if (trailer != Game.CurrentCar.trailerControl.activeTrailer) trailer.SetActive(false);
-            Game.SetCarStandartPos();
-        }
-
+        public IEnumerator WaitForTheGame() => ScenarioControls.WaitForTheGame(context);
         public bool CheckTasksPosted()
         {
             var posted = Cargo.factories.Where(f => StaticScript.HasKey(f.Name + "task")).ToList();
@@ -313,34 +295,19 @@ public sealed class EconomyDayScenario : Scenario
 
         // ---- moves ----
 
-        // From the map: the point's panel, seen from afar, and its jump bar's jump.
         private IEnumerator JumpTo(string point)
         {
-            yield return OpenFromTheMap(point);
-            yield return ScenarioContext.Seconds(1f);
-            yield return JumpToOpenPanel(point);
-        }
-
-        // M opens the map where it is closed; the point's badge, then its factory button.
-        private IEnumerator OpenFromTheMap(string point)
-        {
-            if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
-            // After a paid visit the bonus panel comes before the map; its plain take opens it.
-            if (Shown("bonusPanel") is not null) yield return context.Click(ScenarioControls.CentreOf(Shown("Take")!.Transform));
-            yield return ScenarioContext.Seconds(0.2f);
-            yield return DeliveryScenario.Tap(context, Map, point);
-            yield return context.Click(ScenarioControls.CentreOf(Bar.factoryButton!.Transform));
+            yield return _moves.JumpTo(point);
+            Ok = _moves.Ok;
         }
 
         private IEnumerator JumpToOpenPanel(string point)
         {
-            int tokens = Game.JumpToken;
-            if (!(Ok = context.Check(Panel(point).GameObject.ActiveInHierarchy && Cargo.jumpPanel!.ActiveInHierarchy,
-                    $"{point}'s panel opens from afar with the jump bar"))) yield break;
-            yield return context.Click(ScenarioControls.CentreOf(Cargo.jumpPanel!.Find("jump")!.Transform));
-            Ok = context.Check(Game.JumpToken == tokens - 1 && Map.curDot == point && Panel(point).GameObject.ActiveInHierarchy && !Cargo.jumpPanel.ActiveSelf,
-                $"Jump there spends a token ({tokens} → {Game.JumpToken}) and reopens the panel at {point}");
+            yield return _moves.JumpToOpenPanel(point);
+            Ok = _moves.Ok;
         }
+
+        private IEnumerator OpenFromTheMap(string point) => _moves.OpenFromTheMap(point);
 
         // Into the yard by the given button, back up to the hopper, tip until every piece is in, and lower the body.
         // Unloading without tipping: the HUD's instant-sale button and its window, free the first time.
@@ -386,8 +353,6 @@ public sealed class EconomyDayScenario : Scenario
             yield return DeliveryScenario.Press(context, Key.T);
             yield return ScenarioContext.Seconds(1.5f);
         }
-
-        private RectTransform? Shown(string name) => ScenarioControls.Showing(_scene, name);
 
         private List<GameObject> Carried(string kind) =>
             [.. Body.Cargos.Where(p => !p.IsDestroyed && CargoKind.Of(p.GameObject.Name) == kind).Select(p => p.GameObject)];

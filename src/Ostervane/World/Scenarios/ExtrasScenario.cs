@@ -39,8 +39,6 @@ public sealed class ExtrasScenario : Scenario
     // Each screen stays up a moment before it is answered, so a watcher of the window sees it.
     private static readonly WaitForSeconds ALook = new(1.5f);
 
-    private const int FrameWaitMilliseconds = 10;
-
     private LoopbackHttpServer? _codeServer;
     private Container? _container;
 
@@ -85,12 +83,7 @@ public sealed class ExtrasScenario : Scenario
         private Game Game => _scene.FindComponent<Game>()!;
         private CarControl Car => Game.CurrentCar;
 
-        public IEnumerator WaitForTheGame()
-        {
-            var loading = _scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
-            yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
-            yield return ScenarioContext.Seconds(0.5f);
-        }
+        public IEnumerator WaitForTheGame() => ScenarioControls.WaitForTheGame(context);
 
         // ---- the sponsor's advert ----
 
@@ -119,7 +112,7 @@ public sealed class ExtrasScenario : Scenario
             yield return context.WaitUntil(() => !sponsor.screen.ActiveSelf, sponsor.seconds + 5f);
             double shownFor = _scene.Time.RealTime - shownAt;
             // The service reports from its own thread; the game takes the report in its next frame.
-            yield return WaitFor(sponsor.reports.Idle());
+            yield return PromoCodeEntry.WaitFor(context, sponsor.reports.Idle());
             yield return null;
             context.Check(!sponsor.screen.ActiveSelf && shownFor >= sponsor.seconds && Car.CurFuel == Car.MaxFuel && Game.CurMoney == coins,
                 $"watched to the end ({shownFor:0.00} s of real time), the sponsor's screen closes and the tank is full ({Car.CurFuel:0} of {Car.MaxFuel:0}) for no coins");
@@ -181,17 +174,11 @@ public sealed class ExtrasScenario : Scenario
             yield return ClickShown("Settings");
             if (!context.Check(settings.screen.ActiveInHierarchy, "Settings opens the settings screen")) yield break;
             var window = default(PromocodeWindow);
-            yield return OpenTheCodeWindow(w => window = w);
+            yield return PromoCodeEntry.OpenTheCodeWindow(context, w => window = w);
             if (window is null) yield break;
-            yield return TypeTheCode(window);
-            yield return context.Click(ScenarioControls.CentreOf(window._applyButton.Transform));
-            yield return null;
-            context.Check(window.IsDestroyed || window._messageObject.ActiveSelf, "Apply starts checking the code");
-            // The download gives up by itself after a few real seconds; its answer is taken in the next frame.
-            if (window.PendingRequest is { } download) yield return WaitFor(download.Completion);
-            yield return context.WaitUntil(() => window.IsDestroyed || window.PendingRequest is null, 1f);
-            yield return null;
-            var reward = Shown<PromocodeRewardWindow>();
+            yield return PromoCodeEntry.TypeTheCode(context, window, TYPED_CODE);
+            yield return PromoCodeEntry.Apply(context, window);
+            var reward = PromoCodeEntry.Shown<PromocodeRewardWindow>(_scene);
             if (!context.Check(window.IsDestroyed && reward is not null && codeServer.Requests == 1,
                     "the list is downloaded once, the code found in it, and the window hands over to the reward")) yield break;
             context.Check(reward!._coinsCount.Value == PRIZE_COINS.ToString(CultureInfo.InvariantCulture)
@@ -206,15 +193,15 @@ public sealed class ExtrasScenario : Scenario
             coins = Game.CurMoney;
             tokens = Game.JumpToken;
             window = null;
-            yield return OpenTheCodeWindow(w => window = w);
+            yield return PromoCodeEntry.OpenTheCodeWindow(context, w => window = w);
             if (window is null) yield break;
-            yield return TypeTheCode(window);
+            yield return PromoCodeEntry.TypeTheCode(context, window, TYPED_CODE);
             yield return context.Click(ScenarioControls.CentreOf(window._applyButton.Transform));
             yield return ScenarioContext.Seconds(0.5f);
             context.Check(!window.IsDestroyed && window._messageText.Value == texts.GetLocalization(PromoTexts.ALREADY_APPLIED).ToUpperInvariant()
                     && window._messageText.Color == window._errorColor,
                 $"typed again, the code is refused in the warning colour: \"{window._messageText.Value}\"");
-            context.Check(codeServer.Requests == 1 && Game.CurMoney == coins && Game.JumpToken == tokens && Shown<PromocodeRewardWindow>() is null,
+            context.Check(codeServer.Requests == 1 && Game.CurMoney == coins && Game.JumpToken == tokens && PromoCodeEntry.Shown<PromocodeRewardWindow>(_scene) is null,
                 "without a download, and nothing more is paid");
             yield return ALook;
             yield return context.Click(ScenarioControls.CentreOf(window._closeButton.Transform));
@@ -223,39 +210,7 @@ public sealed class ExtrasScenario : Scenario
             context.Check(window.IsDestroyed && !settings.screen.ActiveInHierarchy, "the window's cross and the settings' Close put both away");
         }
 
-        private IEnumerator OpenTheCodeWindow(Action<PromocodeWindow?> opened)
-        {
-            yield return ClickShown("PromoCode");
-            var window = Shown<PromocodeWindow>();
-            opened(window);
-            context.Check(window is not null && !window._applyButton.Interactable, "the settings' Promo code button opens the code window, Apply waiting for a code");
-        }
-
-        private IEnumerator TypeTheCode(PromocodeWindow window)
-        {
-            yield return context.Click(ScenarioControls.CentreOf(window._promocodeInput.Transform));
-            foreach (char c in TYPED_CODE) _scene.Input.AddTypedChar(c);
-            yield return null;
-            yield return null;
-            context.Check(window._promocodeInput.Text == TYPED_CODE && window._applyButton.Interactable, $"\"{TYPED_CODE}\" is typed into the code field");
-            yield return ALook;
-        }
-
-        private T? Shown<T>() where T : WindowBase
-        {
-            var windows = new List<T>();
-            _scene.FindComponents(windows);
-            return windows.FirstOrDefault(w => !w.IsDestroyed && w.GameObject.ActiveInHierarchy);
-        }
-
         // ---- helpers ----
-
-        // Work on another thread takes real time, which headless frames outrun: each frame waits a moment
-        // for it, so the run's time limit stays a bound in real time too.
-        private IEnumerator WaitFor(Task work)
-        {
-            yield return context.WaitUntil(() => work.Wait(FrameWaitMilliseconds), float.MaxValue);
-        }
 
         private IEnumerator Click(GameObject root, string path)
         {

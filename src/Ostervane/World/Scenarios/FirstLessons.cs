@@ -3,7 +3,6 @@ using com.zembra.dravik;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Input;
-using Ostervane.Engine.Physics;
 using Ostervane.Engine.Routines;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
@@ -128,7 +127,7 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         if (!Check(Tutorial.IsActive && Tutorial.LastShownSegment == "dumpingLearning", $"Unload takes the truck into the site's yard, where the tipping lesson starts ({Tutorial.LastShownSegment})")) yield break;
         // Its gear step: backing up to the hopper, then Next; its TIP step stays on screen.
         Check(Tutorial.ShownHighlight == "gear_slider", $"it first points at the gear selector ({Tutorial.ShownHighlight})");
-        yield return ReverseUntilStopped();
+        yield return DeliveryScenario.ReverseUntilStopped(context);
         yield return context.Click(Tutorial._nextButton.RectTransform.ScreenRect.Center);
         yield return Read();
         Check(Tutorial.IsActive && Tutorial.ShownHighlight == "tip_button", $"then at TIP ({Tutorial.ShownHighlight})");
@@ -229,6 +228,30 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
             }
             Check(StaticScript.GetInt(lesson) == Tutorial.COMPLETED_TUTOR_INDEX, $"{lesson} is stored as finished");
         }
+        // The last lesson leaves the suspension screen open: Esc goes back to the garage's own.
+        yield return Read();
+        yield return DeliveryScenario.Press(context, Key.Escape);
+        yield return Read();
+        Check(ScenarioControls.Showing(_scene, "TrailerMenu") is not null, "Esc closes the suspension screen, back to the garage with its menu");
+    }
+
+    /// <summary>
+    /// Out on the road after the garage, the map: with the factory built and the garage's lessons done it
+    /// starts the next project's lesson, "brickyardLearning", followed to its end.
+    /// </summary>
+    public IEnumerator TheNextProject()
+    {
+        if (!Map.IsOpen) yield return DeliveryScenario.Press(context, Key.M);
+        yield return FollowTheLesson("brickyardLearning", "M on the road opens the map, where the guide tells of the next project");
+    }
+
+    /// <summary>A lesson the game starts later in play (the next project, the first race), followed to its end.</summary>
+    public IEnumerator FollowTheLesson(string lesson, string where)
+    {
+        yield return Read();
+        if (!Check(Tutorial.IsActive && Tutorial.LastShownSegment == lesson, $"{where} ({Tutorial.LastShownSegment})")) yield break;
+        yield return Follow(answer: 0);
+        Check(StaticScript.GetInt(lesson) == Tutorial.COMPLETED_TUTOR_INDEX, $"{lesson} is stored as finished");
     }
 
     // ---- a trip for boards: the map to the Sawmill, Make, Load, the crane, M ----
@@ -243,7 +266,7 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         yield return context.Click(ScenarioControls.CentreOf(sawmill.GameObject.Find("load")!.Transform));
         var crane = Cargo.crane!.GetComponent<Crane>()!;
         if (!Check(LoadingSite() is not null && !Map.IsOpen, "Make and Load take the truck into the Sawmill's yard")) yield break;
-        yield return ReverseUntilStopped();
+        yield return DeliveryScenario.ReverseUntilStopped(context);
         yield return context.Click(ScenarioControls.CentreOf(crane.ActivateButton!.Transform));
         yield return LiftBoards(crane);
         yield return context.Click(_scene.FindComponent<CraneInput>()!.handExit!.RectTransform.ScreenRect.Center);
@@ -265,7 +288,7 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         yield return DriveTo(FURNITURE);
         if (!Ok) yield break;
         yield return EnterTheYard(FURNITURE, "unload");
-        yield return ReverseUntilStopped();
+        yield return DeliveryScenario.ReverseUntilStopped(context);
         yield return DeliveryScenario.Press(context, Key.T);
         yield return context.WaitUntil(() => BoardsAboard == 0, 20f);
         Check(BoardsAboard == 0, "T tips every board aboard");
@@ -380,7 +403,7 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         switch (tutorial.ShownHighlight)
         {
             case "gear_slider":
-                yield return ReverseUntilStopped();
+                yield return DeliveryScenario.ReverseUntilStopped(context);
                 break;
             case "body_lower_button" or "suspension_standard_button"
                 when tutorial.WaitedItem is null && tutorial.SelectableItems.TryGetValue(tutorial.ShownHighlight, out var control)
@@ -389,21 +412,6 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
                 yield return Read();
                 break;
         }
-    }
-
-    // In a yard the truck backs in with the right key until its wheels meet the stop.
-    private IEnumerator ReverseUntilStopped()
-    {
-        var truck = Game.curCar!.GetComponent<Rigidbody>()!;
-        context.Hold(Key.Right);
-        yield return ScenarioContext.Seconds(1f);
-        float still = 0f;
-        yield return context.WaitUntil(() =>
-        {
-            still = MathF.Abs(truck.LinearVelocity.X) < 0.05f ? still + _scene.Time.DeltaTime : 0f;
-            return still > 1f;
-        }, 40f);
-        context.Release(Key.Right);
     }
 
     private static Button? Answer(Tutorial tutorial, int index) =>

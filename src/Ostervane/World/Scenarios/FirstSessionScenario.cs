@@ -105,12 +105,7 @@ public sealed class FirstSessionScenario : Scenario
         private BodyControl? TruckBody => Game.CurrentCar.bodyControl;
         private BodyControl? TrailerBody => Game.CurrentCar.trailerControl is { HasTrailer: true } t ? t.activeTrailer!.GetComponent<BodyControl>() : null;
 
-        public IEnumerator WaitForTheGame()
-        {
-            var loading = _scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
-            yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
-            yield return ScenarioContext.Seconds(0.5f);
-        }
+        public IEnumerator WaitForTheGame() => ScenarioControls.WaitForTheGame(context);
 
         public IEnumerator Start()
         {

@@ -54,12 +54,12 @@ public sealed class GarageShoppingScenario : Scenario
 
         // ---- the truck ----
         while (game.curCar!.Name != TRUCK && game.cars.IndexOf(game.curCar) < game.cars.Count - 1)
-            yield return Press(context, scene, "GarageMain/MiddleRight/NextCar");
+            yield return ScenarioControls.Press(context, "GarageMain/MiddleRight/NextCar");
         context.Check(game.curCar.Name == TRUCK && ui.carNameText!.Value == "Bison 6x4" && ui.carByButton.ActiveSelf,
             $"the arrows bring the {ui.carNameText!.Value} with its buy button");
         int price = game.CurrentCar.carState!.price;
-        yield return Press(context, scene, "GarageMain/BottomCentre/carByButton");
-        yield return Press(context, scene, "confirmPanel/Card/Confirm");
+        yield return ScenarioControls.Press(context, "GarageMain/BottomCentre/carByButton");
+        yield return ScenarioControls.Press(context, "confirmPanel/Card/Confirm");
         context.Check(_store.GetInt(TRUCK) == 1 && game.CurMoney == GRANT - price && ui.menuButtons.ActiveSelf,
             $"bought for {price}: the garage menu shows");
 
@@ -67,60 +67,60 @@ public sealed class GarageShoppingScenario : Scenario
         int before = game.CurMoney;
         for (int i = 0; i < 3; i++)
         {
-            yield return Press(context, scene, $"GarageMain/menuButtons/BottomLeft/upgradeButtons/Upgrade{i}/Price");
-            yield return Press(context, scene, $"GarageMain/menuButtons/BottomLeft/upgradeButtons/Upgrade{i}/Price");
+            yield return ScenarioControls.Press(context, $"GarageMain/menuButtons/BottomLeft/upgradeButtons/Upgrade{i}/Price");
+            yield return ScenarioControls.Press(context, $"GarageMain/menuButtons/BottomLeft/upgradeButtons/Upgrade{i}/Price");
         }
         int step = Game.UpgradeStep(price);
         context.Check(ui.LvlTexts.All(t => t.Value == "2 / 15") && game.CurMoney == before - 3 * step,
             $"power, speed and tank at level 2, the first free and the second {step}");
 
         // ---- suspension ----
-        yield return Press(context, scene, "GarageMain/menuButtons/BottomLeft/SuspensionMenu");
+        yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/SuspensionMenu");
         var rear = ui.BwheelSusLevelSlider;
         yield return PressAlong(context, rear, 0.9f);
         float stored = _store.GetFloat(TRUCK + "bWheelSusLevel");
         context.Check(MathF.Abs(stored - rear.Value) < 1e-4f && stored > game.CurrentCar.wheelControl!.bWheelSusLevel,
             $"the rear is raised to {stored * 100f:0} cm and kept");
-        yield return Press(context, scene, "SuspensionScreen/TopRight/Back");
+        yield return ScenarioControls.Press(context, "SuspensionScreen/TopRight/Back");
 
         // ---- paint ----
-        yield return Press(context, scene, "GarageMain/menuButtons/BottomLeft/PaintMenu");
+        yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/PaintMenu");
         yield return PressAlong(context, ui.colorR, 0.95f);
         yield return PressAlong(context, ui.colorG, 0.15f);
         yield return PressAlong(context, ui.colorB, 0.1f);
-        yield return Press(context, scene, "PaintScreen/BottomCentre/Panel/ByColor");
+        yield return ScenarioControls.Press(context, "PaintScreen/BottomCentre/Panel/ByColor");
         context.Check(_store.GetFloat(TRUCK + "colorR") > 0.9f && _store.GetFloat(TRUCK + "colorG") < 0.2f, "painted red and the paint kept");
-        yield return Press(context, scene, "PaintScreen/TopRight/Back");
+        yield return ScenarioControls.Press(context, "PaintScreen/TopRight/Back");
 
         // ---- a tyre and a rim ----
-        yield return Press(context, scene, "GarageMain/menuButtons/BottomLeft/WheelMenu");
-        yield return Press(context, scene, "WheelScreen/BottomCentre/Panel/Tyres/mudTire");
-        yield return Press(context, scene, "WheelScreen/MiddleRight/tireByConfirmPanel/ByConfirm");
+        yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/WheelMenu");
+        yield return ScenarioControls.Press(context, "WheelScreen/BottomCentre/Panel/Tyres/mudTire");
+        yield return ScenarioControls.Press(context, "WheelScreen/MiddleRight/tireByConfirmPanel/ByConfirm");
         context.Check(_store.GetInt(TRUCK + "mudTire") == 1 && _store.GetString(TRUCK + "tire") == "15342", "the mud tyre is bought and fitted");
-        yield return Press(context, scene, "WheelScreen/BottomCentre/Panel/RimsTab");
-        yield return Press(context, scene, "WheelScreen/BottomCentre/Panel/Rims/rim-black");
-        yield return Press(context, scene, "WheelScreen/BottomCentre/Panel/wheelAndDiskByButton");
+        yield return ScenarioControls.Press(context, "WheelScreen/BottomCentre/Panel/RimsTab");
+        yield return ScenarioControls.Press(context, "WheelScreen/BottomCentre/Panel/Rims/rim-black");
+        yield return ScenarioControls.Press(context, "WheelScreen/BottomCentre/Panel/wheelAndDiskByButton");
         context.Check(_store.GetString(TRUCK + "diskSprite") == "rim-black", "the black rims are bought");
-        yield return Press(context, scene, "WheelScreen/TopRight/Back");
+        yield return ScenarioControls.Press(context, "WheelScreen/TopRight/Back");
         context.Check(game.GetWheelOrDiskSprite().Rim?.Texture.Name == "rim-black", "and stay fitted after leaving the menu");
 
         // ---- a trailer ----
-        yield return Press(context, scene, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
+        yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
         var trailers = game.CurrentCar.trailerControl!;
         while (trailers.activeTrailer?.Name != TRAILER && Array.IndexOf(trailers.trailers, trailers.activeTrailer) < trailers.trailers.Length - 1)
-            yield return Press(context, scene, "TrailerScreen/BottomCentre/Panel/NextTrailer");
-        yield return Press(context, scene, "TrailerScreen/BottomCentre/Panel/trailerByButton");
-        yield return Press(context, scene, "confirmPanel/Card/Confirm");
+            yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/NextTrailer");
+        yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/trailerByButton");
+        yield return ScenarioControls.Press(context, "confirmPanel/Card/Confirm");
         context.Check(_store.GetInt(TRAILER) == 1, $"the {ui.trailerNameText!.Value} is bought");
-        yield return Press(context, scene, "TrailerScreen/BottomCentre/Panel/trailerSelectButton");
+        yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/trailerSelectButton");
         context.Check(_store.GetString(TRUCK + "activeTrailer") == TRAILER, "and hitched");
-        yield return Press(context, scene, "TrailerScreen/TopRight/Back");
+        yield return ScenarioControls.Press(context, "TrailerScreen/TopRight/Back");
 
         // ---- drive off ----
         var truck = game.curCar.Transform;
         var trailer = trailers.activeTrailer!.Transform;
         float startX = truck.Position.X;
-        yield return Press(context, scene, "HudCanvas/GarageControls/BottomRight/Drive");
+        yield return ScenarioControls.Press(context, "HudCanvas/GarageControls/BottomRight/Drive");
         yield return ScenarioContext.Seconds(0.5f);
         context.Check(ui.play, "Drive leaves the garage");
         context.Hold(Key.Right);
@@ -130,14 +130,6 @@ public sealed class GarageShoppingScenario : Scenario
         float gap = truck.Position.X - trailer.Position.X;
         context.Check(moved > 15f && trailers.activeTrailer.Name == TRAILER && gap is > 0f and < 12f,
             $"drove off {moved:0} m with the trailer {gap:0.0} m behind");
-    }
-
-    private static IEnumerator Press(ScenarioContext context, Scene scene, string path)
-    {
-        var target = scene.Find("Game/" + path) ?? scene.Find("Game/GarageCanvas/" + path)
-            ?? throw new InvalidOperationException($"nothing at \"{path}\"");
-        yield return context.Click(target.GetComponent<RectTransform>()!.ScreenRect.Center);
-        yield return ScenarioContext.Seconds(0.3f);
     }
 
     private static IEnumerator PressAlong(ScenarioContext context, Slider slider, float fraction)

@@ -43,4 +43,17 @@ public static class ReturningPlayer
     // The two tables beside the lessons' scripts.
     private const string LESSON_RESTRICTIONS = "restrictions";
     private const string FACTORY_RESTRICTIONS = "factoryRestrictions";
+
+    /// <summary>
+    /// The truck stands in the garage without a trailer. A store's first start hitches the first trailer to the
+    /// selected truck; a player who bought this one later found it without.
+    /// </summary>
+    public static void LeaveTheTrailer(Game game, string truck)
+    {
+        StaticScript.SetString(truck + "activeTrailer", TrailerControl.NO_TRAILER);
+        game.InitTrailerForCar(game.curCar!);
+        foreach (var trailer in game.CurrentCar.trailerControl!.trailers)
+            if (trailer != game.CurrentCar.trailerControl.activeTrailer) trailer.SetActive(false);
+        game.SetCarStandartPos();
+    }
 }

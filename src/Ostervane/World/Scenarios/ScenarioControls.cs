@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine;
 using Ostervane.Engine.UI;
 
@@ -22,4 +24,22 @@ public static class ScenarioControls
     /// <summary>The centre of the control at <paramref name="path"/> under <paramref name="root"/>.</summary>
     public static Vector2 CentreOf(GameObject root, string path) =>
         CentreOf((root.Find(path) ?? throw new InvalidOperationException($"nothing at \"{path}\" under {root.Name}")).Transform);
+
+    /// <summary>Waits out the loading picture the game shows while it starts, then a moment more.</summary>
+    public static IEnumerator WaitForTheGame(ScenarioContext context)
+    {
+        var loading = context.Scene.FindComponent<ADS>(includeInactive: true)!.gameLoadImg.image.GameObject;
+        yield return context.WaitUntil(() => !loading.ActiveInHierarchy, 60f);
+        yield return ScenarioContext.Seconds(0.5f);
+    }
+
+    /// <summary>Presses the control at <paramref name="path"/> under the game's root or its garage canvas, and lets the screen settle.</summary>
+    public static IEnumerator Press(ScenarioContext context, string path)
+    {
+        var scene = context.Scene;
+        var target = scene.Find("Game/" + path) ?? scene.Find("Game/GarageCanvas/" + path)
+            ?? throw new InvalidOperationException($"nothing at \"{path}\"");
+        yield return context.Click(target.GetComponent<RectTransform>()!.ScreenRect.Center);
+        yield return ScenarioContext.Seconds(0.3f);
+    }
 }
