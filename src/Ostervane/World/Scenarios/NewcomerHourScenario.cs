@@ -9,8 +9,10 @@ using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
 
 /// <summary>
-/// "newcomer-hour": a newcomer's first hour after the lessons, through the controls a player uses. In the
-/// garage the Tipper S the first start gave is hitched to the Courier from the trailer view; out on the
+/// "newcomer-hour": a newcomer's whole first hour from an empty store, through the controls a player uses.
+/// First the lessons (<see cref="FirstLessons"/>): privacy, the first day's bonus, the drive, the map, the
+/// Sawmill's crane, boards tipped until the furniture factory stands, the second truck bought in the garage's
+/// lesson. Then the hour goes on: in the garage the Tipper S the first start gave is hitched to the Courier from the trailer view; out on the
 /// road a promotional code from a list served on 127.0.0.1 is redeemed from the settings for coins and
 /// jump tokens. Jumps on the map take the truck to the clay pit, whose storage is upgraded on its panel;
 /// to the diamond mine, where the crane lifts the diamonds a task asks for into the trailer, tipped at the
@@ -56,9 +58,9 @@ public sealed class NewcomerHourScenario : Scenario
     public override string Name => "newcomer-hour";
 
     public override string Description =>
-        "after the lessons: the trailer hitched, a promotional code, the clay pit upgraded, a task delivered and claimed, cattle sold at a market, the daily race, the next day's bonus";
+        "from an empty store: privacy, every lesson, boards delivered until the furniture factory is built, the second truck bought, the trailer hitched, a promotional code, the clay pit upgraded, a task delivered and claimed, cattle sold at a market, the daily race, the next day's bonus";
 
-    public override double TimeLimitSeconds => 900;
+    public override double TimeLimitSeconds => 2400;
 
     public override void Build(Scene scene)
     {
