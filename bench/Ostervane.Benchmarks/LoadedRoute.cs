@@ -27,6 +27,8 @@ internal static class LoadedRoute
         var store = new MemoryKeyValueStore();
         store.SetInt(PrivacyWindow.PRIVACY_AGREE_KEY, 1);
         ReturningPlayer.ClaimedTheDailyBonus(store);
+        // A lesson waiting for its highlighted control would hold the truck still.
+        ReturningPlayer.FinishedTheLessons(store);
         GameSceneBuilder.Build(scene, GamePlatform.InMemory(scene.LoggerFactory, new SeededRandom(5), "benchmark", store));
     }
 
@@ -61,11 +63,15 @@ internal static class LoadedRoute
                 }
         frames(60); // the heap settles
         scene().Input.SimulateKey(Key.Right, true);
+        var setOff = car.Transform.Position;
         frames(120);
 
+        var truckAt = car.Transform.Position;
+        // A frame measured with the truck standing (a paused game, a window in the way) measures nothing worth having.
+        if (Vector3.Distance(truckAt, setOff) < 1f)
+            throw new InvalidOperationException($"the truck did not drive off: it stands at {truckAt} after 2 s on the throttle");
         var pieces = new List<CargoState>();
         scene().FindComponents(pieces);
-        var truckAt = car.Transform.Position;
         return pieces.Count(p => Vector3.Distance(p.Transform.Position, truckAt) < 10f);
     }
 }

@@ -45,6 +45,8 @@ internal static class Measurements
         var times = new double[Frames];
         long steps = game.Scene.Time.FixedStepCount;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // Summed over every thread, the software rasteriser's too: steadier than wall time on a busy machine.
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < Frames; i++)
         {
             long at = Stopwatch.GetTimestamp();
@@ -52,11 +54,12 @@ internal static class Measurements
             times[i] = Stopwatch.GetElapsedTime(at).TotalMilliseconds;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         double stepsPerFrame = (double)(game.Scene.Time.FixedStepCount - steps) / Frames;
         Array.Sort(times);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window 1280x720, loaded route with the HUD, {Frames} frames: mean {times.Average():0.00} ms, p50 {times[Frames / 2]:0.00} ms, " +
-            $"p99 {times[Frames * 99 / 100]:0.00} ms, max {times[^1]:0.00} ms, {allocated / Frames} B allocated a frame over " +
+            $"p99 {times[Frames * 99 / 100]:0.00} ms, max {times[^1]:0.00} ms, CPU {cpu.TotalMilliseconds / Frames:0.00} ms a frame over all threads, {allocated / Frames} B allocated a frame over " +
             $"{stepsPerFrame:0.00} physics steps a frame (a step's own allocation is LoadedPhysicsBenchmarks')"));
 
     }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 using Ostervane.Engine.Audio;
 using Ostervane.Engine.MonoGame.Audio;
 using Ostervane.Engine.MonoGame.Graphics;
@@ -63,6 +64,7 @@ public sealed class GameHost : Game
             PreferredBackBufferHeight = options.Height,
             IsFullScreen = options.Fullscreen,
             HardwareModeSwitch = false, // borderless fullscreen: no display mode change
+            PreferredDepthStencilFormat = DepthFormat.None, // nothing draws with depth: such a buffer would only be cleared
             SynchronizeWithVerticalRetrace = options.VSync,
         };
         IsFixedTimeStep = false;

@@ -12,7 +12,8 @@ namespace Ostervane.Engine.MonoGame.Graphics;
 /// Draws engine <see cref="DrawList"/>s. A frame is <see cref="Begin"/>, any number of
 /// <see cref="Add"/> (in drawing order), then <see cref="Flush"/>: every list is converted to window
 /// pixels on the CPU, uploaded as one dynamic vertex and index buffer and drawn in as few calls as
-/// texture and clip changes allow. Blending is premultiplied alpha; clips become scissor rectangles.
+/// texture and clip changes allow. Blending is premultiplied alpha, skipped for batches that are wholly
+/// opaque; clips become scissor rectangles.
 /// Buffers only grow, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class DrawListExecutor : IDisposable
@@ -80,10 +81,13 @@ internal sealed class DrawListExecutor : IDisposable
             {
                 case DrawCommandKind.Triangles:
                 {
-                    var (tex, sampler) = Resolve(cmd.Texture);
-                    int start = BeginBatch(tex, sampler, clip, cmd.IndexCount);
-                    for (int k = 0; k < cmd.IndexCount; k++)
-                        _indices[start + k] = baseVertex + indices[cmd.IndexStart + k];
+                    var (tex, sampler, opaque) = Resolve(cmd.Texture);
+                    var own = indices.Slice(cmd.IndexStart, cmd.IndexCount);
+                    for (int k = 0; opaque && k < own.Length; k++)
+                        opaque = src[own[k]].Color >= 0xFF000000u; // alpha is the top byte
+                    int start = BeginBatch(tex, sampler, clip, opaque, cmd.IndexCount);
+                    for (int k = 0; k < own.Length; k++)
+                        _indices[start + k] = baseVertex + own[k];
                     break;
                 }
                 case DrawCommandKind.Text:
@@ -116,7 +120,6 @@ internal sealed class DrawListExecutor : IDisposable
         _indexBuffer!.SetData(_indices, 0, _indexCount, SetDataOptions.Discard);
         _device.SetVertexBuffer(_vertexBuffer);
         _device.Indices = _indexBuffer;
-        _device.BlendState = BlendState.AlphaBlend; // premultiplied: One, InverseSourceAlpha
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = _scissorOn;
 
@@ -125,10 +128,14 @@ internal sealed class DrawListExecutor : IDisposable
         _effect.View = Matrix.Identity;
         _effect.Projection = Matrix.CreateOrthographicOffCenter(0, vp.Width, vp.Height, 0, 0, 1);
         var pass = _effect.CurrentTechnique.Passes[0];
+        BlendState? blend = null;
         for (int i = 0; i < _batchCount; i++)
         {
             ref var b = ref _batches[i];
             if (b.Clip.Width <= 0 || b.Clip.Height <= 0) continue;
+            // Opaque pixels come out the same either way; unblended, a software rasteriser never reads what is under them.
+            var wanted = b.Opaque ? BlendState.Opaque : BlendState.AlphaBlend; // premultiplied: One, InverseSourceAlpha
+            if (!ReferenceEquals(wanted, blend)) _device.BlendState = blend = wanted;
             _effect.Texture = b.Texture;
             pass.Apply();
             _device.SamplerStates[0] = b.Sampler;
@@ -138,15 +145,15 @@ internal sealed class DrawListExecutor : IDisposable
         Array.Clear(_batches, 0, _batchCount); // drop texture references until the next frame
     }
 
-    private (Texture2D, SamplerState) Resolve(Rendering.Texture? texture) =>
-        texture is null ? (_textures.White, SamplerState.PointClamp)
-            : (_textures.Get(texture), (texture.Smooth, texture.Repeat) switch
+    private (Texture2D, SamplerState, bool Opaque) Resolve(Rendering.Texture? texture) =>
+        texture is null ? (_textures.White, SamplerState.PointClamp, true)
+            : (_textures.Get(texture, out bool opaque), (texture.Smooth, texture.Repeat) switch
             {
                 (true, false) => SamplerState.LinearClamp,
                 (true, true) => SamplerState.LinearWrap,
                 (false, false) => SamplerState.PointClamp,
                 _ => SamplerState.PointWrap,
-            });
+            }, opaque);
 
     private void DrawText(in DrawCommand cmd, in ViewMapping map, Rectangle clip)
     {
@@ -170,13 +177,14 @@ internal sealed class DrawListExecutor : IDisposable
         _vertices[v + 2] = br;
         _vertices[v + 3] = bl;
         _vertexCount += 4;
-        int i = BeginBatch(atlas, SamplerState.LinearClamp, clip, 6);
+        int i = BeginBatch(atlas, SamplerState.LinearClamp, clip, opaque: false, 6);
         _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
         _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
     }
 
-    // Reserves indices, extending the last batch when texture, sampler and clip match.
-    private int BeginBatch(Texture2D texture, SamplerState sampler, Rectangle clip, int indexCount)
+    // Reserves indices, extending the last batch when texture, sampler and clip match; a batch is opaque
+    // only while all it holds is, so opacity never costs a draw call.
+    private int BeginBatch(Texture2D texture, SamplerState sampler, Rectangle clip, bool opaque, int indexCount)
     {
         if (_indexCount + indexCount > _indices.Length)
             Array.Resize(ref _indices, Math.Max(_indices.Length * 2, _indexCount + indexCount));
@@ -188,11 +196,12 @@ internal sealed class DrawListExecutor : IDisposable
             if (ReferenceEquals(last.Texture, texture) && ReferenceEquals(last.Sampler, sampler) && last.Clip == clip)
             {
                 last.IndexCount += indexCount;
+                last.Opaque &= opaque;
                 return start;
             }
         }
         if (_batchCount == _batches.Length) Array.Resize(ref _batches, _batches.Length * 2);
-        _batches[_batchCount++] = new Batch { Texture = texture, Sampler = sampler, Clip = clip, IndexStart = start, IndexCount = indexCount };
+        _batches[_batchCount++] = new Batch { Texture = texture, Sampler = sampler, Clip = clip, Opaque = opaque, IndexStart = start, IndexCount = indexCount };
         return start;
     }
 
@@ -229,6 +238,7 @@ internal sealed class DrawListExecutor : IDisposable
         public Texture2D Texture;
         public SamplerState Sampler;
         public Rectangle Clip;
+        public bool Opaque;
         public int IndexStart;
         public int IndexCount;
     }

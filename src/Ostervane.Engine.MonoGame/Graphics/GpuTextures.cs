@@ -23,14 +23,21 @@ internal sealed class GpuTextures : IDisposable
     /// <summary>Bound for untextured triangles so one shader path serves everything.</summary>
     public Texture2D White { get; }
 
-    public Texture2D Get(EngineTexture texture)
+    /// <param name="opaque">Whether every pixel is fully opaque: drawn with an opaque tint it needs no blending.</param>
+    public Texture2D Get(EngineTexture texture, out bool opaque)
     {
-        if (_entries.TryGetValue(texture, out var e) && e.Version == texture.Version) return e.Gpu;
-        if (e.Gpu is null)
-            e.Gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
-        e.Gpu.SetData(texture.Pixels);
-        e.Version = texture.Version;
-        _entries[texture] = e;
+        if (!_entries.TryGetValue(texture, out var e) || e.Version != texture.Version)
+        {
+            if (e.Gpu is null)
+                e.Gpu = new Texture2D(_device, texture.Width, texture.Height, false, SurfaceFormat.Color) { Name = texture.Name };
+            var pixels = texture.Pixels;
+            e.Gpu.SetData(pixels);
+            // Alpha is the top byte: an opaque pixel is 0xFF000000 or above.
+            e.Opaque = pixels.AsSpan().IndexOfAnyInRange(0u, 0xFEFFFFFFu) < 0;
+            e.Version = texture.Version;
+            _entries[texture] = e;
+        }
+        opaque = e.Opaque;
         return e.Gpu;
     }
 
@@ -45,5 +52,6 @@ internal sealed class GpuTextures : IDisposable
     {
         public Texture2D Gpu;
         public int Version;
+        public bool Opaque;
     }
 }

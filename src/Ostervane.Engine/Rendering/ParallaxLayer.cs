@@ -48,10 +48,20 @@ public sealed class ParallaxLayer : Renderer
         if (FillBelow.A > 0f && bottom > view.Y)
             list.AddRect(new RectF(view.X, view.Y, view.Width, bottom - view.Y + size.Y * 0.02f), context.Lit(FillBelow, Unlit));
 
+        // Only the strip's visible part is drawn: skies and hills are mostly clear, and each covers the view.
+        var region = Sprite.Region;
+        var shown = Sprite.VisibleRegion;
+        if (shown.Width <= 0f || shown.Height <= 0f) return;
+        var texture = Sprite.Texture;
+        var uv = new RectF(shown.X / texture.Width, shown.Y / texture.Height, shown.Width / texture.Width, shown.Height / texture.Height);
+        var perPixel = size / region.Size;
+        float shownLeft = (shown.X - region.X) * perPixel.X, shownWidth = shown.Width * perPixel.X;
+        // Texture rows run down, world y up: the part's bottom is its distance above the region's bottom row.
+        var part = new RectF(0f, bottom + (region.YMax - shown.YMax) * perPixel.Y, shownWidth, shown.Height * perPixel.Y);
+
         // The first copy at or left of the view's left edge, then copies until past the right edge.
         float first = left + MathF.Floor((view.X - left) / size.X) * size.X;
-        var uv = Sprite.Uv;
         for (float x = first; x < view.XMax; x += size.X)
-            list.AddRect(new RectF(x, bottom, size.X, size.Y), tint, Sprite.Texture, uv);
+            list.AddRect(part with { X = x + shownLeft }, tint, texture, uv);
     }
 }
