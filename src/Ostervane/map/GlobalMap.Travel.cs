@@ -150,12 +150,34 @@ public sealed partial class GlobalMap
         _ui.gearSlider.Value = 0f;
     }
 
+    [NonSerialized] private readonly List<BoxCollider> _boxes = [];
+
+    // The chutes pour where a truck's own body stands when the rig is centred on the start; a rig of another
+    // length stood with its cab under them. The rig moves along until the body's middle is under the middle chute.
+    private void BedUnderTheChutes(GameObject road)
+    {
+        if (road.Find(RacingControl.SPAWNS_CHILD)?.Transform is not { ChildCount: > 0 } spawns) return;
+        if (_game.CurrentCar.bodyControl is not { } body || LoadArea(body.GameObject) is not { } area) return;
+        float chutes = spawns.GetChild(spawns.ChildCount / 2).Position.X;
+        float bed = body.Transform.TransformPoint(area.Offset).X;
+        var truck = _game.curCar!.Transform;
+        truck.Position += new Vector3(chutes - bed, 0f, 0f);
+    }
+
+    private BoxCollider? LoadArea(GameObject carrier)
+    {
+        _boxes.Clear();
+        carrier.GetComponents(_boxes);
+        return _boxes.Find(box => box.IsTrigger);
+    }
+
     /// <summary>Puts the truck on a race road (built by the races).</summary>
     public void RacingActivate(GameObject road)
     {
         GuideStep(RACING_PREPARE);
         Openmap(false);
         PlaceTruck();
+        BedUnderTheChutes(road);
         RoadsOff();
         _mapButtonAction = ShowMapByButton;
         _game.curCar!.GetComponent<Tire>()?.SetTireForRoad(road.Tag);

@@ -122,6 +122,32 @@ public sealed class RacingTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Niva", "trailer-1")]
+    [InlineData("Volkswagen", "trailer-null")]
+    [InlineData("Volkswagen", "trailer-1")]
+    [InlineData("Kam-1", "trailer-null")]
+    public async Task The_race_starts_with_the_trucks_own_body_under_the_middle_chute(string truck, string trailer)
+    {
+        var game = _game.Find<Game>();
+        StaticScript.SetInt(truck, 1);
+        StaticScript.SetString(truck + "activeTrailer", trailer);
+        game.SetCar(truck);
+        Assert.Equal((truck, trailer), (game.curCar!.Name, game.CurrentCar.trailerControl!.activeTrailer!.Name));
+        await OpenMenu();
+
+        Panel.StartCurDayRoad(true);
+        _game.Host.Step();
+
+        var body = game.CurrentCar.bodyControl!;
+        var boxes = new List<Ostervane.Engine.Physics.BoxCollider>();
+        body.GameObject.GetComponents(boxes);
+        float bed = body.Transform.TransformPoint(boxes.Single(b => b.IsTrigger).Offset).X;
+        var spawns = Race.curRoad!.Find(RacingControl.SPAWNS_CHILD)!.Transform;
+        float middle = spawns.GetChild(spawns.ChildCount / 2).Position.X;
+        Assert.InRange(bed - middle, -0.3f, 0.3f);
+    }
+
+    [Theory]
     [InlineData(1500f, 200f, 6000, "15T X 200m = 6000")]
     [InlineData(1500f, 200.9f, 6027, "15T X 200m = 6027")]
     [InlineData(0f, 350f, 0, "0T X 350m = 0")]

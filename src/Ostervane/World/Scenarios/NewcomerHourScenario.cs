@@ -386,16 +386,17 @@ public sealed class NewcomerHourScenario : Scenario
             if (!(Ok = context.Check(race.Racing && !Map.IsOpen && StaticScript.GetInt(RacingPanelControl.TICKET_KEY) == tickets - 1,
                     $"a ticket starts the day's road ({tickets} → {StaticScript.GetInt(RacingPanelControl.TICKET_KEY)} tickets)"))) yield break;
 
-            // The chutes stand over a dump truck's long body: over the Courier they pour onto its cab and the
-            // road ahead, where the pile stops it. One chute keeps the run's load small.
-            for (int i = 1; i < race.spawnToogles.Length; i++)
-                yield return context.Click(ScenarioControls.CentreOf(race.spawnToogles[i].Transform));
-            context.Check(race.spawnToogles[0].IsOn && race.spawnToogles.Skip(1).All(t => !t.IsOn),
-                $"all but the first of the {race.spawnToogles.Length} chutes are switched off on their toggles");
+            // The chutes pour into the Courier's body while the guide explains the race; then the newcomer stops
+            // them, with what the small truck pulls up the start's rise aboard.
             yield return lessons.FollowTheLesson("racingPrepare", "at the first race's start the guide explains the race");
             if (!(Ok = lessons.Ok)) yield break;
+            float poured = _scene.FindComponent<UI>()!.tempCurMass;
+            foreach (var toggle in race.spawnToogles)
+                yield return context.Click(ScenarioControls.CentreOf(toggle.Transform));
+            context.Check(race.spawnToogles.All(t => !t.IsOn) && poured > 0f,
+                $"the {race.spawnToogles.Length} chutes pour {poured / 100f:0.00} t into the body and are switched off on their toggles");
             bool timedOut = false;
-            yield return ScenarioContext.Seconds(4f);
+            yield return ScenarioContext.Seconds(2f);
             context.Shot("race-start");
             context.Hold(Key.Right);
             yield return context.WaitUntil(() => race.start, 30f, t => timedOut = t);
