@@ -112,11 +112,16 @@ public sealed class QueryTests
             stage.World.OverlapCircle(new Vector2(4.5f, 0.5f), 2f, ContactFilter.All, found);
             stage.World.OverlapCollider(probe, ContactFilter.All, found);
         }
-        Query();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1000; i++) Query();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own work (a method's rejit at a higher tier, mid-loop) can land on this thread once; a query
+        // that allocates does so in every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 1000; i++) Query();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
         Assert.Equal(2, stage.World.Raycast(new Vector2(-10f, 0.5f), Vector2.UnitX, 30f, ContactFilter.Solid, hits));
     }
 }
