@@ -141,10 +141,11 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         yield return Follow(answer: 0);
 
         int coins = Game.CurMoney;
-        yield return DeliveryScenario.Press(context, Key.T);
-        yield return context.WaitUntil(() => BoardsAboard == 0 && Tutorial.LastShownSegment == "dumpingLearning3", 20f);
-        if (!Check(BoardsAboard == 0 && Game.CurMoney > coins && StaticScript.GetInt(FURNITURE + "-building") == 1,
-                $"T tips the {aboard} boards into the site and they pay {Game.CurMoney - coins} coins; 27-building is {StaticScript.GetInt(FURNITURE + "-building")}")) yield break;
+        yield return TipUntilEmpty();
+        yield return context.WaitUntil(() => Tutorial.LastShownSegment == "dumpingLearning3", 10f);
+        if (!Check(BoardsAboard == 0, $"T tips the body empty ({BoardsAboard} of {aboard} boards left aboard)")) yield break;
+        if (!Check(Game.CurMoney > coins && Assigned() > 0 && StaticScript.GetInt(FURNITURE + "-building") == 1,
+                $"{Assigned()} of the {aboard} boards fall into the site's hopper and pay {Game.CurMoney - coins} coins; 27-building is {StaticScript.GetInt(FURNITURE + "-building")}")) yield break;
         if (!Check(Tutorial.IsActive && Tutorial.LastShownSegment == "dumpingLearning3",
                 $"with the boards in and the truck empty the guide praises the tipping ({Tutorial.LastShownSegment})")) yield break;
         yield return Follow(answer: 0);
@@ -289,12 +290,27 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         if (!Ok) yield break;
         yield return EnterTheYard(FURNITURE, "unload");
         yield return DeliveryScenario.ReverseUntilStopped(context);
-        yield return DeliveryScenario.Press(context, Key.T);
-        yield return context.WaitUntil(() => BoardsAboard == 0, 20f);
+        yield return TipUntilEmpty();
         Check(BoardsAboard == 0, "T tips every board aboard");
         yield return ScenarioContext.Seconds(1f);
         if (Hud.bodyButtonUp.ActiveInHierarchy) yield return context.Click(ScenarioControls.CentreOf(Hud.bodyButtonUp.Transform));
         yield return LeaveTheYard();
+    }
+
+    // T raises the body; a board caught on the rim comes free as the player lowers it (T again) and tips once more.
+    private IEnumerator TipUntilEmpty()
+    {
+        for (int tries = 0; tries < 3 && BoardsAboard > 0; tries++)
+        {
+            if (tries > 0)
+            {
+                context.Note($"{BoardsAboard} boards still aboard: the body down and up again");
+                yield return DeliveryScenario.Press(context, Key.T);
+                yield return ScenarioContext.Seconds(2f);
+            }
+            yield return DeliveryScenario.Press(context, Key.T);
+            yield return context.WaitUntil(() => BoardsAboard == 0, 10f);
+        }
     }
 
     private IEnumerator DriveTo(string point)
