@@ -55,12 +55,7 @@ public sealed class DeliveryScenario : Scenario
         var game = scene.FindComponent<Game>()!;
         var cargo = scene.FindComponent<CargoControl>(includeInactive: true)!;
         // A fresh store hitches the selected truck's first trailer; this player has chosen to go without one.
-        StaticScript.SetString(TRUCK + "activeTrailer", TrailerControl.NO_TRAILER);
-        game.InitTrailerForCar(game.curCar!);
-        // A first session leaves the other trailers standing; this one is left in the garage.
-        foreach (var trailer in game.CurrentCar.trailerControl!.trailers)
-            if (trailer != game.CurrentCar.trailerControl.activeTrailer) trailer.SetActive(false);
-        game.SetCarStandartPos();
+        ReturningPlayer.LeaveTheTrailer(game, TRUCK);
         var car = game.CurrentCar;
         var truck = game.curCar!.GetComponent<Rigidbody>()!;
         var body = car.bodyControl!;

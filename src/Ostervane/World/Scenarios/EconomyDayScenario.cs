@@ -139,7 +139,6 @@ public sealed class EconomyDayScenario : Scenario
         private Game Game => _scene.FindComponent<Game>()!;
         private GlobalMap Map => _scene.FindComponent<GlobalMap>()!;
         private CargoControl Cargo => _scene.FindComponent<CargoControl>(includeInactive: true)!;
-        private Rigidbody Truck => Game.curCar!.GetComponent<Rigidbody>()!;
         private BodyControl Body => Game.CurrentCar.bodyControl!;
         private Factory Panel(string id) => Array.Find(Cargo.factories, f => f.Name == id)!;
         private Market MarketPanel => Panel(MARKET).GetComponent<Market>()!;
@@ -338,15 +337,7 @@ public sealed class EconomyDayScenario : Scenario
             yield return context.Click(ScenarioControls.CentreOf(button.Transform));
             var hopper = Array.Find(Cargo.importFactoryObject, s => s.ActiveInHierarchy);
             if (!(Ok = context.Check(hopper is not null && !Map.IsOpen, $"the button takes the truck into the yard, its hopper {hopper?.Name} showing"))) yield break;
-            context.Hold(Key.Right);
-            yield return ScenarioContext.Seconds(1f);
-            float still = 0f;
-            yield return context.WaitUntil(() =>
-            {
-                still = MathF.Abs(Truck.LinearVelocity.X) < 0.05f ? still + _scene.Time.DeltaTime : 0f;
-                return still > 1f;
-            }, 40f);
-            context.Release(Key.Right);
+            yield return DeliveryScenario.ReverseUntilStopped(context);
             yield return DeliveryScenario.Press(context, Key.T);
             yield return context.WaitUntil(() => pieces.All(p => p.IsDestroyed), 15f);
             Ok = context.Check(pieces.All(p => p.IsDestroyed), $"T tips the body: {pieces.Count(p => p.IsDestroyed)} of {pieces.Count} pieces fall in");

@@ -102,9 +102,8 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         foreach (var lesson in DrivenLessons)
         {
             yield return DriveUntilALessonStarts();
-            if (!Check(Tutorial.IsActive && Tutorial.LastShownSegment == lesson, $"driving on, the lesson {lesson} starts ({Tutorial.LastShownSegment})")) yield break;
-            yield return Follow(answer: 0);
-            Check(StaticScript.GetInt(lesson) == Tutorial.COMPLETED_TUTOR_INDEX, $"{lesson} is stored as finished ({StaticScript.GetInt(lesson)})");
+            yield return FollowTheLesson(lesson, $"driving on, the lesson {lesson} starts");
+            if (!Ok) yield break;
         }
 
         var crane = Cargo.crane!.GetComponent<Crane>()!;
@@ -246,7 +245,7 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         yield return FollowTheLesson("brickyardLearning", "M on the road opens the map, where the guide tells of the next project");
     }
 
-    /// <summary>A lesson the game starts later in play (the next project, the first race), followed to its end.</summary>
+    /// <summary>A lesson the game has just started (on the road, the next project, the first race), followed to its end.</summary>
     public IEnumerator FollowTheLesson(string lesson, string where)
     {
         yield return Read();

@@ -239,15 +239,7 @@ public sealed class FirstSessionScenario : Scenario
 
         private IEnumerator ReverseUntilStopped()
         {
-            context.Hold(Key.Right);
-            yield return ScenarioContext.Seconds(1f);
-            float still = 0f;
-            yield return context.WaitUntil(() =>
-            {
-                still = MathF.Abs(Truck.LinearVelocity.X) < 0.05f ? still + _scene.Time.DeltaTime : 0f;
-                return still > 1f;
-            }, 40f);
-            context.Release(Key.Right);
+            yield return DeliveryScenario.ReverseUntilStopped(context);
             context.Hold(Key.Left);
             yield return ScenarioContext.Seconds(0.5f);
             context.Release(Key.Left);
