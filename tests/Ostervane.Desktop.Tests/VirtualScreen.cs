@@ -2,28 +2,27 @@ using System.Diagnostics;
 
 namespace Ostervane.Desktop.Tests;
 
-/// <summary>An Xvfb server of 1280×720 on a free display number, for tests that also drive it with xdotool.</summary>
+/// <summary>An Xvfb server of 1280×720 on a display number it picks itself, for tests that also drive it with xdotool.</summary>
 internal sealed class VirtualScreen : IDisposable
 {
     private readonly Process _server;
 
     public VirtualScreen()
     {
-        int number = Enumerable.Range(120, 200).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        Display = ":" + number;
+        // The server picks the number: it sees through lock files left by servers that were killed,
+        // which a scan of /tmp cannot tell from live ones.
         var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Display, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
         _server = Process.Start(psi)!;
-        _server.StandardOutput.ReadToEndAsync();
-        _server.StandardError.ReadToEndAsync();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!File.Exists(socket))
+        var errors = _server.StandardError.ReadToEndAsync();
+        var number = _server.StandardOutput.ReadLineAsync();
+        if (!number.Wait(TimeSpan.FromSeconds(30)) || !int.TryParse(number.Result, out int display))
         {
-            if (_server.HasExited || DateTime.UtcNow > deadline)
-                throw new InvalidOperationException($"Xvfb did not start on {Display}");
-            _server.WaitForExit(100);
+            Stop();
+            throw new InvalidOperationException($"Xvfb did not start: {(errors.IsCompleted ? errors.Result : "no answer in 30 s")}");
         }
+        _server.StandardOutput.ReadToEndAsync();
+        Display = ":" + display;
     }
 
     public string Display { get; }
@@ -49,11 +48,16 @@ internal sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit(10_000);
-        }
+        Stop();
         _server.Dispose();
+    }
+
+    // A terminate signal lets the server remove its lock file and socket; a kill would leave them behind.
+    private void Stop()
+    {
+        if (_server.HasExited) return;
+        using (var term = Process.Start("kill", ["-TERM", _server.Id.ToString()])!) term.WaitForExit();
+        if (!_server.WaitForExit(10_000)) _server.Kill();
+        _server.WaitForExit();
     }
 }
