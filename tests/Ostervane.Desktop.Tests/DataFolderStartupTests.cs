@@ -82,7 +82,7 @@ public sealed class DataFolderStartupTests : IDisposable
         {
             Assert.True(game.WaitForLine("playing on the store", Timeout), game.Output);
             game.Signal(signal);
-            Assert.True(game.Process.WaitForExit(Timeout), "the game did not stop");
+            Assert.True(game.Process.WaitForExit(Timeout), $"the game did not stop\n{game.Output}");
             Assert.True(game.Process.ExitCode == 0, $"exit {game.Process.ExitCode}\n{game.Output}");
         }
 

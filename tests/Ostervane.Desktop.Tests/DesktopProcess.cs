@@ -80,9 +80,10 @@ internal static class DesktopProcess
     /// <summary>Starts the executable in the background (on <paramref name="display"/> when given), collecting its output lines.</summary>
     public static RunningGame Start(IEnumerable<string> args, string? display = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(DllPath);
-        foreach (var a in args) psi.ArgumentList.Add(a);
+        // A runner started in the background of a script ignores SIGINT, and the game would inherit that;
+        // env puts the default back and execs the game under the same process id.
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in (string[])["--default-signal=INT", "dotnet", DllPath, .. args]) psi.ArgumentList.Add(a);
         if (display is not null) psi.Environment["DISPLAY"] = display;
         return new RunningGame(Process.Start(psi)!);
     }
