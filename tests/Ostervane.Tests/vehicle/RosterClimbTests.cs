@@ -38,6 +38,31 @@ public sealed class RosterClimbTests(ITestOutputHelper output)
         Assert.DoesNotContain(log.Entries, e => e.Level >= Microsoft.Extensions.Logging.LogLevel.Warning);
     }
 
+    private const string HighSideTipper = "trailer-4";
+
+    // The light trucks' trailers tip at the same time as their bodies, so each trailer's raised front must let the truck's load by.
+    public static TheoryData<string, string> LightTrucksAndTheirTrailers()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var truck in VehicleStage.Catalog.Trucks.Where(t => t.trailers.Contains(HighSideTipper)))
+            foreach (var trailer in truck.trailers.Where(t => t != TrailerControl.NO_TRAILER))
+                data.Add(truck.name, trailer);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LightTrucksAndTheirTrailers))]
+    public void The_light_trucks_climb_with_each_of_their_trailers_loaded_keeping_the_load_and_tip_truck_and_trailer_empty(string truck, string trailer)
+    {
+        var lines = new StringWriter();
+
+        bool passed = ScenarioRun.Headless(new RosterClimbScenario(truck, trailer), lines);
+
+        output.WriteLine(lines.ToString());
+        Assert.True(passed, lines.ToString());
+        Assert.Equal(3, lines.ToString().Split('\n').Count(l => l.StartsWith("ok ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_lineup_parks_every_truck_of_the_roster_upright_with_its_default_trailer()
     {

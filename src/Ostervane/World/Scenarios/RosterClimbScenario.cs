@@ -22,6 +22,8 @@ public sealed class RosterClimbScenario : Scenario
     private const int DrivingVelocityIterations = 20;
 
     private readonly string? _only;
+    private readonly string _trailer = RosterClimb.DEFAULT_TRAILER;
+    private readonly string _tipTrailer = TrailerControl.NO_TRAILER;
     private VehicleCatalog? _catalog;
     private RosterClimb? _runs;
     private FollowCamera? _follow;
@@ -32,6 +34,13 @@ public sealed class RosterClimbScenario : Scenario
 
     /// <summary>The same checks for one truck only.</summary>
     public RosterClimbScenario(string truck) => _only = truck;
+
+    /// <summary>One truck with a trailer it carries, which climbs with it and tips with it.</summary>
+    public RosterClimbScenario(string truck, string trailer)
+    {
+        _only = truck;
+        _trailer = _tipTrailer = trailer;
+    }
 
     public override string Name => "roster-climb";
 
@@ -66,16 +75,16 @@ public sealed class RosterClimbScenario : Scenario
             foreach (bool loaded in new[] { false, true })
             {
                 ClimbOutcome climb = default;
-                var run = _runs!.Climb(scene, truck, loaded, o => climb = o);
+                var run = _runs!.Climb(scene, truck, loaded, o => climb = o, _trailer);
                 Follow();
                 yield return run;
                 context.Check(climb.Finished && (!loaded || climb.Rated > 0) && climb.Seconds <= RosterClimb.TimeLimit && climb.MaxTilt < MaxLean && climb.LoadKept >= LoadToKeep,
                     string.Create(CultureInfo.InvariantCulture,
                         $"{truck.name} {(loaded ? "loaded" : "empty")}: reached x {climb.ReachedX:0} in {climb.Seconds:0.0} s, leaned at most {climb.MaxTilt:0}°, kept {climb.LoadAtEnd} of {climb.Rated} ({climb.LoadKept:P0})"));
             }
-            if (truck.bed is not { dump: true }) continue;
+            if (truck.bed is not { dump: true } && _catalog.Trailer(_tipTrailer)?.bed is not { dump: true }) continue;
             TipOutcome tip = default;
-            var tipping = _runs!.Tip(scene, truck, o => tip = o, TrailerControl.NO_TRAILER);
+            var tipping = _runs!.Tip(scene, truck, o => tip = o, _tipTrailer);
             Follow();
             yield return tipping;
             context.Check(tip.LoadAtStart > 0 && tip.Emptied && tip.Seconds <= RosterClimb.TipLimit,
