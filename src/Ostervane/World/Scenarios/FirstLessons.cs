@@ -304,11 +304,25 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
             if (tries > 0)
             {
                 context.Note($"{BoardsAboard} boards still aboard: the body down and up again");
+                NoteWhereTheBoardsLie();
+                context.Shot($"boards-aboard-{tries}");
                 yield return DeliveryScenario.Press(context, Key.T);
                 yield return ScenarioContext.Seconds(2f);
             }
             yield return DeliveryScenario.Press(context, Key.T);
             yield return context.WaitUntil(() => BoardsAboard == 0, 10f);
+        }
+    }
+
+    private void NoteWhereTheBoardsLie()
+    {
+        var body = Body;
+        foreach (var board in DeliveryScenario.CarriedBoards(Cargo, body))
+        {
+            var at = body.Transform.InverseTransformPoint(new System.Numerics.Vector2(board.Transform.Position.X, board.Transform.Position.Y));
+            var rb = board.GetComponent<Ostervane.Engine.Physics.Rigidbody>();
+            context.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"a board at ({at.X:0.00}, {at.Y:0.00}) in the {body.GameObject.Name}'s frame, turned {board.Transform.Rotation - body.Transform.Rotation:0}°, moving {rb?.LinearVelocity.Length() ?? 0f:0.00} m/s"));
         }
     }
 

@@ -19,7 +19,7 @@ using Ostervane.Engine.UI;
 /// factory through the task's Deliver button and the task claimed; and to the ranch for a head of cattle,
 /// tipped at the west market, sold there over time on the calendar's clock and its proceeds collected.
 /// The day's race is run against a time server on 127.0.0.1 and its reward claimed; with the race's coins
-/// the garage sells the Courier a longer tipper, hitched in place of the free one. The game is closed and
+/// the garage sells the Courier a high-sided tipper, hitched in place of the free one. The game is closed and
 /// opened again the next evening with the store kept: the new trailer is still behind the Courier, and the
 /// calendar's Claim pays the day's coins.
 /// Coins, tokens, stocks, levels and stored keys are checked at each step, as deltas of what the scene holds.
@@ -28,7 +28,7 @@ public sealed class NewcomerHourScenario : Scenario
 {
     public const string TRUCK = "Volkswagen";
     public const string TIPPER = "trailer-1";
-    public const string LONG_TIPPER = "trailer-4";
+    public const string HIGH_SIDE_TIPPER = "trailer-4";
     public const string CLAY_PIT = "3";
     public const string FURNITURE = "27";
     public const string DIAMOND_MINE = "6";
@@ -110,7 +110,7 @@ public sealed class NewcomerHourScenario : Scenario
         if (!hour.Ok) yield break;
         yield return hour.RaceTheDay();
         if (!hour.Ok) yield break;
-        yield return hour.BuyTheLongTipper();
+        yield return hour.BuyTheHighSideTipper();
         if (!hour.Ok) yield break;
 
         // The player closes the game and comes back the next evening, after the calendar opens again.
@@ -211,7 +211,7 @@ public sealed class NewcomerHourScenario : Scenario
             Ok &= context.Check(trailers.activeTrailer?.Name == TIPPER && trailers.activeTrailer.ActiveInHierarchy, "Back keeps the hitched trailer behind the truck");
         }
 
-        public IEnumerator BuyTheLongTipper()
+        public IEnumerator BuyTheHighSideTipper()
         {
             var ui = _scene.FindComponent<UI>()!;
             var trailers = Game.CurrentCar.trailerControl!;
@@ -223,11 +223,11 @@ public sealed class NewcomerHourScenario : Scenario
             yield return context.Click(ScenarioControls.CentreOf(_scene, "EnterGarage"));
             yield return ScenarioContext.Seconds(1f);
             yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
-            for (int i = 0; i < trailers.trailers.Length && trailers.activeTrailer?.Name != LONG_TIPPER; i++)
+            for (int i = 0; i < trailers.trailers.Length && trailers.activeTrailer?.Name != HIGH_SIDE_TIPPER; i++)
                 yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/NextTrailer");
             var tipper = trailers.activeTrailer;
             int price = tipper?.GetComponent<TrailerState>()?.price ?? 0, coins = Game.CurMoney;
-            if (!(Ok = context.Check(tipper?.Name == LONG_TIPPER && !Game.IsTrailerOwned(tipper) && ui.trailerByButton.ActiveInHierarchy
+            if (!(Ok = context.Check(tipper?.Name == HIGH_SIDE_TIPPER && !Game.IsTrailerOwned(tipper) && ui.trailerByButton.ActiveInHierarchy
                     && price > 0 && coins >= price,
                     $"in the garage's trailer view the arrow shows the {ui.trailerNameText!.Value} for {price} coins, offering Buy to a player with {coins}"))) yield break;
             yield return ALook;
@@ -235,14 +235,15 @@ public sealed class NewcomerHourScenario : Scenario
             yield return ScenarioContext.Seconds(0.5f);
             yield return context.Click(ScenarioControls.CentreOf(_scene, "Confirm"));
             yield return ScenarioContext.Seconds(0.5f);
-            if (!(Ok = context.Check(StaticScript.GetInt(LONG_TIPPER) == 1 && Game.CurMoney == coins - price
+            if (!(Ok = context.Check(StaticScript.GetInt(HIGH_SIDE_TIPPER) == 1 && Game.CurMoney == coins - price
                     && StaticScript.GetInt(WorldModel.COINS_KEY) == Game.CurMoney && ui.trailerSelectButton.ActiveInHierarchy,
-                    $"Buy and Confirm pay {price} coins ({coins} → {Game.CurMoney}), stores {LONG_TIPPER} as owned and offers Hitch"))) yield break;
+                    $"Buy and Confirm pay {price} coins ({coins} → {Game.CurMoney}), stores {HIGH_SIDE_TIPPER} as owned and offers Hitch"))) yield break;
             yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/trailerSelectButton");
-            Ok = context.Check(StaticScript.GetString(TRUCK + "activeTrailer") == LONG_TIPPER && Game.CurMoney == coins - price,
+            Ok = context.Check(StaticScript.GetString(TRUCK + "activeTrailer") == HIGH_SIDE_TIPPER && Game.CurMoney == coins - price,
                 $"Hitch puts it behind the Courier in place of the Tipper S ({TRUCK}activeTrailer = {StaticScript.GetString(TRUCK + "activeTrailer")})");
+            context.Shot("trailer-bought");
             yield return ScenarioControls.Press(context, "TrailerScreen/TopRight/Back");
-            Ok &= context.Check(trailers.activeTrailer?.Name == LONG_TIPPER && trailers.activeTrailer.ActiveInHierarchy
+            Ok &= context.Check(trailers.activeTrailer?.Name == HIGH_SIDE_TIPPER && trailers.activeTrailer.ActiveInHierarchy
                     && trailers.trailers.Single(t => t.Name == TIPPER).ActiveSelf == false,
                 "Back leaves the new trailer behind the truck and the old one in the shed");
         }
@@ -250,8 +251,8 @@ public sealed class NewcomerHourScenario : Scenario
         public void CheckTheTrailerKept()
         {
             var active = Game.CurrentCar.trailerControl!.activeTrailer;
-            Ok = context.Check(Game.CurrentCar.Name == TRUCK && active?.Name == LONG_TIPPER && active.ActiveInHierarchy
-                    && StaticScript.GetInt(LONG_TIPPER) == 1,
+            Ok = context.Check(Game.CurrentCar.Name == TRUCK && active?.Name == HIGH_SIDE_TIPPER && active.ActiveInHierarchy
+                    && StaticScript.GetInt(HIGH_SIDE_TIPPER) == 1,
                 $"the next evening the Courier starts with the trailer bought the day before ({active?.Name})");
         }
 
