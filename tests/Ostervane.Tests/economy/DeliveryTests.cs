@@ -273,4 +273,45 @@ public sealed class DeliveryTests
         Assert.Equal(coins + paid, harness.Find<Game>().CurMoney);
         Assert.True(harness.Host.RunUntil(() => ui.moneyText.Value == (coins + paid).ToString(), 120), "the coin counter rolls to the new balance");
     }
+
+    // A tipped bed that stops short of the hopper leaves a board propped between its floor and the hopper's near rim.
+    [Fact]
+    public void A_board_tipped_with_its_end_on_the_hoppers_rim_and_its_length_on_the_raised_bed_slides_off_into_the_hopper()
+    {
+        using var harness = new GameHarness(GameHarness.AcceptedStore());
+        harness.Host.RunFrames(5);
+        var control = harness.Find<CargoControl>();
+        harness.Find<GlobalMap>().JumpToDot("27");
+        var factory = control.factories.Single(f => f.Name == "27");
+        control.OpenFactory(factory);
+        factory.GameObject.Find("unload")!.GetComponent<Button>()!.OnClick.Invoke();
+        var site = control.importFactoryObject.Single(s => s.ActiveSelf);
+        int assigned = control.GetAssignedResourcesCount("cargoBoard");
+
+        // The outer top edge of the hopper's wall nearest the truck, and the raised bed, standing in as a
+        // ramp at the tipping angle, ending just above it where the truck stopped short.
+        var corner = new Vector2(site.Transform.Position.X + 1.88f, site.Transform.Position.Y + 0.7f);
+        const float angle = 60f;
+        var along = new Vector2(MathF.Cos(angle * MathF.PI / 180f), MathF.Sin(angle * MathF.PI / 180f));
+        var up = new Vector2(-along.Y, along.X);
+        var piece = harness.Scene.Instantiate(control.NameToCargoMap["cargoBoard"], Vector3.Zero, 0f);
+        var size = piece.GetComponent<BoxCollider>()!.Size;
+        var centre = corner + along * (size.X * 0.5f - 0.05f) + up * (size.Y * 0.5f + 0.005f);
+        piece.Transform.Position = new Vector3(centre, 0f);
+        piece.Transform.Rotation = angle;
+        piece.SetActive(true);
+        control.CargosInGame.Add(piece);
+        var ramp = harness.Scene.CreateObject("raised bed");
+        ramp.Layer = GameLayers.Ground;
+        float from = 0.2f, to = size.X + 0.6f;
+        ramp.Transform.Position = new Vector3(corner + along * ((from + to) * 0.5f) - up * 0.05f, 0f);
+        ramp.Transform.Rotation = angle;
+        var floor = ramp.AddComponent<BoxCollider>();
+        floor.Size = new Vector2(to - from, 0.1f);
+        floor.Material = new PhysicsMaterial(0.3f);
+
+        Assert.True(harness.Host.RunUntil(() => piece.IsDestroyed, 300),
+            $"the board stays propped at {piece.Transform.Position.X - site.Transform.Position.X:0.00} m from the hopper's middle");
+        Assert.Equal(assigned + 1, control.GetAssignedResourcesCount("cargoBoard"));
+    }
 }

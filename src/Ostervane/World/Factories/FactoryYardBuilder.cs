@@ -30,6 +30,9 @@ public static class FactoryYardBuilder
     public sealed record Layout(float HopperX = 36f, float SpotX = 36f, float GroundY = 0f, float HouseX = 30f);
 
     private static readonly Vector2 HopperSize = new(3.6f, 1.6f);
+    private const float WallThickness = 0.16f;
+    private const float WallHeight = 0.7f;
+    private const float WallChamfer = 0.15f;
 
     // Crane spots from a site's origin (m); a truck backs in from +x.
     private const float LoadingCraneX = 4f;
@@ -147,18 +150,16 @@ public static class FactoryYardBuilder
         importer.conveer = belt;
 
         // The hopper's low walls keep what was tipped in from rolling out; the truck backs up to its edge.
+        // Their tops slope down into the hopper: a piece tipped with its end on the rim and its length on
+        // the raised bed slides off inside instead of staying propped there.
         float half = HopperSize.X * 0.5f;
         var walls = scene.CreateObject("walls", site.Transform);
         walls.Layer = GameLayers.Ground;
         foreach (float x in new[] { -half, half })
-        {
-            var wall = walls.AddComponent<BoxCollider>();
-            wall.Size = new Vector2(0.16f, 0.7f);
-            wall.Offset = new Vector2(x, 0.35f);
-        }
+            walls.AddComponent<PolygonCollider>().SetPoints(Wall(x));
         Polygon(scene, site.Transform, "pit", Box(new Vector2(0f, 0.3f), new Vector2(HopperSize.X, 0.6f)), Pit, SteelDark, 0);
-        Polygon(scene, site.Transform, "wallLeft", Box(new Vector2(-half, 0.35f), new Vector2(0.16f, 0.7f)), Steel, SteelDark, 2);
-        Polygon(scene, site.Transform, "wallRight", Box(new Vector2(half, 0.35f), new Vector2(0.16f, 0.7f)), Steel, SteelDark, 2);
+        Polygon(scene, site.Transform, "wallLeft", Wall(-half), Steel, SteelDark, 2);
+        Polygon(scene, site.Transform, "wallRight", Wall(half), Steel, SteelDark, 2);
         Polygon(scene, site.Transform, "rim", Box(new Vector2(0f, 0.66f), new Vector2(HopperSize.X + 0.2f, 0.08f)), Stripe, Stripe, 3);
         // The hand crane spans the hopper and the truck backed up to it; the ore gantry hangs over the truck's body.
         float craneX = type == StaticScript.ImportFactoryType.importOreFactory ? OreGantryX : UnloadingCraneX;
@@ -205,6 +206,13 @@ public static class FactoryYardBuilder
         scene.CreateObject(CRANE_SPOT, house.Transform).Transform.LocalPosition = new Vector3(-7f, 0f, 0f);
         spot.SetActive(false);
         return home;
+    }
+
+    // A hopper wall standing at x, its top cut down towards the hopper's inside.
+    private static Vector2[] Wall(float x)
+    {
+        float inward = -MathF.Sign(x), outer = x - inward * WallThickness * 0.5f, inner = x + inward * WallThickness * 0.5f;
+        return [new(outer, 0f), new(outer, WallHeight), new(inner, WallHeight - WallChamfer), new(inner, 0f)];
     }
 
     private static Vector2[] Box(Vector2 centre, Vector2 size)
