@@ -19,6 +19,9 @@ public static class GameLayers
     /// <summary>The cranes' moving parts: they take cargo and rest on the ground, and pass through trucks and each other.</summary>
     public const int Crane = 14;
 
+    /// <summary>Tailgates: they hold the load in and touch nothing else, so a gate hanging from a tipped bed cannot prop itself on a hopper's wall and shut the load in.</summary>
+    public const int Tailgate = 15;
+
     /// <summary>The background panoramas: hills, skylines, weather. The green screen hides this layer.</summary>
     public const int Backdrop = 20;
 
@@ -27,7 +30,7 @@ public static class GameLayers
 
     /// <summary>
     /// The game's collision matrix: wheels roll past each other (twin axles, trailer wheels) and touch
-    /// everything else; crane parts touch only cargo and the ground; factory zones meet only cargo.
+    /// everything else; crane parts touch only cargo and the ground; factory zones and tailgates meet only cargo.
     /// </summary>
     public static void Configure(PhysicsWorld world)
     {
@@ -37,6 +40,7 @@ public static class GameLayers
         {
             matrix.SetCollides(Crane, layer, layer is Cargo or Ground);
             matrix.SetCollides(CargoZone, layer, layer == Cargo);
+            matrix.SetCollides(Tailgate, layer, layer == Cargo);
         }
     }
 }

@@ -324,6 +324,13 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
             context.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"a board at ({at.X:0.00}, {at.Y:0.00}) in the {body.GameObject.Name}'s frame, turned {board.Transform.Rotation - body.Transform.Rotation:0}°, moving {rb?.LinearVelocity.Length() ?? 0f:0.00} m/s"));
         }
+        var hopper = Array.Find(Cargo.importFactoryObject, s => s.ActiveInHierarchy);
+        var gate = body.bodyDor?.GameObject.Transform;
+        if (hopper is null || gate is null) return;
+        var site = body.Transform.InverseTransformPoint(new System.Numerics.Vector2(hopper.Transform.Position.X, hopper.Transform.Position.Y));
+        var pivot = body.Transform.InverseTransformPoint(new System.Numerics.Vector2(gate.Position.X, gate.Position.Y));
+        context.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"the hopper's middle at ({site.X:0.00}, {site.Y:0.00}), the tailgate's pivot at ({pivot.X:0.00}, {pivot.Y:0.00}) turned {gate.Rotation - body.Transform.Rotation:0}° in that frame"));
     }
 
     private IEnumerator DriveTo(string point)

@@ -70,7 +70,7 @@ public static class BedBuilder
         // The tailgate covers the floor's rear end, hung from its top outer edge: let go on a tipped bed it
         // hangs clear behind the floor, leaving neither a lip nor a chute for the load to jam on.
         var door = scene.CreateObject("door", go.Transform);
-        door.Layer = go.Layer;
+        door.Layer = GameLayers.Tailgate;
         var gatePivot = new Vector2(-wt * 0.5f, ft + wh);
         door.Transform.LocalPosition = new Vector3(gatePivot, 0f);
         var doorBody = door.AddComponent<Rigidbody>();
