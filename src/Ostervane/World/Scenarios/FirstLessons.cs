@@ -296,18 +296,21 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         yield return LeaveTheYard();
     }
 
-    // T raises the body; a board caught on the rim comes free as the player lowers it (T again) and tips once more.
+    // T raises the body; with boards still aboard the player lowers it (T again, when LOWER shows) and tips once more.
     private IEnumerator TipUntilEmpty()
     {
         for (int tries = 0; tries < 3 && BoardsAboard > 0; tries++)
         {
             if (tries > 0)
             {
-                context.Note($"{BoardsAboard} boards still aboard: the body down and up again");
+                context.Note($"{BoardsAboard} boards still aboard: {(Hud.bodyButtonUp.ActiveInHierarchy ? "the body down and up again" : "T once more")}");
                 NoteWhereTheBoardsLie();
                 context.Shot($"boards-aboard-{tries}");
-                yield return DeliveryScenario.Press(context, Key.T);
-                yield return ScenarioContext.Seconds(2f);
+                if (Hud.bodyButtonUp.ActiveInHierarchy)
+                {
+                    yield return DeliveryScenario.Press(context, Key.T);
+                    yield return ScenarioContext.Seconds(2f);
+                }
             }
             yield return DeliveryScenario.Press(context, Key.T);
             yield return context.WaitUntil(() => BoardsAboard == 0, 10f);
