@@ -19,6 +19,17 @@ public sealed class DeliveryTests
 
     private static Collider ColliderOf(GameObject piece) => piece.GetComponent<Collider>()!;
 
+    // The truck at the factory's point: its yard, with the site in it, shows once unloading starts.
+    private static GameObject UnloadingSite(GameHarness harness, string point)
+    {
+        var control = harness.Find<CargoControl>();
+        harness.Find<GlobalMap>().JumpToDot(point);
+        var factory = control.factories.Single(f => f.Name == point);
+        control.OpenFactory(factory);
+        factory.GameObject.Find("unload")!.GetComponent<Button>()!.OnClick.Invoke();
+        return control.importFactoryObject.Single(s => s.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(30, 45)]
     [InlineData(25, 37)]
@@ -251,17 +262,12 @@ public sealed class DeliveryTests
         var control = harness.Find<CargoControl>();
         var shipped = EconomyDefinition.Load(harness.Platform.Resources).factories
             .First(f => f.building.Length == 0 && f.unloading == "importStandartFactory" && f.imports.Length > 0);
-        // The truck at the factory's point: its yard, with the site in it, shows once unloading starts.
-        harness.Find<GlobalMap>().JumpToDot(shipped.id);
-        var factory = control.factories.Single(f => f.Name == shipped.id);
         var ui = harness.Find<UI>();
         int coins = harness.Find<Game>().CurMoney;
         string kind = shipped.imports[0].kind;
         int stock = harness.Store.GetInt(shipped.id + "-" + kind);
 
-        control.OpenFactory(factory);
-        factory.GameObject.Find("unload")!.GetComponent<Button>()!.OnClick.Invoke();
-        var site = control.importFactoryObject.Single(s => s.ActiveSelf);
+        var site = UnloadingSite(harness, shipped.id);
         Assert.Equal(shipped.id + "-unloading", site.Name);
         var piece = harness.Scene.Instantiate(control.NameToCargoMap[kind], site.Transform.Position + new Vector3(0f, 3f, 0f), 0f);
         piece.SetActive(true);
@@ -281,11 +287,7 @@ public sealed class DeliveryTests
         using var harness = new GameHarness(GameHarness.AcceptedStore());
         harness.Host.RunFrames(5);
         var control = harness.Find<CargoControl>();
-        harness.Find<GlobalMap>().JumpToDot("27");
-        var factory = control.factories.Single(f => f.Name == "27");
-        control.OpenFactory(factory);
-        factory.GameObject.Find("unload")!.GetComponent<Button>()!.OnClick.Invoke();
-        var site = control.importFactoryObject.Single(s => s.ActiveSelf);
+        var site = UnloadingSite(harness, "27");
         int assigned = control.GetAssignedResourcesCount("cargoBoard");
 
         // The outer top edge of the hopper's wall nearest the truck, and the raised bed, standing in as a

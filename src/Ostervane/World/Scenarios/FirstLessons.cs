@@ -1,8 +1,11 @@
 using System.Collections;
+using System.Globalization;
+using System.Numerics;
 using com.zembra.dravik;
 using Ostervane.Engine;
 using Ostervane.Engine.Hosting.Scenarios;
 using Ostervane.Engine.Input;
+using Ostervane.Engine.Physics;
 using Ostervane.Engine.Routines;
 using Ostervane.Engine.Timing;
 using Ostervane.Engine.UI;
@@ -322,17 +325,17 @@ public sealed class FirstLessons(ScenarioContext context, ManualClock clock)
         var body = Body;
         foreach (var board in DeliveryScenario.CarriedBoards(Cargo, body))
         {
-            var at = body.Transform.InverseTransformPoint(new System.Numerics.Vector2(board.Transform.Position.X, board.Transform.Position.Y));
-            var rb = board.GetComponent<Ostervane.Engine.Physics.Rigidbody>();
-            context.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            var at = body.Transform.InverseTransformPoint(board.Transform.Position.AsVector2());
+            var rb = board.GetComponent<Rigidbody>();
+            context.Note(string.Create(CultureInfo.InvariantCulture,
                 $"a board at ({at.X:0.00}, {at.Y:0.00}) in the {body.GameObject.Name}'s frame, turned {board.Transform.Rotation - body.Transform.Rotation:0}°, moving {rb?.LinearVelocity.Length() ?? 0f:0.00} m/s"));
         }
         var hopper = Array.Find(Cargo.importFactoryObject, s => s.ActiveInHierarchy);
         var gate = body.bodyDor?.GameObject.Transform;
         if (hopper is null || gate is null) return;
-        var site = body.Transform.InverseTransformPoint(new System.Numerics.Vector2(hopper.Transform.Position.X, hopper.Transform.Position.Y));
-        var pivot = body.Transform.InverseTransformPoint(new System.Numerics.Vector2(gate.Position.X, gate.Position.Y));
-        context.Note(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        var site = body.Transform.InverseTransformPoint(hopper.Transform.Position.AsVector2());
+        var pivot = body.Transform.InverseTransformPoint(gate.Position.AsVector2());
+        context.Note(string.Create(CultureInfo.InvariantCulture,
             $"the hopper's middle at ({site.X:0.00}, {site.Y:0.00}), the tailgate's pivot at ({pivot.X:0.00}, {pivot.Y:0.00}) turned {gate.Rotation - body.Transform.Rotation:0}° in that frame"));
     }
 

@@ -105,10 +105,8 @@ public sealed class GarageShoppingScenario : Scenario
         context.Check(game.GetWheelOrDiskSprite().Rim?.Texture.Name == "rim-black", "and stay fitted after leaving the menu");
 
         // ---- a trailer ----
-        yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
         var trailers = game.CurrentCar.trailerControl!;
-        while (trailers.activeTrailer?.Name != TRAILER && Array.IndexOf(trailers.trailers, trailers.activeTrailer) < trailers.trailers.Length - 1)
-            yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/NextTrailer");
+        yield return ScenarioControls.ShowTheTrailer(context, trailers, TRAILER);
         yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/trailerByButton");
         yield return ScenarioControls.Press(context, "confirmPanel/Card/Confirm");
         context.Check(_store.GetInt(TRAILER) == 1, $"the {ui.trailerNameText!.Value} is bought");

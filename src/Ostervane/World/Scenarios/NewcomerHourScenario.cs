@@ -61,7 +61,7 @@ public sealed class NewcomerHourScenario : Scenario
     public override string Name => "newcomer-hour";
 
     public override string Description =>
-        "from an empty store: privacy, every lesson, boards delivered until the furniture factory is built, the second truck bought, the trailer hitched, a promotional code, the clay pit upgraded, a task delivered and claimed, cattle sold at a market, the daily race, the next day's bonus";
+        "from an empty store: privacy, every lesson, boards delivered until the furniture factory is built, the second truck bought, the trailer hitched, a promotional code, the clay pit upgraded, a task delivered and claimed, cattle sold at a market, the daily race, a second trailer bought, the next day's bonus with it still hitched";
 
     public override double TimeLimitSeconds => 2400;
 
@@ -190,9 +190,7 @@ public sealed class NewcomerHourScenario : Scenario
         {
             var trailers = Game.CurrentCar.trailerControl!;
             int coins = Game.CurMoney;
-            yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
-            for (int i = 0; i < trailers.trailers.Length && trailers.activeTrailer?.Name != TIPPER; i++)
-                yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/NextTrailer");
+            yield return ScenarioControls.ShowTheTrailer(context, trailers, TIPPER);
             var ui = _scene.FindComponent<UI>()!;
             var tipper = trailers.activeTrailer;
             if (!(Ok = context.Check(tipper?.Name == TIPPER, $"the trailer view's arrow shows the Courier's {ui.trailerNameText!.Value}"))) yield break;
@@ -222,9 +220,7 @@ public sealed class NewcomerHourScenario : Scenario
             yield return ScenarioContext.Seconds(0.5f);
             yield return context.Click(ScenarioControls.CentreOf(_scene, "EnterGarage"));
             yield return ScenarioContext.Seconds(1f);
-            yield return ScenarioControls.Press(context, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
-            for (int i = 0; i < trailers.trailers.Length && trailers.activeTrailer?.Name != HIGH_SIDE_TIPPER; i++)
-                yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/NextTrailer");
+            yield return ScenarioControls.ShowTheTrailer(context, trailers, HIGH_SIDE_TIPPER);
             var tipper = trailers.activeTrailer;
             int price = tipper?.GetComponent<TrailerState>()?.price ?? 0, coins = Game.CurMoney;
             if (!(Ok = context.Check(tipper?.Name == HIGH_SIDE_TIPPER && !Game.IsTrailerOwned(tipper) && ui.trailerByButton.ActiveInHierarchy
@@ -232,9 +228,7 @@ public sealed class NewcomerHourScenario : Scenario
                     $"in the garage's trailer view the arrow shows the {ui.trailerNameText!.Value} for {price} coins, offering Buy to a player with {coins}"))) yield break;
             yield return ALook;
             yield return ScenarioControls.Press(context, "TrailerScreen/BottomCentre/Panel/trailerByButton");
-            yield return ScenarioContext.Seconds(0.5f);
-            yield return context.Click(ScenarioControls.CentreOf(_scene, "Confirm"));
-            yield return ScenarioContext.Seconds(0.5f);
+            yield return ScenarioControls.Press(context, "confirmPanel/Card/Confirm");
             if (!(Ok = context.Check(StaticScript.GetInt(HIGH_SIDE_TIPPER) == 1 && Game.CurMoney == coins - price
                     && StaticScript.GetInt(WorldModel.COINS_KEY) == Game.CurMoney && ui.trailerSelectButton.ActiveInHierarchy,
                     $"Buy and Confirm pay {price} coins ({coins} → {Game.CurMoney}), stores {HIGH_SIDE_TIPPER} as owned and offers Hitch"))) yield break;

@@ -22,8 +22,8 @@ public sealed class RosterClimbScenario : Scenario
     private const int DrivingVelocityIterations = 20;
 
     private readonly string? _only;
-    private readonly string _trailer = RosterClimb.DEFAULT_TRAILER;
-    private readonly string _tipTrailer = TrailerControl.NO_TRAILER;
+    // Without one given, the climbs tow the default trailer and the trucks tip alone.
+    private readonly string? _trailer;
     private VehicleCatalog? _catalog;
     private RosterClimb? _runs;
     private FollowCamera? _follow;
@@ -39,7 +39,7 @@ public sealed class RosterClimbScenario : Scenario
     public RosterClimbScenario(string truck, string trailer)
     {
         _only = truck;
-        _trailer = _tipTrailer = trailer;
+        _trailer = trailer;
     }
 
     public override string Name => "roster-climb";
@@ -75,16 +75,17 @@ public sealed class RosterClimbScenario : Scenario
             foreach (bool loaded in new[] { false, true })
             {
                 ClimbOutcome climb = default;
-                var run = _runs!.Climb(scene, truck, loaded, o => climb = o, _trailer);
+                var run = _runs!.Climb(scene, truck, loaded, o => climb = o, _trailer ?? RosterClimb.DEFAULT_TRAILER);
                 Follow();
                 yield return run;
                 context.Check(climb.Finished && (!loaded || climb.Rated > 0) && climb.Seconds <= RosterClimb.TimeLimit && climb.MaxTilt < MaxLean && climb.LoadKept >= LoadToKeep,
                     string.Create(CultureInfo.InvariantCulture,
                         $"{truck.name} {(loaded ? "loaded" : "empty")}: reached x {climb.ReachedX:0} in {climb.Seconds:0.0} s, leaned at most {climb.MaxTilt:0}°, kept {climb.LoadAtEnd} of {climb.Rated} ({climb.LoadKept:P0})"));
             }
-            if (truck.bed is not { dump: true } && _catalog.Trailer(_tipTrailer)?.bed is not { dump: true }) continue;
+            string tipTrailer = _trailer ?? TrailerControl.NO_TRAILER;
+            if (truck.bed is not { dump: true } && _catalog.Trailer(tipTrailer)?.bed is not { dump: true }) continue;
             TipOutcome tip = default;
-            var tipping = _runs!.Tip(scene, truck, o => tip = o, _tipTrailer);
+            var tipping = _runs!.Tip(scene, truck, o => tip = o, tipTrailer);
             Follow();
             yield return tipping;
             context.Check(tip.LoadAtStart > 0 && tip.Emptied && tip.Seconds <= RosterClimb.TipLimit,

@@ -42,4 +42,12 @@ public static class ScenarioControls
         yield return context.Click(target.GetComponent<RectTransform>()!.ScreenRect.Center);
         yield return ScenarioContext.Seconds(0.3f);
     }
+
+    /// <summary>Opens the garage's trailer view and presses > until it shows <paramref name="trailer"/> or the truck's list ends.</summary>
+    public static IEnumerator ShowTheTrailer(ScenarioContext context, TrailerControl trailers, string trailer)
+    {
+        yield return Press(context, "GarageMain/menuButtons/BottomLeft/TrailerMenu");
+        while (trailers.activeTrailer?.Name != trailer && Array.IndexOf(trailers.trailers, trailers.activeTrailer) < trailers.trailers.Length - 1)
+            yield return Press(context, "TrailerScreen/BottomCentre/Panel/NextTrailer");
+    }
 }
